@@ -1,0 +1,27 @@
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Engine.Audio;
+
+/// <summary>The audio sources of the loaded scenes and the global volume.</summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> sources = new();
+
+    /// <summary>The master volume, 0 to 1, applied to every source.</summary>
+    public float Volume { get; set; } = 1f;
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    internal void Register(AudioSource s) => sources.Add(s);
+
+    internal void Unregister(SceneObject o)
+    {
+        for (var i = sources.Count - 1; i >= 0; i--)
+            if (sources[i].sceneObject == o) { sources[i].Stop(); sources.RemoveAt(i); }
+    }
+
+    internal void Advance(float realDelta)
+    {
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Engine.Physics;
+
+/// <summary>Ray casts against the box colliders of the loaded scenes, and the 2D point probe.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<BoxCollider> boxes = new();
+    private readonly List<BoxCollider2D> rects = new();
+
+    internal void Register(Component c)
+    {
+        if (c is BoxCollider b) boxes.Add(b);
+        else if (c is BoxCollider2D r) rects.Add(r);
+    }
+
+    internal void Unregister(SceneObject o)
+    {
+        boxes.RemoveAll(b => b.sceneObject == o);
+        rects.RemoveAll(r => r.sceneObject == o);
+    }
+
+    public int ColliderCount => boxes.Count;
+
+    /// <summary>The nearest hit within <paramref name="maxDistance"/> of active, enabled colliders not marked to be ignored.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < 1e-8f) return false;
+        var dir = direction / len;
+        var best = float.MaxValue;
+        BoxCollider? bestBox = null;
+        foreach (var box in boxes)
+        {
+            if (box.ignoreRaycast || !box.isActiveAndEnabled) continue;
+            if (!IntersectBox(box, origin, dir, maxDistance, out var d) || d >= best) continue;
+            best = d;
+            bestBox = box;
+        }
+        if (bestBox is null) return false;
+        hit = new RaycastHit(bestBox, origin + dir * best, best);
+        return true;
+    }
+
+    /// <summary>The first 2D collider whose rectangle covers the point.</summary>
+    public BoxCollider2D? OverlapPoint(Vector2 point)
+    {
+        foreach (var r in rects)
+        {
+            if (!r.isActiveAndEnabled) continue;
+            var p = r.transform.position;
+            var c = new Vector2(p.X, p.Y) + r.offset;
+            var half = r.size * 0.5f;
+            if (MathF.Abs(point.X - c.X) <= half.X && MathF.Abs(point.Y - c.Y) <= half.Y) return r;
+        }
+        return null;
+    }
+
+    private static bool IntersectBox(BoxCollider box, Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    {
+        distance = 0;
+        if (!Matrix4x4.Invert(box.transform.localToWorld, out var inv)) return false;
+        // An affine map keeps the ray's parameter: t along the world ray is t along the local one.
+        var o = Vector3.Transform(origin, inv);
+        var d = Vector3.TransformNormal(dir, inv);
+        var min = box.center - box.size * 0.5f;
+        var max = box.center + box.size * 0.5f;
+        var tMin = 0f;
+        var tMax = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oa = Component(o, axis);
+            var da = Component(d, axis);
+            var lo = Component(min, axis);
+            var hi = Component(max, axis);
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            var t1 = (lo - oa) / da;
+            var t2 = (hi - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        distance = tMin;
+        return true;
+    }
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Ringrun.Engine.Time;
+
+namespace Ringrun.Engine.Scene;
+
+/// <summary>
+/// Base of every scripted component. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy. When a scene loads or a
+/// template is instantiated, every creation of the new objects runs before any of their enables or starts.</item>
+/// <item><see cref="OnEnable"/> each time the behaviour becomes enabled on an active object.</item>
+/// <item><see cref="OnStart"/> once, at the start of the next frame step (or of this one, if the behaviour
+/// appeared during the start phase), before its first <see cref="OnUpdate"/>.</item>
+/// <item><see cref="OnUpdate"/> every frame while enabled and active.</item>
+/// <item><see cref="OnDisable"/> when it is disabled, its object deactivated or destroyed.</item>
+/// <item><see cref="OnDestroy"/> once, when its object is destroyed.</item>
+/// </list>
+/// Timed sequences end when the object is deactivated or destroyed. An exception thrown by a callback is
+/// logged with the object's name and counted; the frame goes on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool created;
+    internal bool started;
+    internal bool enableDelivered;
+    internal bool queuedForStart;
+    internal bool removed;
+
+    public GameEngine Engine => sceneObject.engine;
+
+    protected Clock Time => sceneObject.engine.Time;
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a timed sequence; it runs at once up to its first wait. Returns its handle.</summary>
+    public int StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
+
+    public void StopSequence(int handle) => Engine.Sequences.Stop(handle);
+
+    public void StopAllSequences() => Engine.Sequences.StopAll(this);
+
+    /// <summary>Calls the named parameterless method after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Invokes.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float rate) => Engine.Invokes.Schedule(this, methodName, delay, rate);
+
+    public void CancelInvoke(string methodName) => Engine.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => Engine.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Engine.Invokes.IsPending(this, methodName);
+
+    public SceneObject Instantiate(Template template, Transform? parent = null) => Engine.Instantiate(template, parent);
+
+    public void Destroy(SceneObject target, float delay = 0f) => Engine.Destroy(target, delay);
+
+    private protected override void OnEnabledChanged() => Engine.RefreshBehaviour(this);
+}

@@ -1,0 +1,338 @@
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Input;
+using Ringrun.Engine.Motion;
+using Ringrun.Engine.Physics;
+using Ringrun.Engine.Storage;
+using Ringrun.Engine.Time;
+using Ringrun.Engine.UI;
+
+namespace Ringrun.Engine.Scene;
+
+/// <summary>
+/// One running game: its scenes, objects, clock, tweens, physics, input, audio, preferences and resources.
+/// <see cref="Step"/> runs one frame:
+/// due scene loads, the start phase (<see cref="Behaviour.OnStart"/> of every behaviour that has not started,
+/// including those that appear meanwhile), interface pointer events, <see cref="Behaviour.OnUpdate"/> of every
+/// enabled behaviour on an active object in creation order, timed sequences, delayed calls, tweens, due
+/// destructions, audio positions, and the preferences flush.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<SceneObject> constructed = new();
+    private readonly List<(SceneObject Target, double Remaining)> delayedDestroys = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly Dictionary<Type, object> singletons = new();
+    private int constructionDepth;
+    private bool anyRemoved;
+
+    public GameEngine(Preferences? preferences = null, Resources? resources = null, RandomSource? random = null)
+    {
+        Current = this;
+        Log = new EngineLog();
+        Time = new Clock();
+        Scenes = new SceneManager(this);
+        Tweens = new TweenRunner(this);
+        Sequences = new SequenceRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Physics = new PhysicsWorld();
+        Input = new InputState();
+        Audio = new AudioSystem();
+        UI = new UIEventSystem(this);
+        Prefs = preferences ?? new Preferences();
+        Resources = resources ?? new Resources(AppContext.BaseDirectory);
+        Random = random ?? new RandomSource();
+    }
+
+    /// <summary>The engine of the running game (the newest one made).</summary>
+    public static GameEngine Current { get; private set; } = null!;
+
+    public EngineLog Log { get; }
+
+    public Clock Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UIEventSystem UI { get; }
+
+    public Preferences Prefs { get; }
+
+    public Resources Resources { get; }
+
+    public RandomSource Random { get; }
+
+    public int ExceptionCount => Log.ExceptionCount;
+
+    /// <summary>Plain (non-scene) objects that live as long as the engine: one per type, made on first use.</summary>
+    public T Singleton<T>() where T : class, new()
+    {
+        if (singletons.TryGetValue(typeof(T), out var o)) return (T)o;
+        var made = new T();
+        singletons[typeof(T)] = made;
+        return made;
+    }
+
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Current = this;
+        Time.Advance(realDelta);
+        Scenes.ProcessRequests();
+        RunStartPhase();
+        UI.Process();
+        RunUpdatePhase();
+        Sequences.Advance(Time.DeltaTime, realDelta);
+        Invokes.Advance(Time.DeltaTime);
+        AdvanceDelayedDestroys(Time.DeltaTime);
+        Tweens.Advance(Time.DeltaTime);
+        FlushDestroyQueue();
+        Audio.Advance(realDelta);
+        Prefs.Flush();
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        BeginConstruction();
+        try
+        {
+            var root = new SceneObject(this, template.Name, parent);
+            template.Build(root);
+            return root;
+        }
+        finally
+        {
+            EndConstruction();
+        }
+    }
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after a delay of game time.</summary>
+    public void Destroy(SceneObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (delay > 0) delayedDestroys.Add((target, delay));
+        else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+    }
+
+    /// <summary>Moves a root object (with its children) into the scene that survives loads.</summary>
+    public void MarkSurviveSceneLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.transform.parent is not null) root = root.transform.parent.sceneObject;
+        root.scene.RemoveRoot(root);
+        root.SetSceneRecursive(Scenes.Persistent);
+        Scenes.Persistent.AddRoot(root);
+    }
+
+    /// <summary>The first component of type T on an active object of the loaded scenes, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in Scenes.AllRoots())
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects of the loaded scenes.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var all = new List<T>();
+        foreach (var root in Scenes.AllRoots()) root.GetComponentsInChildren(all);
+        return all;
+    }
+
+    internal void Track(SceneObject o)
+    {
+        if (constructionDepth > 0) constructed.Add(o);
+    }
+
+    internal void BeginConstruction() => constructionDepth++;
+
+    internal void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        var batch = constructed.ToArray();
+        constructed.Clear();
+        // Every creation of the new objects runs before any of their enables.
+        foreach (var o in batch)
+        {
+            if (o.IsDestroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b) Create(b);
+        }
+        foreach (var o in batch)
+        {
+            if (o.IsDestroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b) RefreshBehaviour(b);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Physics.Register(c);
+        if (c is AudioSource a) Audio.Register(a);
+        UI.Register(c);
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        if (constructionDepth > 0 && constructed.Contains(b.sceneObject)) return;
+        if (!b.sceneObject.activeInHierarchy) return;
+        Create(b);
+        RefreshBehaviour(b);
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool active)
+    {
+        if (!active) Sequences.StopAllOn(o);
+        if (constructionDepth > 0 && constructed.Contains(o)) return;
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c is not Behaviour b) continue;
+            if (active) Create(b);
+            RefreshBehaviour(b);
+        }
+    }
+
+    /// <summary>Brings the behaviour's enable state in line with its flags and object, calling enable or disable.</summary>
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (!b.created) return;
+        var want = b.enabled && b.sceneObject.activeInHierarchy && !b.sceneObject.IsDestroyed;
+        if (want == b.enableDelivered) return;
+        b.enableDelivered = want;
+        if (want)
+        {
+            Call(b, static x => x.OnEnable());
+            if (!b.started && !b.queuedForStart)
+            {
+                b.queuedForStart = true;
+                startQueue.Add(b);
+            }
+        }
+        else Call(b, static x => x.OnDisable());
+    }
+
+    internal void DestroyNow(SceneObject[] roots)
+    {
+        foreach (var r in roots) DestroyTree(r, detach: true);
+    }
+
+    private void Create(Behaviour b)
+    {
+        if (b.created) return;
+        b.created = true;
+        Call(b, static x => x.OnCreate());
+    }
+
+    private void RunStartPhase()
+    {
+        // Behaviours that appear while others start (a stage laid out at start) start in this same phase.
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.queuedForStart = false;
+            if (b.started || b.removed) continue;
+            if (!b.isActiveAndEnabled) continue;
+            b.started = true;
+            Call(b, static x => x.OnStart());
+        }
+        startQueue.Clear();
+    }
+
+    private void RunUpdatePhase()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.started || !b.enableDelivered || b.removed) continue;
+            Call(b, static x => x.OnUpdate());
+        }
+        if (!anyRemoved) return;
+        behaviours.RemoveAll(x => x.removed);
+        anyRemoved = false;
+    }
+
+    private void AdvanceDelayedDestroys(float dt)
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, remaining) = delayedDestroys[i];
+            remaining -= dt;
+            if (remaining > 1e-5 && !target.IsDestroyed)
+            {
+                delayedDestroys[i] = (target, remaining);
+                continue;
+            }
+            delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        var batch = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var o in batch) DestroyTree(o, detach: true);
+        if (anyRemoved)
+        {
+            behaviours.RemoveAll(x => x.removed);
+            anyRemoved = false;
+        }
+    }
+
+    private void DestroyTree(SceneObject o, bool detach)
+    {
+        if (o.IsDestroyed) return;
+        foreach (var child in o.transform.Children.ToArray()) DestroyTree(child.sceneObject, detach: false);
+        foreach (var c in o.Components)
+        {
+            if (c is not Behaviour b) continue;
+            if (b.enableDelivered)
+            {
+                b.enableDelivered = false;
+                Call(b, static x => x.OnDisable());
+            }
+            if (b.created) Call(b, static x => x.OnDestroy());
+            b.removed = true;
+            anyRemoved = true;
+        }
+        o.IsDestroyed = true;
+        Sequences.StopAllOn(o);
+        Physics.Unregister(o);
+        Audio.Unregister(o);
+        UI.Unregister(o);
+        if (!detach) return;
+        if (o.transform.parent is { } p) p.DetachChildForDestroy(o.transform);
+        else o.scene.RemoveRoot(o);
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(b.sceneObject.name, e);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Ringrun.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with ordered children.
+/// Coordinates: x to the right, y up, z forward. Euler angles are degrees, applied about z, then x, then y.
+/// The Euler angles last set are kept as given, so a tween that reads them back continues from the same
+/// numbers (a gate set to −180 turns to −90 through 90 degrees, not through 270).
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Vector3 eulerHint;
+    private bool eulerHintValid = true;
+    private Transform? parentTransform;
+    private readonly List<Transform> children = new();
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(SceneObject owner) => sceneObject = owner;
+
+    public SceneObject sceneObject { get; }
+
+    public Transform? parent => parentTransform;
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set { localPos = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set { localRot = Quaternion.Normalize(value); eulerHintValid = false; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => eulerHintValid ? eulerHint : EulerMath.ToEuler(localRot);
+        set { localRot = EulerMath.FromEuler(value); eulerHint = value; eulerHintValid = true; MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set { localScl = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 localToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                world = parentTransform is null ? local : local * parentTransform.localToWorld;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => localToWorld.Translation;
+        set
+        {
+            if (parentTransform is null) { localPosition = value; return; }
+            Matrix4x4.Invert(parentTransform.localToWorld, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform is null ? localRot : Quaternion.Concatenate(localRot, parentTransform.rotation);
+        set => localRotation = parentTransform is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parentTransform.rotation));
+    }
+
+    public Vector3 eulerAngles => EulerMath.ToEuler(rotation);
+
+    /// <summary>Scale in world terms, ignoring shear from rotated parents.</summary>
+    public Vector3 lossyScale => parentTransform is null ? localScl : localScl * parentTransform.lossyScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(localToWorld, out var inv);
+        return Vector3.Transform(worldPoint, inv);
+    }
+
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        // Rotation about the object's own axes.
+        localRotation = Quaternion.Concatenate(EulerMath.FromEuler(eulerDegrees), localRot);
+    }
+
+    /// <summary>Reparents, keeping the local values (not the world pose).</summary>
+    public void SetParent(Transform? newParent)
+    {
+        if (newParent == parentTransform) return;
+        for (var p = newParent; p is not null; p = p.parentTransform)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        parentTransform?.children.Remove(this);
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+        sceneObject.OnParentChanged();
+        MarkDirty();
+    }
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? -1;
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in children)
+            if (c.sceneObject.name == childName) return c;
+        return null;
+    }
+
+    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    private void MarkDirty()
+    {
+        if (worldDirty && children.Count == 0) return;
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Engine.Time;
+
+/// <summary>
+/// Runs timed sequences (iterators) after the frame's updates. A sequence resumes on the first frame at which
+/// its wait has elapsed and ends when its object is deactivated or destroyed. Handles are never reused.
+/// </summary>
+public sealed class SequenceRunner
+{
+    // Waits are compared with a little slack so that, say, 30 steps of 1/60 s complete a 0.5 s wait.
+    private const double Slack = 1e-5;
+
+    private sealed class Running
+    {
+        public int Handle;
+        public Behaviour Owner = null!;
+        public IEnumerator Routine = null!;
+        public double Remaining;
+        public bool Real;
+        public bool Stopped;
+    }
+
+    private readonly GameEngine engine;
+    private readonly List<Running> running = new();
+    private readonly List<Running> added = new();
+    private int nextHandle = 1;
+
+    internal SequenceRunner(GameEngine engine) => this.engine = engine;
+
+    public int Count => running.Count + added.Count;
+
+    internal int Start(Behaviour owner, IEnumerator routine)
+    {
+        var r = new Running { Handle = nextHandle++, Owner = owner, Routine = routine };
+        if (!owner.sceneObject.activeInHierarchy || owner.sceneObject.IsDestroyed) return r.Handle;
+        if (Step(r)) added.Add(r);
+        return r.Handle;
+    }
+
+    internal void Stop(int handle)
+    {
+        foreach (var r in running) if (r.Handle == handle) r.Stopped = true;
+        foreach (var r in added) if (r.Handle == handle) r.Stopped = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in running) if (r.Owner == owner) r.Stopped = true;
+        foreach (var r in added) if (r.Owner == owner) r.Stopped = true;
+    }
+
+    internal void StopAllOn(SceneObject o)
+    {
+        foreach (var r in running) if (r.Owner.sceneObject == o) r.Stopped = true;
+        foreach (var r in added) if (r.Owner.sceneObject == o) r.Stopped = true;
+    }
+
+    internal void Advance(float scaled, float real)
+    {
+        // Sequences started during this phase first run their waits from the next frame on.
+        running.AddRange(added);
+        added.Clear();
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.Stopped || !IsLive(r)) { r.Stopped = true; continue; }
+            r.Remaining -= r.Real ? real : scaled;
+            if (r.Remaining > Slack) continue;
+            if (!Step(r)) r.Stopped = true;
+        }
+        running.RemoveAll(r => r.Stopped);
+    }
+
+    private static bool IsLive(Running r) => !r.Owner.sceneObject.IsDestroyed && r.Owner.sceneObject.activeInHierarchy;
+
+    /// <summary>Runs the routine to its next wait; false when it has ended (or failed).</summary>
+    private bool Step(Running r)
+    {
+        bool more;
+        try
+        {
+            more = r.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(r.Owner.sceneObject.name, e);
+            return false;
+        }
+        if (!more || r.Stopped || !IsLive(r)) return false;
+        switch (r.Routine.Current)
+        {
+            case Wait w:
+                r.Remaining = w.Duration;
+                r.Real = w.IsReal;
+                break;
+            default:
+                r.Remaining = 0;
+                r.Real = false;
+                break;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ringrun.Engine.Time;
+
+/// <summary>What a timed sequence yields to pause: game seconds, real seconds; <c>null</c> waits one frame.</summary>
+public sealed class Wait
+{
+    private Wait(float seconds, bool real)
+    {
+        Duration = seconds;
+        IsReal = real;
+    }
+
+    public float Duration { get; }
+
+    public bool IsReal { get; }
+
+    /// <summary>Waits this many seconds of game time (held while the time scale is 0).</summary>
+    public static Wait Seconds(float seconds) => new(seconds, false);
+
+    /// <summary>Waits this many real seconds, whatever the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new(seconds, true);
+}

@@ -1,0 +1,8 @@
+namespace Ringrun.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ringrun.Engine.Input;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Engine.UI;
+
+/// <summary>
+/// Sends the first touch to the interface: the topmost element under it (the last drawn, canvases by sort
+/// order) gets the press, and a button takes presses on itself and on its children.
+/// </summary>
+public sealed class UIEventSystem
+{
+    private readonly GameEngine engine;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> drawOrder = new();
+    private Button? pressed;
+    private bool pressedIsOver;
+
+    internal UIEventSystem(GameEngine engine) => this.engine = engine;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Canvases in drawing order: by sort order, then by creation.</summary>
+    public IEnumerable<Canvas> CanvasesInDrawOrder() =>
+        canvases.Where(c => c.isActiveAndEnabled).OrderBy(c => c.sortOrder);
+
+    internal void Register(Component c)
+    {
+        if (c is Canvas canvas) canvases.Add(canvas);
+    }
+
+    internal void Unregister(SceneObject o)
+    {
+        canvases.RemoveAll(c => c.sceneObject == o);
+        if (pressed is not null && pressed.sceneObject == o) pressed = null;
+    }
+
+    /// <summary>The topmost element that catches the pointer at a canvas point, or null.</summary>
+    public Graphic? HitTest(Vector2 canvasPoint)
+    {
+        drawOrder.Clear();
+        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.transform, canvasPoint, drawOrder);
+        for (var i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var g = drawOrder[i];
+            if (g.raycastTarget && g.rect is { } r && r.Contains(canvasPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>The button that a press at this canvas point would reach.</summary>
+    public Button? ButtonAt(Vector2 canvasPoint)
+    {
+        for (var t = HitTest(canvasPoint)?.transform; t is not null; t = t.parent)
+        {
+            var b = t.sceneObject.GetComponent<Button>();
+            if (b is { interactable: true, isActiveAndEnabled: true }) return b;
+        }
+        return null;
+    }
+
+    internal void Process()
+    {
+        var input = engine.Input;
+        if (input.touchCount == 0) return;
+        var touch = input.GetTouch(0);
+        var scaler = new CanvasScaler(input.screenSize.X, input.screenSize.Y);
+        var point = scaler.WindowToCanvas(touch.position);
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                pressed = ButtonAt(point);
+                if (pressed is null) return;
+                pressed.isPressed = true;
+                pressedIsOver = true;
+                Raise(pressed, static b => b.RaisePress());
+                Raise(pressed, static b => b.RaiseEnter());
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                if (pressed is null) return;
+                var over = ButtonAt(point) == pressed;
+                if (over == pressedIsOver) return;
+                pressedIsOver = over;
+                pressed.isPressed = over;
+                Raise(pressed, over ? static b => b.RaiseEnter() : static b => b.RaiseLeave());
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                if (pressed is null) return;
+                var button = pressed;
+                pressed = null;
+                button.isPressed = false;
+                Raise(button, static b => b.RaiseRelease());
+                if (touch.phase == TouchPhase.Ended && ButtonAt(point) == button) Raise(button, static b => b.RaiseClick());
+                break;
+        }
+    }
+
+    private static void Collect(Transform t, Vector2 point, List<Graphic> into)
+    {
+        if (!t.sceneObject.activeInHierarchy) return;
+        foreach (var c in t.sceneObject.Components)
+            if (c is Graphic { enabled: true } g) into.Add(g);
+        var clip = t.sceneObject.GetComponent<RectTransform>() is { clipChildren: true } r && !r.Contains(point);
+        if (clip) return;
+        foreach (var child in t.Children) Collect(child, point, into);
+    }
+
+    private void Raise(Button b, Action<Button> raise)
+    {
+        try
+        {
+            raise(b);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(b.sceneObject.name, e);
+        }
+    }
+}
