@@ -31,7 +31,7 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Game time at which the burst went off.</summary>
     public double startTime { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         startTime = Time.GameTime;
         seed = seed * 747796405u + 2891336453u;

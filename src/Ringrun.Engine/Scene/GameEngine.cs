@@ -218,14 +218,14 @@ public sealed class GameEngine
         b.enableDelivered = want;
         if (want)
         {
-            Call(b, static x => x.OnEnable());
+            Call(b, static x => x.CallEnable());
             if (!b.started && !b.queuedForStart)
             {
                 b.queuedForStart = true;
                 startQueue.Add(b);
             }
         }
-        else Call(b, static x => x.OnDisable());
+        else Call(b, static x => x.CallDisable());
     }
 
     internal void DestroyNow(SceneObject[] roots)
@@ -237,7 +237,7 @@ public sealed class GameEngine
     {
         if (b.created) return;
         b.created = true;
-        Call(b, static x => x.OnCreate());
+        Call(b, static x => x.CallCreate());
     }
 
     private void RunStartPhase()
@@ -250,7 +250,7 @@ public sealed class GameEngine
             if (b.started || b.removed) continue;
             if (!b.isActiveAndEnabled) continue;
             b.started = true;
-            Call(b, static x => x.OnStart());
+            Call(b, static x => x.CallStart());
         }
         startQueue.Clear();
     }
@@ -262,7 +262,7 @@ public sealed class GameEngine
         {
             var b = behaviours[i];
             if (!b.started || !b.enableDelivered || b.removed) continue;
-            Call(b, static x => x.OnUpdate());
+            Call(b, static x => x.CallUpdate());
         }
         if (!anyRemoved) return;
         behaviours.RemoveAll(x => x.removed);
@@ -308,9 +308,9 @@ public sealed class GameEngine
             if (b.enableDelivered)
             {
                 b.enableDelivered = false;
-                Call(b, static x => x.OnDisable());
+                Call(b, static x => x.CallDisable());
             }
-            if (b.created) Call(b, static x => x.OnDestroy());
+            if (b.created) Call(b, static x => x.CallDestroy());
             b.removed = true;
             anyRemoved = true;
         }

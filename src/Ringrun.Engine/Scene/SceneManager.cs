@@ -62,12 +62,12 @@ public sealed class SceneManager
 
     public SceneOperation UnloadAsync(string name) => Queue(Find(name), false, true, 1);
 
-    /// <summary>All objects of every loaded scene, the survivors last, in hierarchy order.</summary>
+    /// <summary>The root objects of every loaded scene, the survivors of earlier loads first, in creation order.</summary>
     public IEnumerable<SceneObject> AllRoots()
     {
+        foreach (var r in Persistent.Roots) yield return r;
         foreach (var s in loaded)
             foreach (var r in s.Roots) yield return r;
-        foreach (var r in Persistent.Roots) yield return r;
         foreach (var r in Fallback.Roots) yield return r;
     }
 

@@ -1,0 +1,39 @@
+using Ringrun.Content.Scenes;
+using Ringrun.Engine.Scene;
+using Ringrun.Frame;
+using Ringrun.Progress;
+using Ringrun.Stage;
+
+namespace Ringrun.Content;
+
+/// <summary>How a run of the game begins: the start-up hook, the scenes, and the first scene.</summary>
+public static class GameStart
+{
+    /// <summary>
+    /// Reads the stage table (raising <see cref="StageDataException"/> when it cannot) and registers the scenes.
+    /// </summary>
+    public static void Prepare(GameEngine engine)
+    {
+        engine.MakeCurrent();
+        SceneController.ResetForNewGame();
+        SceneController.OnBeforeSceneLoadRuntimeMethod();
+        GameScenes.Register(engine);
+    }
+
+    /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>
+    public static void Boot(GameEngine engine) => engine.Scenes.LoadNow(SceneIndex.Boot);
+
+    /// <summary>
+    /// Goes straight into the stage play scene on a stage, as choosing it in the stage selection would:
+    /// the stage controller's index, the shared speed and the saved current stage.
+    /// </summary>
+    public static void PlayStage(GameEngine engine, int stage)
+    {
+        engine.Scenes.LoadNow(SceneIndex.StagePlay);
+        var stages = StageController.Instance;
+        if (stages is null) return;
+        stages._index = Math.Clamp(stage, 0, stages.arrStageInfo.Length - 1);
+        ManagerController.Instance.speed = stages.Current.stageSpeed;
+        engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
+    }
+}

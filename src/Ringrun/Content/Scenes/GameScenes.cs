@@ -1,0 +1,14 @@
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Content.Scenes;
+
+/// <summary>Registers every scene of the build with the engine.</summary>
+public static class GameScenes
+{
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(SceneIndex.Boot, SceneIndex.BootName, BootScene.Build);
+        engine.Scenes.Register(SceneIndex.Menu, SceneIndex.MenuName, MenuScene.Build);
+        engine.Scenes.Register(SceneIndex.StagePlay, SceneIndex.StagePlayName, StagePlayScene.Build);
+    }
+}

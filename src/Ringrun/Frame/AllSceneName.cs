@@ -1,0 +1,6 @@
+namespace Ringrun.Frame;
+
+public static class AllSceneName
+{
+    public const string Test = "Test";
+}

@@ -1,0 +1,28 @@
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Frame;
+
+public static class Extensions
+{
+    /// <summary>
+    /// The elements in random order, drawn lazily: each enumeration copies the source afresh and makes one
+    /// draw per element taken. The source is never changed.
+    /// </summary>
+    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return ShuffleIterator(source);
+    }
+
+    private static IEnumerable<T> ShuffleIterator<T>(IEnumerable<T> source)
+    {
+        var buffer = source.ToArray();
+        var random = GameEngine.Current.Random;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var j = random.Range(i, buffer.Length);
+            yield return buffer[j];
+            buffer[j] = buffer[i];
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ringrun.Player;
+
+/// <summary>The character the player steers.</summary>
+public sealed class PlayerController : BehaviorController
+{
+}

@@ -1,0 +1,66 @@
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.Storage;
+using Ringrun.Menus;
+
+namespace Ringrun.Progress;
+
+/// <summary>Class-level accessors of the song keys and the flags in the preferences store.</summary>
+public static class PlayerPrefsController
+{
+    private static Preferences Store => GameEngine.Current.Prefs;
+
+    public static int MusicPlay
+    {
+        get => Store.GetInt(PrefKeys.MusicPlay);
+        set => Store.SetInt(PrefKeys.MusicPlay, value);
+    }
+
+    public static int MapGame
+    {
+        get => Store.GetInt(PrefKeys.MapGame);
+        set => Store.SetInt(PrefKeys.MapGame, value);
+    }
+
+    /// <summary>Ad only for exactly "Ad"; anything else, absent or garbage included, is Default.</summary>
+    public static TypeSong getTypeMusic(int idmusic) =>
+        Store.GetString(PrefKeys.TypeSong(idmusic)) == nameof(TypeSong.Ad) ? TypeSong.Ad : TypeSong.Default;
+
+    public static void setTypeMusic(int idmusic, TypeSong typeSong) => Store.SetString(PrefKeys.TypeSong(idmusic), typeSong.ToString());
+
+    public static bool getLikeMusic(int idmusic) => Store.GetInt(PrefKeys.Like(idmusic)) > 0;
+
+    public static void setLikeMusic(int idmusic, int like) => Store.SetInt(PrefKeys.Like(idmusic), like);
+
+    public static int getHigScoreMusic(int idmusic) => Store.GetInt(PrefKeys.HighScore(idmusic));
+
+    /// <summary>Raises the best score only: an equal or lower score changes nothing.</summary>
+    public static void setHigScoreMusic(int idmusic, int score)
+    {
+        if (score > getHigScoreMusic(idmusic)) Store.SetInt(PrefKeys.HighScore(idmusic), score);
+    }
+
+    public static bool isTutorial() => Store.GetInt(PrefKeys.Tutorial) <= 0;
+
+    public static void setTutorial(int vl) => Store.SetInt(PrefKeys.Tutorial, vl);
+
+    public static bool isfirstsong() => Store.GetInt(PrefKeys.FirstSong) <= 0;
+
+    public static void set1stsong(int vl) => Store.SetInt(PrefKeys.FirstSong, vl);
+
+    public static bool firtApp() => Store.GetInt(PrefKeys.FirstApp) <= 0;
+
+    public static void setFirtApp(int vl) => Store.SetInt(PrefKeys.FirstApp, vl);
+
+    public static int getRankMusic(int idmusic) => Store.GetInt(PrefKeys.Rank(idmusic));
+
+    public static void setRankMusic(int idmusic, int rank) => Store.SetInt(PrefKeys.Rank(idmusic), rank);
+
+    /// <summary>Stars stored for a stage (0 when none).</summary>
+    public static int GetStageStars(int stage) => Store.GetInt(PrefKeys.StageStar(stage));
+
+    /// <summary>Stores the stars of a won run only if they beat the stored value.</summary>
+    public static void RaiseStageStars(int stage, int stars)
+    {
+        if (GetStageStars(stage) < stars) Store.SetInt(PrefKeys.StageStar(stage), stars);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Ringrun.Progress;
+
+/// <summary>
+/// Every saved key in one place. Integer keys that are absent read 0 and text keys the empty text, unless
+/// the key says otherwise. Composed keys are a prefix, the number in plain decimal and, for stage stars, a suffix.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>Set once the one-time wipe of old saved data was done (tested for existence only).</summary>
+    public const string DataClear = "DataClear";
+    public const string StyleIndex = "styleindex";
+    public const string TapOrSwipe = "taborswipe";
+    public const string MusicPlay = "musicplay";
+    public const string TypeSongPrefix = "typeSong";
+    public const string LikePrefix = "Like";
+
+    /// <summary>Ends in a zero itself: song 1 is HigScore01 and song 10 HigScore010.</summary>
+    public const string HighScorePrefix = "HigScore0";
+    public const string Tutorial = "tutorial";
+    public const string FirstSong = "1stsong";
+    public const string BgIndex = "bgindex";
+    public const string Style = "style";
+    public const string FirstApp = "firtApp";
+    public const string RankPrefix = "rank";
+    public const string MapGame = "MapGame";
+
+    /// <summary>Highest unlocked stage index.</summary>
+    public const string UnlockedStage = "unlockedStage";
+
+    /// <summary>Index of the stage being played.</summary>
+    public const string CurrentStage = "currentStage";
+
+    public static string TypeSong(int id) => TypeSongPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Like(int id) => LikePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string HighScore(int id) => HighScorePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Rank(int id) => RankPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Stars earned on a stage: "stage" + index + "star", for example stage0star.</summary>
+    public static string StageStar(int stage) => "stage" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "star";
+}
