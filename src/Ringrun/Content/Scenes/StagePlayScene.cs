@@ -1,4 +1,9 @@
+using System.Numerics;
+using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Frame;
+using Ringrun.Stage;
 
 namespace Ringrun.Content.Scenes;
 
@@ -7,6 +12,43 @@ public static class StagePlayScene
 {
     public static void Build(LoadedScene scene)
     {
-        _ = new SceneObject("StagePlay");
+        var parts = new StageSceneParts
+        {
+            Scene = scene,
+            Managers = BuildManagers(),
+            Canvas = BuildCanvas(),
+            Camera = BuildCamera(),
+        };
+        TrackSetup.Build(parts);
+        RunSetup.Build(parts);
+        PropsSetup.Build(parts);
+        SoundSetup.Build(parts);
+    }
+
+    /// <summary>The run-wide objects; the first of them survives every later scene load.</summary>
+    public static SceneObject BuildManagers()
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<DontDestroy>();
+        var stage = new SceneObject("StageController", managers.transform);
+        stage.AddComponent<StageController>();
+        return managers;
+    }
+
+    private static SceneObject BuildCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        return canvas;
+    }
+
+    private static SceneObject BuildCamera()
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.transform.localPosition = new Vector3(0, 9.1f, -12f);
+        camera.transform.localEulerAngles = new Vector3(25f, 0, 0);
+        return camera;
     }
 }

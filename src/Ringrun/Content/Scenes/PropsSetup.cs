@@ -1,0 +1,9 @@
+namespace Ringrun.Content.Scenes;
+
+/// <summary>Adds its share of the stage play scene.</summary>
+public static class PropsSetup
+{
+    public static void Build(StageSceneParts parts)
+    {
+    }
+}

@@ -1,0 +1,29 @@
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Content.Scenes;
+
+/// <summary>The objects of a stage play scene that its builders hand to one another.</summary>
+public sealed class StageSceneParts
+{
+    public required LoadedScene Scene { get; init; }
+
+    /// <summary>The surviving holder of the stage controller and the other run-wide objects.</summary>
+    public required SceneObject Managers { get; init; }
+
+    /// <summary>The interface root (a canvas).</summary>
+    public required SceneObject Canvas { get; init; }
+
+    /// <summary>The camera object.</summary>
+    public required SceneObject Camera { get; init; }
+
+    /// <summary>The track root, under which the road, the circles, the goal and the guides hang.</summary>
+    public SceneObject? TrackRoot { get; set; }
+
+    /// <summary>The parent of the action circles.</summary>
+    public SceneObject? PosHolder { get; set; }
+
+    public SceneObject? Goal { get; set; }
+
+    /// <summary>The character.</summary>
+    public SceneObject? Player { get; set; }
+}

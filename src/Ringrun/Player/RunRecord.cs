@@ -1,0 +1,24 @@
+using Ringrun.Frame;
+
+namespace Ringrun.Player;
+
+/// <summary>How the current run went, for the run report: kept up to date by the run's own code.</summary>
+public sealed class RunRecord : Singleton<RunRecord>
+{
+    /// <summary>"won", "dead" or "quit" (the run did not end before the program did).</summary>
+    public string result = "quit";
+    public int stage = -1;
+    public int song = -1;
+    public int score;
+    public int stars;
+    public int perfect;
+    public int good;
+    public int bad;
+    public int starsCollected;
+
+    /// <summary>The run has ended (won, or dead with no continue left to take).</summary>
+    public bool ended;
+
+    /// <summary>Game time at which it ended.</summary>
+    public double endedAt;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Ringrun.Player;
+
+namespace Ringrun.Props;
+
+/// <summary>Slides back and forth between two local positions.</summary>
+public sealed class MovingAuto : BehaviorController
+{
+    public float speed = 1f;
+    public Vector3 pos1;
+    public Vector3 pos2;
+    public bool isLeft;
+    public bool switchSide;
+
+    /// <summary>Duration of one leg at stage speed 1.</summary>
+    public float moveSpeed = 1f;
+}
