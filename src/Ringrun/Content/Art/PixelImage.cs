@@ -53,23 +53,7 @@ public sealed class PixelImage
     }
 
     /// <summary>Source-over composite of a colour whose alpha is further scaled by coverage.</summary>
-    public void Blend(int x, int y, Rgba32 colour, float coverage)
-    {
-        float sa = colour.A / 255f * Math.Clamp(coverage, 0f, 1f);
-        if (sa <= 0f)
-        {
-            return;
-        }
-
-        int i = IndexOf(x, y);
-        float da = Rgba[i + 3] / 255f;
-        float outA = sa + da * (1f - sa);
-        float keep = da * (1f - sa);
-        Rgba[i] = Composite(colour.R, Rgba[i], sa, keep, outA);
-        Rgba[i + 1] = Composite(colour.G, Rgba[i + 1], sa, keep, outA);
-        Rgba[i + 2] = Composite(colour.B, Rgba[i + 2], sa, keep, outA);
-        Rgba[i + 3] = Rgba32.ToByte(outA * 255f);
-    }
+    public void Blend(int x, int y, Rgba32 colour, float coverage) => BlendAt(IndexOf(x, y), colour, coverage);
 
     public void Paint(DistanceField shape, Rgba32 colour, float edge = DefaultEdge) =>
         Paint(shape, (_, _) => colour, edge);
@@ -84,13 +68,14 @@ public sealed class PixelImage
         for (int y = 0; y < Height; y++)
         {
             float py = y + 0.5f;
-            for (int x = 0; x < Width; x++)
+            int index = y * Width * 4;
+            for (int x = 0; x < Width; x++, index += 4)
             {
                 float px = x + 0.5f;
                 float coverage = Coverage(shape(px, py), edge);
                 if (coverage > 0f)
                 {
-                    Blend(x, y, colour(px, py), coverage);
+                    BlendAt(index, colour(px, py), coverage);
                 }
             }
         }
@@ -108,6 +93,33 @@ public sealed class PixelImage
         }
 
         return (y * Width + x) * 4;
+    }
+
+    private void BlendAt(int i, Rgba32 colour, float coverage)
+    {
+        // Most pixels of a shape are fully covered by an opaque colour; those need no arithmetic.
+        if (coverage >= 1f && colour.A == 255)
+        {
+            Rgba[i] = colour.R;
+            Rgba[i + 1] = colour.G;
+            Rgba[i + 2] = colour.B;
+            Rgba[i + 3] = 255;
+            return;
+        }
+
+        float sa = colour.A / 255f * Math.Clamp(coverage, 0f, 1f);
+        if (sa <= 0f)
+        {
+            return;
+        }
+
+        float da = Rgba[i + 3] / 255f;
+        float outA = sa + da * (1f - sa);
+        float keep = da * (1f - sa);
+        Rgba[i] = Composite(colour.R, Rgba[i], sa, keep, outA);
+        Rgba[i + 1] = Composite(colour.G, Rgba[i + 1], sa, keep, outA);
+        Rgba[i + 2] = Composite(colour.B, Rgba[i + 2], sa, keep, outA);
+        Rgba[i + 3] = Rgba32.ToByte(outA * 255f);
     }
 
     private static byte Composite(byte source, byte dest, float sa, float keep, float outA) =>
