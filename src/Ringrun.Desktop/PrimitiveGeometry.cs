@@ -186,8 +186,8 @@ public static class PrimitiveGeometry
             {
                 var a = (ushort)(i * stride + j);
                 var b = (ushort)(a + stride);
-                m.Triangle(a, (ushort)(a + 1), (ushort)(b + 1));
-                m.Triangle(a, (ushort)(b + 1), b);
+                m.Triangle(a, (ushort)(b + 1), (ushort)(a + 1));
+                m.Triangle(a, b, (ushort)(b + 1));
             }
         return m;
     }

@@ -35,30 +35,30 @@ public static class ShowcaseInterface
     private static void BuildFills(Transform root)
     {
         var ringSprite = ShowcaseArt.From("fill ring", () => SpriteArt.Ring(256, 36), 256, 256);
-        var back = Element("Ring back", root, new Vector2(-330, 600), new Vector2(240, 240)).AddComponent<Image>();
+        var back = Element("Ring back", root, new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
         back.sprite = ringSprite;
         back.color = Color.FromHex(0xffffff, 0.25f);
-        var ring = Element("Radial fill", root, new Vector2(-330, 600), new Vector2(240, 240)).AddComponent<Image>();
+        var ring = Element("Radial fill", root, new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
         ring.sprite = ringSprite;
         ring.color = Color.FromHex(0x7bf1a8);
         ring.fillMethod = FillMethod.Radial;
         ring.fillAmount = 0.65f;
-        Label("Fill label", root, new Vector2(-330, 600), new Vector2(200, 80), "65%", 52f, Color.White).bold = true;
+        Label("Fill label", root, new Vector2(-380, 655), new Vector2(160, 80), "65%", 40f, Color.White).bold = true;
 
-        var track = Element("Bar track", root, new Vector2(150, 640), new Vector2(560, 56)).AddComponent<Image>();
+        var track = Element("Bar track", root, new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
         track.color = Color.FromHex(0x10162f, 0.6f);
-        track.cornerRadius = 28f;
-        var bar = Element("Bar fill", root, new Vector2(150, 640), new Vector2(560, 56)).AddComponent<Image>();
+        track.cornerRadius = 25f;
+        var bar = Element("Bar fill", root, new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
         bar.color = Color.FromHex(0xff8fab);
-        bar.cornerRadius = 28f;
+        bar.cornerRadius = 25f;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.4f;
-        Label("Bar label", root, new Vector2(150, 560), new Vector2(560, 60), "Horizontal fill 40%", 40f, Color.White);
+        Label("Bar label", root, new Vector2(120, 625), new Vector2(600, 56), "Horizontal fill 40%", 36f, Color.White);
     }
 
     private static void BuildList(Transform root)
     {
-        var view = Element("List", root, new Vector2(0, -300), new Vector2(900, 700));
+        var view = Element("List", root, new Vector2(0, -420), new Vector2(900, 560));
         view.AddComponent<Image>().color = Color.FromHex(0x10162f, 0.55f);
         var scroll = view.AddComponent<ScrollView>();
         var content = Element("Content", view.transform, Vector2.Zero, new Vector2(860, Rows * RowHeight));
@@ -86,8 +86,8 @@ public static class ShowcaseInterface
     private static void BuildButtons(Transform root)
     {
         var buttonSprite = ShowcaseArt.From("button", () => SpriteArt.RoundedButton(400, 140, 60f), 400, 140);
-        ButtonWith(root, "Play button", new Vector2(-220, -800), buttonSprite, "Play", pressed: false);
-        ButtonWith(root, "Pressed button", new Vector2(220, -800), buttonSprite, "Pressed", pressed: true);
+        ButtonWith(root, "Play button", new Vector2(-220, -835), buttonSprite, "Play", pressed: false);
+        ButtonWith(root, "Pressed button", new Vector2(220, -835), buttonSprite, "Pressed", pressed: true);
     }
 
     private static void ButtonWith(Transform root, string name, Vector2 at, Sprite sprite, string label, bool pressed)

@@ -34,7 +34,7 @@ public static class ShowcaseScene
         camera.fogStart = 18f;
         camera.fogEnd = 60f;
         camera.fieldOfView = 55f;
-        o.transform.localPosition = new Vector3(0, 5.5f, -9f);
-        o.transform.localEulerAngles = new Vector3(22f, 0, 0);
+        o.transform.localPosition = new Vector3(0, 9f, -6f);
+        o.transform.localEulerAngles = new Vector3(40f, 0, 0);
     }
 }

@@ -39,19 +39,19 @@ public static class ShowcaseWorld
             var column = i % 3;
             var colour = Color.FromHex(Palette[i % Palette.Length]);
             var o = Mesh(shapes[i].ToString(), shapes[i], new Material(shapes[i].ToString(), colour));
-            o.transform.localPosition = new Vector3((column - 1) * 2.6f, 0.75f, row * 3.2f + 0.5f);
-            o.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+            o.transform.localPosition = new Vector3((column - 1) * 2.5f, 0.65f, 3f + row * 3f);
+            o.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
             o.transform.localEulerAngles = new Vector3(0, 30f * i, 0);
             o.AddComponent<ShowcaseSpin>().degreesPerSecond = 25f + 10f * i;
         }
         var glowing = Mesh("Glowing box", MeshShape.Box, new Material("glow", Color.FromHex(0x4df3ff)) { emission = 0.6f });
-        glowing.transform.localPosition = new Vector3(-4.5f, 0.5f, 9f);
+        glowing.transform.localPosition = new Vector3(-3.6f, 0.5f, 7.6f);
         var flat = Mesh("Unlit box", MeshShape.Box, new Material("flat", Color.FromHex(0xffd166)) { unlit = true });
-        flat.transform.localPosition = new Vector3(4.5f, 0.5f, 9f);
+        flat.transform.localPosition = new Vector3(3.6f, 0.5f, 7.6f);
         for (var i = 0; i < 8; i++)
         {
             var far = Mesh($"Far pillar {i}", MeshShape.Box, new Material("pillar", Color.FromHex(Palette[i % 5])));
-            far.transform.localPosition = new Vector3(i % 2 == 0 ? -5f : 5f, 1.5f, 14f + i * 5f);
+            far.transform.localPosition = new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 1.5f, 15f + i * 5f);
             far.transform.localScale = new Vector3(1f, 3f, 1f);
         }
     }
@@ -61,17 +61,17 @@ public static class ShowcaseWorld
         var circle = ShowcaseArt.Square("circle", SpriteArt.Circle, 128, 128);
         var ring = ShowcaseArt.From("ring", () => SpriteArt.Ring(128, 14), 128, 128, 128);
         var star = ShowcaseArt.Square("star", SpriteArt.Star, 128, 128);
-        WorldSprite("Circle sprite", circle, Color.FromHex(0xff6b6b), new Vector3(-2.6f, 3.2f, 4f));
-        WorldSprite("Ring sprite", ring, Color.FromHex(0x4ecdc4), new Vector3(0, 3.4f, 4f));
-        WorldSprite("Star sprite", star, Color.FromHex(0xffe66d), new Vector3(2.6f, 3.2f, 4f));
-        var glow = WorldSprite("Glow billboard", ShowcaseArt.Square("glow", SpriteArt.Glow, 128, 64), Color.FromHex(0xfff3b0, 0.9f), new Vector3(0, 1.2f, 7.5f));
+        WorldSprite("Circle sprite", circle, Color.FromHex(0xff6b6b), new Vector3(-2.6f, 1.2f, 9f));
+        WorldSprite("Ring sprite", ring, Color.FromHex(0x4ecdc4), new Vector3(0, 1.4f, 9.5f));
+        WorldSprite("Star sprite", star, Color.FromHex(0xffe66d), new Vector3(2.6f, 1.2f, 9f));
+        var glow = WorldSprite("Glow billboard", ShowcaseArt.Square("glow", SpriteArt.Glow, 128, 64), Color.FromHex(0xfff3b0, 0.9f), new Vector3(0, 0.6f, 7.6f));
         glow.GetComponent<SpriteRenderer>()!.billboard = true;
     }
 
     private static void BuildBurst()
     {
         var o = new SceneObject("Sparks");
-        o.transform.localPosition = new Vector3(0, 0.2f, 7.5f);
+        o.transform.localPosition = new Vector3(0, 0.2f, 7.6f);
         var burst = o.AddComponent<ParticleBurst>();
         burst.looping = true;
         burst.count = 48;
