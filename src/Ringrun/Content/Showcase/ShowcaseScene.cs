@@ -22,6 +22,7 @@ public static class ShowcaseScene
         BuildCamera();
         ShowcaseWorld.Build();
         ShowcaseInterface.Build();
+        new SceneObject("Sound").AddComponent<ShowcaseSound>();
     }
 
     private static void BuildCamera()
