@@ -10,6 +10,8 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed unsafe class WorldShader : IDisposable
 {
+    // Light is worked out per vertex (the meshes are flat-faced boxes and coarse primitives, where that looks
+    // the same); fog per pixel, because long road pieces span the whole fog range in one face.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,13 +21,19 @@ public sealed unsafe class WorldShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        uniform vec3 lightDir;
+        uniform float emission;
+        uniform float unlit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out float fragLight;
         out vec3 fragWorld;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvScale;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float direct = max(dot(n, lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            fragLight = mix(0.32 + 0.2 * sky + 0.62 * direct, 1.0, unlit) + emission;
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -34,28 +42,19 @@ public sealed unsafe class WorldShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in float fragLight;
         in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float emission;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = base.rgb * (0.32 + 0.2 * sky + 0.62 * direct);
-            vec3 colour = mix(lit, base.rgb, unlit) + base.rgb * emission;
-            float d = distance(fragWorld, viewPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor, fog), base.a);
+            float fog = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 
