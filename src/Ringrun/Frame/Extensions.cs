@@ -5,8 +5,9 @@ namespace Ringrun.Frame;
 public static class Extensions
 {
     /// <summary>
-    /// The elements in random order, drawn lazily: each enumeration copies the source afresh and makes one
-    /// draw per element taken. The source is never changed.
+    /// The elements in random order, drawn lazily from the shared random source: each enumeration copies the
+    /// source afresh and makes one draw per element taken. The source is never changed. Call it as
+    /// <c>Extensions.Shuffle(items)</c>: the framework has a Shuffle of its own with another generator.
     /// </summary>
     public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source)
     {

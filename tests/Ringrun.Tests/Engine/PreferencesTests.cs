@@ -1,0 +1,95 @@
+using Ringrun.Engine.Storage;
+using Xunit;
+
+namespace Ringrun.Tests.Engine;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ringrun-prefs-").FullName;
+
+    private string File1 => Path.Combine(dir, "preferences.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_types_and_case_sensitive_keys()
+    {
+        var store = new Preferences(File1, _ => { });
+        store.SetInt("stage0star", 3);
+        store.SetString("typeSong2", "Ad");
+        store.SetInt("Like1", 1);
+        store.SetInt("like1", 0);
+        store.Flush();
+
+        var again = new Preferences(File1, _ => { });
+        Assert.Equal(3, again.GetInt("stage0star"));
+        Assert.Equal("Ad", again.GetString("typeSong2"));
+        Assert.Equal(1, again.GetInt("Like1"));
+        Assert.True(again.HasKey("like1"));
+        Assert.Equal(0, again.GetInt("absent"));
+        Assert.Equal("", again.GetString("absent"));
+    }
+
+    [Fact]
+    public void Delete_all_empties_the_store_on_disk_too()
+    {
+        var store = new Preferences(File1, _ => { });
+        store.SetInt("a", 1);
+        store.Flush();
+        store.DeleteAll();
+        store.Flush();
+
+        Assert.False(new Preferences(File1, _ => { }).HasKey("a"));
+    }
+
+    [Fact]
+    public void A_crash_between_writing_and_renaming_leaves_the_last_good_file()
+    {
+        var store = new Preferences(File1, _ => { });
+        store.SetInt("unlockedStage", 4);
+        store.Flush();
+        // A later write died after filling the temporary file and before the rename.
+        System.IO.File.WriteAllText(File1 + ".tmp", "{\"ints\": {\"unlockedStage\": 9");
+
+        var again = new Preferences(File1, _ => { });
+        Assert.Equal(4, again.GetInt("unlockedStage"));
+        again.SetInt("unlockedStage", 5);
+        again.Flush();
+        Assert.False(System.IO.File.Exists(File1 + ".tmp"));
+        Assert.Equal(5, new Preferences(File1, _ => { }).GetInt("unlockedStage"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
+    [InlineData("")]
+    public void An_unreadable_file_is_moved_aside_with_one_log_line_and_a_fresh_store_starts(string content)
+    {
+        System.IO.File.WriteAllText(File1, content);
+        var lines = new List<string>();
+
+        var store = new Preferences(File1, lines.Add);
+
+        Assert.Empty(store.Keys);
+        Assert.Single(lines);
+        Assert.False(System.IO.File.Exists(File1));
+        var aside = Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+        Assert.Equal(content, System.IO.File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void Nothing_is_written_until_something_changes()
+    {
+        var store = new Preferences(File1, _ => { });
+        store.Flush();
+        Assert.False(System.IO.File.Exists(File1));
+
+        store.SetInt("a", 0);
+        store.Flush();
+        var written = System.IO.File.GetLastWriteTimeUtc(File1);
+        store.SetInt("a", 0);
+        Assert.False(store.IsDirty);
+        Assert.Equal(written, System.IO.File.GetLastWriteTimeUtc(File1));
+    }
+}

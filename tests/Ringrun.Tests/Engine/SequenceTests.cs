@@ -1,0 +1,136 @@
+using System.Collections;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.Time;
+using Xunit;
+
+namespace Ringrun.Tests.Engine;
+
+public class SequenceTests
+{
+    private sealed class Timer : Behaviour
+    {
+        public readonly List<(string What, int Frame)> marks = new();
+
+        public IEnumerator Scaled(float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            marks.Add(("scaled", Time.FrameCount));
+        }
+
+        public IEnumerator Real(float seconds)
+        {
+            yield return Wait.RealSeconds(seconds);
+            marks.Add(("real", Time.FrameCount));
+        }
+
+        public IEnumerator Frames()
+        {
+            marks.Add(("at once", Time.FrameCount));
+            yield return null;
+            marks.Add(("next", Time.FrameCount));
+        }
+
+        public int calls;
+
+        public void Tick() => calls++;
+    }
+
+    private static (GameEngine Engine, Timer Timer) Setup()
+    {
+        Timer? timer = null;
+        var engine = TestScenes.Start(_ => timer = new SceneObject("timer").AddComponent<Timer>());
+        return (engine, timer!);
+    }
+
+    [Fact]
+    public void A_wait_of_half_a_second_ends_on_the_thirtieth_frame_at_sixty_frames_a_second()
+    {
+        var (engine, timer) = Setup();
+        timer.StartSequence(timer.Scaled(0.5f));
+        engine.Steps(40);
+
+        Assert.Equal([("scaled", 30)], timer.marks);
+    }
+
+    [Fact]
+    public void A_sequence_runs_at_once_to_its_first_wait_and_a_null_waits_one_frame()
+    {
+        var (engine, timer) = Setup();
+        engine.Steps(2);
+        timer.StartSequence(timer.Frames());
+        engine.Steps(2);
+
+        Assert.Equal([("at once", 2), ("next", 3)], timer.marks);
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_a_game_time_wait_while_a_real_time_wait_runs_on()
+    {
+        var (engine, timer) = Setup();
+        timer.StartSequence(timer.Scaled(0.25f));
+        timer.StartSequence(timer.Real(0.25f));
+        engine.Time.TimeScale = 0;
+        engine.Steps(60);
+
+        Assert.Equal([("real", 15)], timer.marks);
+        engine.Time.TimeScale = 1;
+        engine.Steps(15);
+        Assert.Equal(("scaled", 75), timer.marks[^1]);
+    }
+
+    [Fact]
+    public void A_sequence_ends_when_its_object_is_deactivated_and_does_not_resume()
+    {
+        var (engine, timer) = Setup();
+        timer.StartSequence(timer.Scaled(0.1f));
+        engine.Steps(2);
+        timer.sceneObject.SetActive(false);
+        engine.Steps(10);
+        timer.sceneObject.SetActive(true);
+        engine.Steps(20);
+
+        Assert.Empty(timer.marks);
+        Assert.Equal(0, engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void A_stopped_sequence_never_finishes()
+    {
+        var (engine, timer) = Setup();
+        var handle = timer.StartSequence(timer.Scaled(0.1f));
+        timer.StopSequence(handle);
+        engine.Steps(20);
+
+        Assert.Empty(timer.marks);
+    }
+
+    [Fact]
+    public void Delayed_and_repeated_calls_by_name_run_on_the_scaled_clock_until_cancelled()
+    {
+        var (engine, timer) = Setup();
+        timer.InvokeRepeating(nameof(Timer.Tick), 0.05f, 0.05f);
+        engine.Steps(30);
+        Assert.Equal(10, timer.calls);
+
+        engine.Time.TimeScale = 0;
+        engine.Steps(30);
+        Assert.Equal(10, timer.calls);
+
+        engine.Time.TimeScale = 1;
+        timer.CancelInvoke(nameof(Timer.Tick));
+        engine.Steps(30);
+        Assert.Equal(10, timer.calls);
+        Assert.False(timer.IsInvoking(nameof(Timer.Tick)));
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once()
+    {
+        var (engine, timer) = Setup();
+        timer.Invoke(nameof(Timer.Tick), 0.1f);
+        engine.Steps(5);
+        Assert.Equal(0, timer.calls);
+        engine.Steps(30);
+        Assert.Equal(1, timer.calls);
+    }
+}
