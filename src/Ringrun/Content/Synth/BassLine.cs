@@ -3,7 +3,7 @@ namespace Ringrun.Content.Synth;
 /// <summary>Writes and plays the bass: one of a few fixed figures over each bar's chord root.</summary>
 internal static class BassLine
 {
-    private const float Gain = 0.5f;
+    private const float Gain = 0.75f;
     private const float Legato = 0.85f;
 
     public static void Render(Mixer mix, SongRecipe recipe, SongTiming timing, ChordProgression chords)

@@ -3,8 +3,8 @@ namespace Ringrun.Content.Synth;
 /// <summary>Places drum one-shots on the grid for every bar of a song.</summary>
 internal static class DrumTrack
 {
-    private const float KickGain = 1f;
-    private const float SnareGain = 0.7f;
+    private const float KickGain = 0.85f;
+    private const float SnareGain = 0.55f;
     private const float HatGain = 0.26f;
     private const float OpenHatGain = 0.2f;
     private const float CrashGain = 0.22f;

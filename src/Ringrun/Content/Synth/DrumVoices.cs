@@ -25,18 +25,20 @@ public static class DrumVoices
         return samples;
     }
 
-    /// <summary>A short two-partial tone under a burst of brightened noise.</summary>
+    /// <summary>A short two-partial tone under a burst of band-limited noise.</summary>
     public static float[] Snare(uint seed)
     {
         var samples = new float[AudioFormat.SamplesFor(0.22)];
         var noise = new Noise(seed);
-        var bright = OnePole.HighPass(1200f);
+        // Band-limiting the rattle keeps it from turning into hiss that masks the hats.
+        var bright = OnePole.HighPass(1500f);
+        var dull = OnePole.LowPass(7000f);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)AudioFormat.SampleRate;
             float tone = (MathF.Sin(2f * MathF.PI * 185f * t) + 0.5f * MathF.Sin(2f * MathF.PI * 330f * t)) / 1.5f;
-            float rattle = bright.Process(noise.Next());
-            float mix = 0.45f * tone * MathF.Exp(-t / 0.045f) + 0.9f * rattle * MathF.Exp(-t / 0.06f);
+            float rattle = dull.Process(bright.Process(noise.Next()));
+            float mix = 0.6f * tone * MathF.Exp(-t / 0.045f) + 1.1f * rattle * MathF.Exp(-t / 0.055f);
             samples[i] = mix * FadeOut(i, samples.Length);
         }
 

@@ -6,7 +6,7 @@ namespace Ringrun.Content.Synth;
 /// </summary>
 internal static class LeadTrack
 {
-    private const float Gain = 0.3f;
+    private const float Gain = 0.4f;
     private const float Legato = 0.9f;
     private const int SectionBars = 8;
     private const int IntroMinimumBars = 24;
