@@ -12,9 +12,9 @@ public class EndPanelTests
     {
         var f = JudgementTests.WinnableRun(stage: 2);
         f.Player.onGood();
-        f.StepUntil(() => f.Player.gamePanel.activeSelf);
+        f.StepUntil(() => f.Player.gamePanel!.activeSelf);
         f.Step();
-        var judge = f.Player.theJudge;
+        var judge = f.Player.theJudge!;
         Assert.Equal("LEVEL 3", judge.lvlTxt.text);
         Assert.Equal("NEXT", judge.actionTxt.text);
         Assert.Equal(2, judge.StarImgs.Count(i => i.color == judge.litStarColor));
@@ -29,9 +29,9 @@ public class EndPanelTests
     public void Winning_the_last_stage_hides_the_button()
     {
         var f = JudgementTests.WinnableRun(stage: 4, stageCount: 5);
-        f.StepUntil(() => f.Player.gamePanel.activeSelf);
+        f.StepUntil(() => f.Player.gamePanel!.activeSelf);
 
-        Assert.False(f.Player.theJudge.stageAction.sceneObject.activeSelf);
-        Assert.Equal(3, f.Player.theJudge.StarImgs.Count(i => i.color != new Color(1f, 1f, 1f, 0.22f)));
+        Assert.False(f.Player.theJudge!.stageAction.sceneObject.activeSelf);
+        Assert.Equal(3, f.Player.theJudge!.StarImgs.Count(i => i.color != new Color(1f, 1f, 1f, 0.22f)));
     }
 }

@@ -62,7 +62,7 @@ public class EndOfRunTests
         });
         f.StartRun();
         f.StepUntil(() => f.Player.isDead);
-        var continuePanel = f.Player.continuePanel.sceneObject;
+        var continuePanel = f.Player.continuePanel!.sceneObject;
 
         f.StepSeconds(0.95f);
         Assert.False(continuePanel.activeSelf);
@@ -70,14 +70,14 @@ public class EndOfRunTests
         Assert.True(continuePanel.activeSelf);
 
         f.StepSeconds(4.9f);
-        Assert.False(f.Player.gamePanel.activeSelf);
+        Assert.False(f.Player.gamePanel!.activeSelf);
         Assert.False(RunRecord.Instance.ended);
         f.StepSeconds(0.2f);
-        Assert.True(f.Player.gamePanel.activeSelf);
+        Assert.True(f.Player.gamePanel!.activeSelf);
         Assert.False(continuePanel.activeSelf);
         Assert.True(RunRecord.Instance.ended);
         Assert.Equal("dead", RunRecord.Instance.result);
-        Assert.Equal("GAME OVER", f.Player.theJudge.judgeTxt.text);
+        Assert.Equal("GAME OVER", f.Player.theJudge!.judgeTxt.text);
     }
 
     [Fact]
@@ -100,13 +100,13 @@ public class EndOfRunTests
         GameController.Instance!.continuePlay();
         Assert.Equal(new Vector3(-1.8f, 0f, 0f), f.PlayerAt);
         Assert.Equal(new Vector3(0f, 0f, -(20f + 3.6f) + 1f), f.TrackRoot.transform.localPosition);
-        Assert.False(f.Player.continuePanel.sceneObject.activeSelf);
+        Assert.False(f.Player.continuePanel!.sceneObject.activeSelf);
 
         f.StepSeconds(0.45f);
-        Assert.Equal(0f, f.Player.tapToContinue.transform.localScale.X);
+        Assert.Equal(0f, f.Player.tapToContinue!.transform.localScale.X);
         Assert.True(f.Player.isDead);
         f.StepSeconds(0.4f);
-        Assert.Equal(1f, f.Player.tapToContinue.transform.localScale.X, 3);
+        Assert.Equal(1f, f.Player.tapToContinue!.transform.localScale.X, 3);
         Assert.False(f.Player.isDead);
         Assert.Equal(0, f.Player.count);
 
@@ -118,7 +118,7 @@ public class EndOfRunTests
         f.Step(10);
         Assert.Equal(0f, f.PlayerAt.Y);
         Assert.True(f.Road.started);
-        Assert.False(f.Player.tapToContinue.sceneObject.activeSelf);
+        Assert.False(f.Player.tapToContinue!.sceneObject.activeSelf);
         Assert.True(f.TrackRoot.transform.localPosition.Z < track.Z);
     }
 
@@ -143,11 +143,11 @@ public class EndOfRunTests
         var ads = MyAdvertisement.FullScreenRequests;
 
         f.StepSeconds(0.95f);
-        Assert.False(f.Player.gamePanel.activeSelf);
+        Assert.False(f.Player.gamePanel!.activeSelf);
         f.StepSeconds(0.1f);
-        Assert.True(f.Player.gamePanel.activeSelf);
+        Assert.True(f.Player.gamePanel!.activeSelf);
         Assert.Equal(ads, MyAdvertisement.FullScreenRequests);
-        Assert.False(f.Player.continuePanel.sceneObject.activeSelf);
+        Assert.False(f.Player.continuePanel!.sceneObject.activeSelf);
     }
 
     [Fact]
@@ -162,11 +162,11 @@ public class EndOfRunTests
         f.StepUntil(() => f.Player.isDead);
         f.StepSeconds(1.1f);
 
-        f.Player.continuePanel.continueWatchAdBtn.Click();
+        f.Player.continuePanel!.continueWatchAdBtn.Click();
         f.StepSeconds(0.6f);
         Assert.False(f.Player.isDead);
-        Assert.False(f.Player.continuePanel.sceneObject.activeSelf);
+        Assert.False(f.Player.continuePanel!.sceneObject.activeSelf);
         f.StepSeconds(5f);
-        Assert.False(f.Player.gamePanel.activeSelf);
+        Assert.False(f.Player.gamePanel!.activeSelf);
     }
 }

@@ -34,7 +34,7 @@ public class GameControllerTests
         Assert.False(wide.sceneObject.IsDestroyed);
         Assert.True(far.sceneObject.activeSelf);
         Assert.Equal(1, f.Game.starPoint);
-        Assert.Equal("1", f.Game.diamondTxt.text);
+        Assert.Equal("1", f.Game.diamondTxt!.text);
         Assert.Equal(1, RunRecord.Instance.starsCollected);
 
         // A star that went by out of reach is never collected later, even if the character moves under it.
@@ -48,12 +48,12 @@ public class GameControllerTests
     {
         var f = RunFixture.Create(stage: 6);
         f.Step();
-        Assert.Equal("LEVEL 7", f.Game.levelTxt.text);
-        Assert.Equal("0", f.Game.diamondTxt.text);
+        Assert.Equal("LEVEL 7", f.Game.levelTxt!.text);
+        Assert.Equal("0", f.Game.diamondTxt!.text);
 
         f.Game.addPlayerScore(5);
         f.Player.onGood();
-        Assert.Equal("Score: 25", f.Game.highScore.text);
+        Assert.Equal("Score: 25", f.Game.highScore!.text);
     }
 
     [Fact]

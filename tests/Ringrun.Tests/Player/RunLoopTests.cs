@@ -28,7 +28,7 @@ public class RunLoopTests
     {
         var f = RunFixture.Create(stage: stage);
         f.StepSeconds(0.5f);
-        var banner = f.Player.specialStage;
+        var banner = f.Player.specialStage!;
         Assert.Equal(special ? 1f : 0f, banner.transform.localScale.X, 3);
         Assert.Equal(special, banner.GetComponent<Ringrun.Engine.Animation.Animator>()!.enabled);
 

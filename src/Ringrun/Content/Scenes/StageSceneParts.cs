@@ -1,3 +1,4 @@
+using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Content.Scenes;
@@ -26,4 +27,10 @@ public sealed class StageSceneParts
 
     /// <summary>The character.</summary>
     public SceneObject? Player { get; set; }
+
+    /// <summary>
+    /// The scene's music source, which the player holds as its bgmAudioSource. Whichever builder needs it
+    /// first makes it through <see cref="SoundSetup.BgmSourceOf"/>.
+    /// </summary>
+    public AudioSource? BgmSource { get; set; }
 }
