@@ -1,4 +1,5 @@
 using Ringrun.Engine.Scene;
+using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
 
@@ -23,6 +24,9 @@ public sealed class StageSceneParts
     public SceneObject? PosHolder { get; set; }
 
     public SceneObject? Goal { get; set; }
+
+    /// <summary>The spawner of obstacles, stars and road pieces; it also holds the player template.</summary>
+    public CreateController? Spawner { get; set; }
 
     /// <summary>The character.</summary>
     public SceneObject? Player { get; set; }
