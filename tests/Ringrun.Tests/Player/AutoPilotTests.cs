@@ -48,4 +48,16 @@ public class AutoPilotTests
         Assert.Equal(0, f.Player.count);
         Assert.False(f.Road.started);
     }
+
+    [Theory]
+    [InlineData(3, 5UL)]
+    [InlineData(5, 6UL)]
+    [InlineData(9, 7UL)]
+    public void On_the_real_track_it_wins_the_stage_with_three_stars(int stage, ulong seed)
+    {
+        var o = Ringrun.Tests.EndToEnd.InProcessRun.Play(stage, seed);
+
+        Assert.Equal(("won", 3, 0, 0), (o.Result, o.Stars, o.Good + o.Bad, o.Exceptions));
+        Assert.True(o.Perfect > 10);
+    }
 }
