@@ -10,32 +10,32 @@ namespace Ringrun.Player;
 
 /// <summary>
 /// Keeps the run's interface and the stars collected along the track, lays the stage out when the scene
-/// starts, pauses and resumes, and grants a continue.
+/// starts, pauses and resumes, and grants a continue. Its interface references are optional.
 /// </summary>
 public sealed class GameController : SceneSingleton<GameController>
 {
     public PlayerController player = null!;
-    public ScalingToShowUI noThanks = null!;
-    public SceneObject continuePanel = null!;
-    public Template effectGetCoin = null!;
+    public ScalingToShowUI? noThanks;
+    public SceneObject? continuePanel;
+    public Template? effectGetCoin;
     public int starPoint;
 
     /// <summary>The star pickups in the order they reach the character (the spawner appends them in track order).</summary>
     public List<Transform> coins = new();
-    public Text levelTxt = null!;
-    public Text highScore = null!;
-    public Text diamondTxt = null!;
+    public Text? levelTxt;
+    public Text? highScore;
+    public Text? diamondTxt;
     private int count;
     public int visibleCounter;
 
     protected override void OnStart()
     {
-        var stages = StageController.Instance!;
-        stages.startStage();
+        var stages = StageController.Instance;
+        stages?.startStage();
         coins = new List<Transform>();
         count = 0;
-        levelTxt.text = "LEVEL " + (stages._index + 1).ToString(CultureInfo.InvariantCulture);
-        diamondTxt.text = starPoint.ToString(CultureInfo.InvariantCulture);
+        levelTxt?.text = "LEVEL " + ((stages?._index ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        diamondTxt?.text = starPoint.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnUpdate()
@@ -66,19 +66,22 @@ public sealed class GameController : SceneSingleton<GameController>
     private void Collect(Transform star)
     {
         SoundController.Instance?.PlaySound(SoundName.CoinCollect);
-        var effect = Instantiate(effectGetCoin, star.parent);
-        effect.transform.localPosition = star.localPosition;
+        if (effectGetCoin is not null)
+        {
+            var effect = Instantiate(effectGetCoin, star.parent);
+            effect.transform.localPosition = star.localPosition;
+        }
         Destroy(star.sceneObject);
         starPoint++;
         RunRecord.Instance.starsCollected = starPoint;
-        diamondTxt.text = starPoint.ToString(CultureInfo.InvariantCulture);
+        diamondTxt?.text = starPoint.ToString(CultureInfo.InvariantCulture);
     }
 
     public void addPlayerScore(int score)
     {
         player.score += score;
         RunRecord.Instance.score = player.score;
-        highScore.text = PlayerController.ScoreText(player.score);
+        highScore?.text = PlayerController.ScoreText(player.score);
     }
 
     public void PauseGame() => Time.TimeScale = 0f;
@@ -88,8 +91,8 @@ public sealed class GameController : SceneSingleton<GameController>
     /// <summary>The reward of the continue offer: the run goes on just past the last circle.</summary>
     public void continuePlay()
     {
-        continuePanel.SetActive(false);
-        noThanks.showingOut();
+        continuePanel?.SetActive(false);
+        noThanks?.showingOut();
         player.reviveContinue();
     }
 

@@ -42,13 +42,13 @@ public sealed partial class PlayerController
 
     private void SideAction(string rollTrigger, Vector3 side)
     {
-        smokeTrail.SetActive(false);
+        smokeTrail?.SetActive(false);
         if (laneOffset != 0)
         {
             jumpAction();
             return;
         }
-        anim.SetTrigger(rollTrigger);
+        anim?.SetTrigger(rollTrigger);
         MoveUpdateToPos(playerTransform.localPosition + side * sideOffset, 0.3f / gameSpeed, smokeTrailStep);
         StartSequence(actionDelay(0.3f));
     }
@@ -58,19 +58,19 @@ public sealed partial class PlayerController
         canAction = false;
         SoundController.Instance?.PlaySound(SoundName.Jumping, playerAudioSource);
         var p = playerTransform.localPosition;
-        smokeTrail.SetActive(false);
+        smokeTrail?.SetActive(false);
         if (heightOffset != 0)
         {
             bigJump = true;
             StartSequence(actionDelay(1.05f));
-            anim.SetTrigger(perfectCount < 2 ? "BigJump1" : "BigJump2");
+            anim?.SetTrigger(perfectCount < 2 ? "BigJump1" : "BigJump2");
         }
         else
         {
             StartSequence(actionDelay(0.6f));
             var streak = perfectCount >= 4;
-            if (laneOffset != 0) anim.SetTrigger(streak ? "JumpHole2" : "JumpHole1");
-            else anim.SetTrigger(streak ? "Jump2" : "Jump1");
+            if (laneOffset != 0) anim?.SetTrigger(streak ? "JumpHole2" : "JumpHole1");
+            else anim?.SetTrigger(streak ? "Jump2" : "Jump1");
         }
         var (target, duration) = Rise(p);
         MoveUpdateToPos(target, duration, fallDownStep);
@@ -99,7 +99,7 @@ public sealed partial class PlayerController
             groundHeight += heightOffset;
             heightOffset = 0;
             fallRoll = true;
-            anim.SetTrigger("Falling");
+            anim?.SetTrigger("Falling");
             MoveUpdateToPos(p + laneDownPos, 0.35f / gameSpeed + 0.1f / gameSpeed, landingStep);
             return;
         }
@@ -115,9 +115,10 @@ public sealed partial class PlayerController
     private void landing()
     {
         SoundController.Instance?.PlaySound(SoundName.Landing, playerAudioSource);
-        smokeTrail.SetActive(true);
+        smokeTrail?.SetActive(true);
         // Under the track root, so the puff stays where the character landed and rides away with the road.
-        var puff = Instantiate(landingSmoke, road.transform);
+        if (landingSmoke is null) return;
+        var puff = Instantiate(landingSmoke, road?.transform);
         puff.transform.position = playerTransform.position + RaisedABit;
     }
 
@@ -133,7 +134,8 @@ public sealed partial class PlayerController
         acted = true;
         // The judged window is the same at every speed.
         Invoke(nameof(actDelay), 0.1f);
-        var fx = Instantiate(normalParticle, road.transform);
+        if (normalParticle is null) return;
+        var fx = Instantiate(normalParticle, road?.transform);
         fx.transform.position = playerTransform.position + RaisedABit;
         Destroy(fx, 1.5f);
     }
@@ -144,13 +146,13 @@ public sealed partial class PlayerController
     {
         doubleJump = false;
         SoundController.Instance?.PlaySound(SoundName.Jumping, playerAudioSource);
-        anim.SetTrigger("DoubleJump");
+        anim?.SetTrigger("DoubleJump");
         MoveUpdateToPos(playerTransform.localPosition + doubleJumpUpPos, 0.3f / gameSpeed, fallDownStep);
     }
 
     private void wallRun()
     {
-        anim.SetTrigger("WallRun");
+        anim?.SetTrigger("WallRun");
         canAction = false;
         MoveUpdateToPos(playerTransform.localPosition + wallRunLeftJump, 0.4f / gameSpeed, wallRunFallStep);
         StartSequence(actionDelay(1.2f));
@@ -166,8 +168,8 @@ public sealed partial class PlayerController
 
     private void checkFly()
     {
-        if (laneOffset < 0) road.flyLeft = true;
-        if (laneOffset > 0) road.flyRight = true;
+        if (laneOffset < 0) road?.flyLeft = true;
+        if (laneOffset > 0) road?.flyRight = true;
         laneOffset = 0;
     }
 }

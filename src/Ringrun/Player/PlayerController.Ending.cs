@@ -18,17 +18,17 @@ public sealed partial class PlayerController
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
         PlayerPrefsController.RaiseStageStars(currentStage, s);
-        theJudge.setStar(s);
+        theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);
         setScore();
         // The run loop never runs again in this scene.
         enabled = false;
-        var stageCount = StageController.Instance!.arrStageInfo.Length;
+        var stageCount = StageController.Instance?.arrStageInfo.Length ?? 0;
         if (currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
-        theJudge.setOnClickNextStage();
+        theJudge?.setOnClickNextStage();
         StartSequence(winFireWork());
-        smokeTrail.SetActive(false);
+        smokeTrail?.SetActive(false);
         canAction = false;
         isDead = true;
         StopMove();
@@ -36,12 +36,13 @@ public sealed partial class PlayerController
         // A character caught in mid-air settles onto the ground.
         MoveUpdate(new Vector3(p.X, groundHeight, p.Z), 0.1f);
         StopTrack();
-        anim.SetTrigger("Win");
+        anim?.SetTrigger("Win");
         StartSequence(showPanel(2.5f));
     }
 
     private IEnumerator winFireWork()
     {
+        if (winParticles.Length == 0) yield break;
         for (var i = 0; i < 14; i++)
         {
             yield return Wait.Seconds(0.2f);
@@ -58,9 +59,9 @@ public sealed partial class PlayerController
         RecordDeath();
         canAction = false;
         isDead = true;
-        smokeTrail.SetActive(false);
+        smokeTrail?.SetActive(false);
         StopTrack();
-        anim.SetTrigger("Dead");
+        anim?.SetTrigger("Dead");
         if (justRevived) StartSequence(showPanel(1f));
         else StartSequence(showContinuePanel());
         StopMove();
@@ -88,7 +89,7 @@ public sealed partial class PlayerController
         yield return Wait.Seconds(timeDelay);
         // Only the final death (1 s) opens the panel without asking for an advertisement.
         if (timeDelay != 1f) AskForAdvertisement();
-        gamePanel.SetActive(true);
+        gamePanel?.SetActive(true);
     }
 
     private static void AskForAdvertisement()
@@ -106,21 +107,22 @@ public sealed partial class PlayerController
     private IEnumerator showContinuePanel()
     {
         yield return Wait.Seconds(1f);
-        continuePanel.startOver();
+        continuePanel?.startOver();
     }
 
     public void showPanelAfterLosing()
     {
         RecordEnd("dead");
         setScore();
-        continuePanel.sceneObject.SetActive(false);
-        gamePanel.SetActive(true);
+        continuePanel?.sceneObject.SetActive(false);
+        gamePanel?.SetActive(true);
     }
 
     private void setScore()
     {
+        if (theJudge is null) return;
         theJudge.highScoreTxt.text = ScoreText(score);
-        theJudge.diamondTxt.text = GameController.Instance!.starPoint.ToString(CultureInfo.InvariantCulture);
+        theJudge.diamondTxt.text = (GameController.Instance?.starPoint ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void setContinuePos(float roadPosZ)
@@ -137,17 +139,17 @@ public sealed partial class PlayerController
         swipeLeft = false;
         swipeRight = false;
         revivePosAtRoad.Z += 1f;
-        road.transform.localPosition = revivePosAtRoad;
+        road?.transform.localPosition = revivePosAtRoad;
         groundHeight = playerPosY;
         transform.localPosition = new Vector3(playerPosX, playerPosY, 0f);
-        anim.SetBool("isRun", false);
+        anim?.SetBool("isRun", false);
         StartSequence(continueDelay());
     }
 
     private IEnumerator continueDelay()
     {
         yield return Wait.Seconds(0.5f);
-        tapToContinue.showingUp();
+        tapToContinue?.showingUp();
         canAction = true;
         isDead = false;
         count = 0;
@@ -156,7 +158,7 @@ public sealed partial class PlayerController
 
     public void replayGame()
     {
-        gamePanel.SetActive(false);
+        gamePanel?.SetActive(false);
         Engine.Scenes.LoadAsync(2);
     }
 

@@ -17,13 +17,15 @@ public sealed partial class PlayerController
     {
         RunRecord.Instance.perfect++;
         perfectCount++;
-        var fx = Instantiate(perfectParticle, road.transform);
-        fx.transform.position = circleTransform.position + PerfectRaise;
-        Destroy(fx, 1.5f);
+        if (perfectParticle is not null)
+        {
+            var fx = Instantiate(perfectParticle, road?.transform);
+            fx.transform.position = circleTransform.position + PerfectRaise;
+            Destroy(fx, 1.5f);
+        }
         AddScore(30 + 10 * perfectCount);
         ShowLabel(perfect);
-        perfectText.text = "x" + perfectCount.ToString(CultureInfo.InvariantCulture);
-        StartSequence(hideTextAfterDelay(perfect));
+        perfectText?.text = "x" + perfectCount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void onGood()
@@ -33,7 +35,6 @@ public sealed partial class PlayerController
         if (starAmountCounter >= 2) starAmountCounter = 2;
         AddScore(20);
         ShowLabel(good);
-        StartSequence(hideTextAfterDelay(good));
     }
 
     public void onBad()
@@ -43,22 +44,24 @@ public sealed partial class PlayerController
         if (starAmountCounter >= 1) starAmountCounter = 1;
         AddScore(10);
         ShowLabel(bad);
-        StartSequence(hideTextAfterDelay(bad));
     }
 
     private void AddScore(int points)
     {
         score += points;
         RunRecord.Instance.score = score;
-        GameController.Instance!.highScore.text = ScoreText(score);
+        GameController.Instance?.highScore?.text = ScoreText(score);
     }
 
     internal static string ScoreText(int score) => "Score: " + score.ToString(CultureInfo.InvariantCulture);
 
-    private static void ShowLabel(SceneObject label)
+    /// <summary>Pops the label in; each judgement starts its own timer to move it off the screen.</summary>
+    private void ShowLabel(SceneObject? label)
     {
+        if (label is null) return;
         label.transform.localPosition = LabelShown;
-        label.GetComponent<Animator>()!.SetTrigger("action");
+        label.GetComponent<Animator>()?.SetTrigger("action");
+        StartSequence(hideTextAfterDelay(label));
     }
 
     /// <summary>Labels are only ever hidden by moving them off the screen.</summary>

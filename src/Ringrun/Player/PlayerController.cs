@@ -16,27 +16,28 @@ namespace Ringrun.Player;
 /// <summary>
 /// The character the player steers. It stays near the origin (its node must be a root of the scene, so its
 /// local position is its world position) and only moves up, down and sideways while the track comes at it.
-/// Its fields are also the shared state that the action circles arm and read.
+/// Its fields are also the shared state that the action circles arm and read. The scene references are
+/// optional: a missing one only leaves out what it shows or plays.
 /// </summary>
 public sealed partial class PlayerController : BehaviorController
 {
-    public ScalingToShowUI specialStage = null!;
-    public ScalingToShowUI tapToContinue = null!;
-    public JudgePanelController theJudge = null!;
-    public AudioSource playerAudioSource = null!;
+    public ScalingToShowUI? specialStage;
+    public ScalingToShowUI? tapToContinue;
+    public JudgePanelController? theJudge;
+    public AudioSource? playerAudioSource;
     private Transform playerTransform = null!;
     public Template[] winParticles = [];
-    public Template perfectParticle = null!;
-    public Template normalParticle = null!;
+    public Template? perfectParticle;
+    public Template? normalParticle;
     public Template? jumppos;
     public Template? hole4Jumphole;
-    public SceneObject gamePanel = null!;
-    public ContinuePanelController continuePanel = null!;
+    public SceneObject? gamePanel;
+    public ContinuePanelController? continuePanel;
     public SceneObject? nextBtn;
-    public Text perfectText = null!;
-    public SceneObject smokeTrail = null!;
-    public Template landingSmoke = null!;
-    public CameraFollow camFollow = null!;
+    public Text? perfectText;
+    public SceneObject? smokeTrail;
+    public Template? landingSmoke;
+    public CameraFollow? camFollow;
     public bool fallRoll;
     public bool replayClicked;
     public bool jumping;
@@ -45,7 +46,7 @@ public sealed partial class PlayerController : BehaviorController
     public bool isDead;
     public bool doubleJump = true;
     public bool bigJump;
-    public Animator anim = null!;
+    public Animator? anim;
     public int count;
     private int countTest;
     private int perfectCount;
@@ -68,9 +69,9 @@ public sealed partial class PlayerController : BehaviorController
     private float gameSpeed = 1f;
     public bool swipeRight;
     public bool swipeLeft;
-    public SceneObject perfect = null!;
-    public SceneObject good = null!;
-    public SceneObject bad = null!;
+    public SceneObject? perfect;
+    public SceneObject? good;
+    public SceneObject? bad;
     public AudioSource? bgmAudioSource;
     private Vector3 doubleJumpUpPos;
     private Vector3 jumpUpPos;
@@ -82,7 +83,7 @@ public sealed partial class PlayerController : BehaviorController
     private Vector3 laneDownPos;
     private Vector3 wallRunLeftJump;
     private Vector3 wallRunLeftFall;
-    private RoadController road = null!;
+    private RoadController? road;
     private int starAmountCounter = 3;
 
     // Completion actions made once, so that chaining moves allocates nothing.
@@ -118,8 +119,8 @@ public sealed partial class PlayerController : BehaviorController
         RunRecord.Instance.Begin(stageIndex);
         if (stageIndex >= 11 && stageIndex <= 19) rayCastDistance += 0.1f;
         else if (stageIndex >= 20 && stageIndex <= 29) rayCastDistance += 0.2f;
-        if ((stageIndex + 1) % 5 == 0) specialStage.showingUpSS();
-        anim.SetFloat("speed", gameSpeed);
+        if ((stageIndex + 1) % 5 == 0) specialStage?.showingUpSS();
+        anim?.SetFloat("speed", gameSpeed);
         score = 0;
         lastUnlockedStage = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
@@ -129,7 +130,7 @@ public sealed partial class PlayerController : BehaviorController
         swipeRight = false;
         swipeLeft = false;
         ManagerController.Instance.player = this;
-        road = ManagerController.Instance.road!;
+        road = ManagerController.Instance.road;
         bgmAudioSource ??= ManagerController.Instance.bgmControll?.GetComponent<AudioSource>();
         var y = transform.position.Y;
         jumpHeight = y + jumpHeight;
@@ -187,14 +188,14 @@ public sealed partial class PlayerController : BehaviorController
 
     private void StartRun()
     {
-        specialStage.sceneObject.SetActive(false);
+        specialStage?.sceneObject.SetActive(false);
         Time.TimeScale = 1f;
-        road.started = true;
-        camFollow.started = true;
-        anim.SetBool("isRun", true);
-        smokeTrail.SetActive(true);
+        road?.started = true;
+        camFollow?.started = true;
+        anim?.SetBool("isRun", true);
+        smokeTrail?.SetActive(true);
         count = 1;
-        if (justRevived) tapToContinue.sceneObject.SetActive(false);
+        if (justRevived) tapToContinue?.sceneObject.SetActive(false);
     }
 
     /// <summary>Dies only where neither 0.3 behind nor 0.5 ahead of the feet has ground within 1 unit below.</summary>
@@ -207,7 +208,7 @@ public sealed partial class PlayerController : BehaviorController
         playerDeath();
     }
 
-    public void activeSmokeTrail() => smokeTrail.SetActive(true);
+    public void activeSmokeTrail() => smokeTrail?.SetActive(true);
 
-    private void StopTrack() => road.stopMovingRoad();
+    private void StopTrack() => road?.stopMovingRoad();
 }

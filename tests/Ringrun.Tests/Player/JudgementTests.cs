@@ -30,7 +30,7 @@ public class JudgementTests
 
         Assert.Equal(score, f.Player.score);
         Assert.Equal(stars, f.Player.StarsOfRun);
-        Assert.Equal("Score: " + score, f.Game.highScore.text);
+        Assert.Equal("Score: " + score, f.Game.highScore!.text);
         Assert.Equal(score, RunRecord.Instance.score);
     }
 
@@ -40,12 +40,12 @@ public class JudgementTests
         var f = RunFixture.Create();
         f.Step();
         Judge(f, "PPPPP");
-        Assert.Equal("x5", f.Player.perfectText.text);
-        Assert.Equal(new System.Numerics.Vector3(0, 673, 0), f.Player.perfect.transform.localPosition);
+        Assert.Equal("x5", f.Player.perfectText!.text);
+        Assert.Equal(new System.Numerics.Vector3(0, 673, 0), f.Player.perfect!.transform.localPosition);
         Assert.Equal(5, RunRecord.Instance.perfect);
 
         f.StepSeconds(0.5f);
-        Assert.Equal(3000f, f.Player.perfect.transform.position.X);
+        Assert.Equal(3000f, f.Player.perfect!.transform.position.X);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class JudgementTests
         f.StepSeconds(0.3f);
         Judge(f, "G");
         f.StepSeconds(0.2f);
-        Assert.Equal(3000f, f.Player.good.transform.position.X);
+        Assert.Equal(3000f, f.Player.good!.transform.position.X);
     }
 
     [Theory]
@@ -97,18 +97,18 @@ public class JudgementTests
         Judge(f, "PG");
         f.StepUntil(() => f.Player.isDead);
         var ads = Ringrun.Ads.MyAdvertisement.FullScreenRequests;
-        Assert.Equal("Score: 60", f.Player.theJudge.highScoreTxt.text);
-        Assert.Equal("STAGE CLEAR", f.Player.theJudge.judgeTxt.text);
+        Assert.Equal("Score: 60", f.Player.theJudge!.highScoreTxt.text);
+        Assert.Equal("STAGE CLEAR", f.Player.theJudge!.judgeTxt.text);
         Assert.Equal(2, RunRecord.Instance.stars);
         Assert.Contains("Win", f.Triggers);
 
         f.StepSeconds(2.4f);
-        Assert.False(f.Player.gamePanel.activeSelf);
+        Assert.False(f.Player.gamePanel!.activeSelf);
         f.StepSeconds(0.15f);
-        Assert.True(f.Player.gamePanel.activeSelf);
+        Assert.True(f.Player.gamePanel!.activeSelf);
         Assert.Equal(ads + 1, Ringrun.Ads.MyAdvertisement.FullScreenRequests);
         f.StepSeconds(0.3f);
-        Assert.Equal(14, f.Engine.Scenes.ActiveScene!.Roots.Count(r => r.name == "Firework"));
+        Assert.Equal(14, f.Engine.Scenes.ActiveScene!.Roots.Count(r => r.name.StartsWith("Firework", StringComparison.Ordinal)));
     }
 
     /// <summary>A run with only a goal ahead, already started.</summary>

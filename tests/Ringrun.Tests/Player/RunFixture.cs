@@ -46,7 +46,7 @@ internal sealed class RunFixture
 
     public Transform Camera { get; private set; } = null!;
 
-    public Animator Anim => Player.anim;
+    public Animator Anim => Player.anim!;
 
     /// <summary>Triggers set on the character, in order.</summary>
     public List<string> Triggers { get; } = new();
@@ -76,7 +76,7 @@ internal sealed class RunFixture
         engine.Scenes.LoadNow(FixtureScene);
         StageController.Instance!._index = stage;
         ManagerController.Instance.speed = speed;
-        fixture.Player.anim.TriggerSet += fixture.Triggers.Add;
+        fixture.Player.anim!.TriggerSet += fixture.Triggers.Add;
         return fixture;
     }
 

@@ -29,6 +29,7 @@ public static class RunSetup
         var camera = BuildCameraFollow(parts.Camera, player.transform);
 
         WirePlayer(player, hud, camera);
+        player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
         WireGame(game, player, hud);
         swipe.player = player;
         pilot.player = player;

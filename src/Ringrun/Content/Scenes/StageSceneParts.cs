@@ -1,5 +1,6 @@
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
 
@@ -24,6 +25,9 @@ public sealed class StageSceneParts
     public SceneObject? PosHolder { get; set; }
 
     public SceneObject? Goal { get; set; }
+
+    /// <summary>The spawner of obstacles, stars and road pieces; it also holds the player template.</summary>
+    public CreateController? Spawner { get; set; }
 
     /// <summary>The character.</summary>
     public SceneObject? Player { get; set; }
