@@ -69,7 +69,7 @@ public class ObstacleBonusTests
         scene.Step();
         scene.Step();
         Assert.Equal(10, player.score);
-        Assert.Equal("Score: 10", GameController.Instance!.highScore.text);
+        Assert.Equal("Score: 10", GameController.Instance!.highScore!.text);
     }
 
     [Fact]
