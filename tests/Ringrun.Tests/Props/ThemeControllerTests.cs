@@ -51,7 +51,10 @@ public class ThemeControllerTests
         var theme = play.Engine.FindFirst<ThemeController>()!;
         Assert.All(theme.seaOJ, o => Assert.True(o.activeInHierarchy));
         Assert.All(theme.snowOJ, o => Assert.False(o.activeSelf));
+        // The run has laid out the stage by now and switched the spawner to the sea family.
+        Assert.Equal(1, Ringrun.Track.CreateController.Instance!.currentTheme);
         Assert.Empty(play.ExceptionsIn(OwnCode));
+        Assert.Equal(0, play.Engine.ExceptionCount);
     }
 
     [Theory]
