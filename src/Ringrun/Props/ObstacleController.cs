@@ -24,8 +24,9 @@ public sealed class ObstacleController : Behaviour
         if ((_transform ?? transform).position.Z >= 0) return;
         var game = GameController.Instance;
         if (game is null) return;
-        game.addPlayerScore(PassBonus);
+        // Switched off before paying, so the bonus stays paid once even if the score display is missing.
         enabled = false;
+        game.addPlayerScore(PassBonus);
     }
 
     /// <summary>Restarts the animation and lets the obstacle pay its bonus once more.</summary>

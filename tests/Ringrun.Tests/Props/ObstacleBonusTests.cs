@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
 using Ringrun.Player;
 using Ringrun.Props;
 using Xunit;
@@ -13,8 +14,13 @@ public class ObstacleBonusTests
     {
         var scene = new PropScene();
         var game = new SceneObject("GameController").AddComponent<GameController>();
-        game.player = new SceneObject("Player").AddComponent<PlayerController>();
-        return (scene, game.player);
+        // Only its score keeping is wanted here, not its run.
+        game.enabled = false;
+        game.highScore = new SceneObject("Score").AddComponent<Text>();
+        var player = new SceneObject("Player").AddComponent<PlayerController>();
+        player.enabled = false;
+        game.player = player;
+        return (scene, player);
     }
 
     private static ObstacleController Obstacle(PropScene scene, float z)
@@ -46,6 +52,7 @@ public class ObstacleBonusTests
         }
         Assert.Equal(afterPassing, player.score);
         Assert.False(obstacle.enabled);
+        Assert.Equal(0, scene.Engine.ExceptionCount);
     }
 
     [Fact]
@@ -62,6 +69,7 @@ public class ObstacleBonusTests
         scene.Step();
         scene.Step();
         Assert.Equal(10, player.score);
+        Assert.Equal("Score: 10", GameController.Instance!.highScore!.text);
     }
 
     [Fact]

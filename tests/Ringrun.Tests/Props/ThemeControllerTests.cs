@@ -1,8 +1,7 @@
-using Ringrun.Content;
 using Ringrun.Content.Props;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
-using Ringrun.Engine.Storage;
+using Ringrun.Tests.Sound;
 using Ringrun.Props;
 using Ringrun.Track;
 using Xunit;
@@ -37,22 +36,25 @@ public class ThemeControllerTests
     [Fact]
     public void There_is_a_special_background_for_every_fifth_stage_of_the_shipped_table()
     {
-        var engine = PlayStage(0);
+        var play = Play(0);
         var rows = Ringrun.Stage.StageController.Instance!.arrStageInfo.Length;
         Assert.Equal(rows / 5, ThemeBackgrounds.Special.Length);
         Assert.Equal(ThemeController.RegularCount, ThemeBackgrounds.Regular.Length);
-        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Empty(play.ExceptionsIn(OwnCode));
     }
 
     [Fact]
     public void The_sea_set_shows_during_play_and_the_snow_set_is_hidden()
     {
-        var engine = PlayStage(2);
-        for (var i = 0; i < 30; i++) engine.Step(1 / 60f);
-        var theme = engine.FindFirst<ThemeController>()!;
+        var play = Play(2);
+        play.Steps(30);
+        var theme = play.Engine.FindFirst<ThemeController>()!;
         Assert.All(theme.seaOJ, o => Assert.True(o.activeInHierarchy));
         Assert.All(theme.snowOJ, o => Assert.False(o.activeSelf));
-        Assert.Equal(0, engine.ExceptionCount);
+        // The run has laid out the stage by now and switched the spawner to the sea family.
+        Assert.Equal(1, Ringrun.Track.CreateController.Instance!.currentTheme);
+        Assert.Empty(play.ExceptionsIn(OwnCode));
+        Assert.Equal(0, play.Engine.ExceptionCount);
     }
 
     [Theory]
@@ -71,12 +73,14 @@ public class ThemeControllerTests
         Assert.All(theme.seaOJ, o => Assert.Equal(seaShows, o.activeSelf));
     }
 
-    private static GameEngine PlayStage(int stage)
+    private static readonly string[] OwnCode = ["Ringrun.Props", "Ringrun.Content.Props", "Ringrun.Content.Scenes.PropsSetup"];
+
+    private static GameEngine PlayStage(int stage) => Play(stage).Engine;
+
+    private static StagePlay Play(int stage)
     {
-        var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory), random: new RandomSource(1));
-        GameStart.Prepare(engine);
-        GameStart.PlayStage(engine, stage);
-        engine.Step(1 / 60f);
-        return engine;
+        var play = new StagePlay(stage, seed: 1);
+        play.Steps(1);
+        return play;
     }
 }

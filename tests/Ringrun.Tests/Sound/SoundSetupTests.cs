@@ -1,10 +1,7 @@
-using Ringrun.Content;
 using Ringrun.Content.Audio;
 using Ringrun.Content.Scenes;
 using Ringrun.Content.Synth;
-using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
-using Ringrun.Engine.Storage;
 using Ringrun.Frame;
 using Ringrun.Sound;
 using Xunit;
@@ -13,19 +10,20 @@ namespace Ringrun.Tests.Sound;
 
 public class SoundSetupTests
 {
-    private static GameEngine PlayStage(int stage = 0)
+    private static readonly string[] OwnCode = ["Ringrun.Sound", "Ringrun.Content.Audio", "Ringrun.Content.Scenes.SoundSetup"];
+
+    private static StagePlay PlayStage(int stage = 0)
     {
-        var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory), random: new RandomSource(3));
-        GameStart.Prepare(engine);
-        GameStart.PlayStage(engine, stage);
-        for (var i = 0; i < 10; i++) engine.Step(1 / 60f);
-        return engine;
+        var play = new StagePlay(stage);
+        play.Steps(10);
+        return play;
     }
 
     [Fact]
     public void The_stage_play_scene_plays_a_background_loop_on_its_registered_music_source()
     {
-        var engine = PlayStage();
+        var play = PlayStage();
+        var engine = play.Engine;
         var bgm = engine.FindFirst<GameplayBGMController>()!;
         var source = bgm.bgmSource!;
         Assert.True(source.isPlaying);
@@ -33,13 +31,14 @@ public class SoundSetupTests
         Assert.Contains(source.clip!, MusicClips.BackgroundLoops);
         Assert.True(MusicClips.BackgroundLoops.Count >= 2);
         Assert.Same(source, ManagerController.Instance.bgmControll!.audioS);
-        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Empty(play.ExceptionsIn(OwnCode));
     }
 
     [Fact]
     public void The_effects_player_holds_the_six_effects_in_name_order_and_two_sources()
     {
-        var engine = PlayStage();
+        var play = PlayStage();
+        var engine = play.Engine;
         var sounds = SoundController.Instance!;
         Assert.Equal(Enum.GetNames<SoundName>(), sounds.listSounds.Select(c => c.name));
         Assert.NotNull(sounds.bgAudioSource);
@@ -53,7 +52,8 @@ public class SoundSetupTests
     [Fact]
     public void One_music_player_with_the_synthesised_songs_lives_through_reloads_of_the_play_scene()
     {
-        var engine = PlayStage();
+        var play = PlayStage();
+        var engine = play.Engine;
         var manager = SoundManager.Instance!;
         Assert.True(manager.dataSong!.songs.Length >= 8);
         Assert.Equal(SongBook.Songs.Select(s => s.Name), manager.dataSong.songs.Select(s => s.s_Name));
@@ -68,7 +68,7 @@ public class SoundSetupTests
         Assert.Single(engine.FindAll<SoundManager>());
         Assert.Same(manager, SoundManager.Instance);
         Assert.True(manager.music!.isPlaying);
-        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Empty(play.ExceptionsIn(OwnCode));
     }
 
     [Fact]

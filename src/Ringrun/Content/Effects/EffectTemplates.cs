@@ -53,14 +53,15 @@ public static class EffectTemplates
     /// <summary>The fireworks of a won stage (one is picked at random for each burst).</summary>
     public static Template[] WinFireworks { get; } =
     [
-        Firework("FireworkRed", new Color(1f, 0.3f, 0.3f), new Color(1f, 0.8f, 0.4f), 51),
-        Firework("FireworkGold", new Color(1f, 0.85f, 0.25f), new Color(1f, 1f, 0.8f), 52),
-        Firework("FireworkCyan", new Color(0.3f, 0.9f, 1f), new Color(0.8f, 1f, 1f), 53),
-        Firework("FireworkMagenta", new Color(1f, 0.35f, 0.9f), new Color(1f, 0.8f, 1f), 54),
-        Firework("FireworkGreen", new Color(0.4f, 1f, 0.45f), new Color(0.9f, 1f, 0.7f), 55),
+        Firework(new Color(1f, 0.3f, 0.3f), new Color(1f, 0.8f, 0.4f), 51),
+        Firework(new Color(1f, 0.85f, 0.25f), new Color(1f, 1f, 0.8f), 52),
+        Firework(new Color(0.3f, 0.9f, 1f), new Color(0.8f, 1f, 1f), 53),
+        Firework(new Color(1f, 0.35f, 0.9f), new Color(1f, 0.8f, 1f), 54),
+        Firework(new Color(0.4f, 1f, 0.45f), new Color(0.9f, 1f, 0.7f), 55),
     ];
 
-    private static Template Firework(string name, Color main, Color tip, uint seed) => Effect(name,
+    /// <summary>Every colour goes by the one name "Firework": a firework is a firework, whatever its colour.</summary>
+    private static Template Firework(Color main, Color tip, uint seed) => Effect("Firework",
         new BurstRecipe("Flash", EffectSprites.Glow, 1, 0.3f, 0f, 0f, 3.5f, 0.5f,
             tip.WithAlpha(0.9f), main.WithAlpha(0f)) { Gravity = NoGravity, Seed = seed * 10 },
         new BurstRecipe("Shell", EffectSprites.Circle, 48, 1.3f, 6f, 8f, 0.3f, 0.05f,

@@ -22,8 +22,8 @@ public static class SeaScenery
 
     public static Template Wave { get; } = new("Wave", root =>
     {
-        Add(root, "Crest", MeshShape.Capsule, PropMaterials.Foam, new(0, 0.05f, 0), new(7f, 0.3f, 0.7f), new(0, 0, 90));
-        Add(root, "Trail", MeshShape.Capsule, PropMaterials.Foam, new(2.5f, 0.02f, 1.5f), new(4f, 0.2f, 0.5f), new(0, 0, 90));
+        Add(root, "Crest", MeshShape.Capsule, PropMaterials.Foam, new(0, 0.05f, 0), new(7f, 0.3f, 0.7f));
+        Add(root, "Trail", MeshShape.Capsule, PropMaterials.Foam, new(2.5f, 0.02f, 1.5f), new(4f, 0.2f, 0.5f));
     });
 
     public static Template PalmIsland { get; } = new("PalmIsland", root =>

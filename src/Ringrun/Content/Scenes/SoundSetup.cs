@@ -1,6 +1,7 @@
 using Ringrun.Content.Audio;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Player;
 using Ringrun.Progress;
 using Ringrun.Sound;
 
@@ -13,7 +14,9 @@ public static class SoundSetup
     {
         EnsureSoundManager();
         BuildEffects();
-        BgmSourceOf(parts);
+        var bgm = BgmSourceOf(parts);
+        var player = parts.Player?.GetComponent<PlayerController>();
+        if (player is not null) player.bgmAudioSource = bgm;
         QuietenPlayerSources(parts);
     }
 
