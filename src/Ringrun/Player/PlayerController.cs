@@ -1,6 +1,214 @@
+using System.Numerics;
+using Ringrun.Engine.Animation;
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Physics;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Frame;
+using Ringrun.Hud;
+using Ringrun.Progress;
+using Ringrun.Sound;
+using Ringrun.Stage;
+using Ringrun.Track;
+
 namespace Ringrun.Player;
 
-/// <summary>The character the player steers.</summary>
-public sealed class PlayerController : BehaviorController
+/// <summary>
+/// The character the player steers. It stays near the origin (its node must be a root of the scene, so its
+/// local position is its world position) and only moves up, down and sideways while the track comes at it.
+/// Its fields are also the shared state that the action circles arm and read. The scene references are
+/// optional: a missing one only leaves out what it shows or plays.
+/// </summary>
+public sealed partial class PlayerController : BehaviorController
 {
+    public ScalingToShowUI? specialStage;
+    public ScalingToShowUI? tapToContinue;
+    public JudgePanelController? theJudge;
+    public AudioSource? playerAudioSource;
+    private Transform playerTransform = null!;
+    public Template[] winParticles = [];
+    public Template? perfectParticle;
+    public Template? normalParticle;
+    public Template? jumppos;
+    public Template? hole4Jumphole;
+    public SceneObject? gamePanel;
+    public ContinuePanelController? continuePanel;
+    public SceneObject? nextBtn;
+    public Text? perfectText;
+    public SceneObject? smokeTrail;
+    public Template? landingSmoke;
+    public CameraFollow? camFollow;
+    public bool fallRoll;
+    public bool replayClicked;
+    public bool jumping;
+    public bool acted;
+    private bool canAction;
+    public bool isDead;
+    public bool doubleJump = true;
+    public bool bigJump;
+    public Animator? anim;
+    public int count;
+    private int countTest;
+    private int perfectCount;
+    private bool justRevived;
+    public int score;
+    public float playerPosX;
+    public float playerPosY;
+    public float roadPosX;
+    private int currentStage;
+    private int lastUnlockedStage;
+    public Vector3 revivePosAtRoad;
+    private float fallTime = 0.2f;
+    private float jumpTime = 0.36f;
+    private float jumpHeight = 3f;
+    private float groundHeight;
+    public int heightOffset;
+    private float sideOffset = 1.8f;
+    public int laneOffset;
+    private float rayCastDistance = 0.8f;
+    private float gameSpeed = 1f;
+    public bool swipeRight;
+    public bool swipeLeft;
+    public SceneObject? perfect;
+    public SceneObject? good;
+    public SceneObject? bad;
+    public AudioSource? bgmAudioSource;
+    private Vector3 doubleJumpUpPos;
+    private Vector3 jumpUpPos;
+    private Vector3 flyLeftPos;
+    private Vector3 dropLeftPos;
+    private Vector3 flyRightPos;
+    private Vector3 dropRightPos;
+    private Vector3 laneUpPos;
+    private Vector3 laneDownPos;
+    private Vector3 wallRunLeftJump;
+    private Vector3 wallRunLeftFall;
+    private RoadController? road;
+    private int starAmountCounter = 3;
+
+    // Completion actions made once, so that chaining moves allocates nothing.
+    private readonly Action fallDownStep;
+    private readonly Action landingStep;
+    private readonly Action smokeTrailStep;
+    private readonly Action wallRunFallStep;
+
+    public PlayerController()
+    {
+        fallDownStep = fallDown;
+        landingStep = landing;
+        smokeTrailStep = activeSmokeTrail;
+        wallRunFallStep = wallRunFall;
+    }
+
+    internal bool CanAct => canAction;
+
+    internal float GroundHeight => groundHeight;
+
+    internal int PerfectStreak => perfectCount;
+
+    internal int StarsOfRun => starAmountCounter;
+
+    internal float LookAheadReach => rayCastDistance;
+
+    protected override void OnStart()
+    {
+        playerTransform = transform;
+        DeriveOffsets();
+        gameSpeed = ManagerController.Instance.speed;
+        var stageIndex = StageController.Instance?._index ?? 0;
+        RunRecord.Instance.Begin(stageIndex);
+        if (stageIndex >= 11 && stageIndex <= 19) rayCastDistance += 0.1f;
+        else if (stageIndex >= 20 && stageIndex <= 29) rayCastDistance += 0.2f;
+        if ((stageIndex + 1) % 5 == 0) specialStage?.showingUpSS();
+        anim?.SetFloat("speed", gameSpeed);
+        score = 0;
+        lastUnlockedStage = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
+        currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
+        perfectCount = 0;
+        canAction = true;
+        isDead = false;
+        swipeRight = false;
+        swipeLeft = false;
+        ManagerController.Instance.player = this;
+        road = ManagerController.Instance.road;
+        bgmAudioSource ??= ManagerController.Instance.bgmControll?.GetComponent<AudioSource>();
+        var y = transform.position.Y;
+        jumpHeight = y + jumpHeight;
+        groundHeight = y;
+    }
+
+    private void DeriveOffsets()
+    {
+        var u = transform.up;
+        var r = transform.right;
+        doubleJumpUpPos = 2f * u;
+        jumpUpPos = jumpHeight * u;
+        flyLeftPos = -4.82f * r + jumpUpPos;
+        dropLeftPos = -2.68f * r - jumpUpPos;
+        flyRightPos = 4.82f * r + jumpUpPos;
+        dropRightPos = 2.68f * r - jumpUpPos;
+        laneUpPos = jumpHeight * u;
+        laneDownPos = -(jumpHeight + 3f) * u;
+        wallRunLeftJump = -1f * r + jumpUpPos;
+        wallRunLeftFall = 1f * r - jumpUpPos;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isDead) return;
+        playerTransform = transform;
+        var p = playerTransform.localPosition;
+        var origin = new Vector3(p.X, p.Y + 0.5f, p.Z - 0.2f);
+        if (Engine.Physics.Raycast(origin, playerTransform.forward, rayCastDistance, out var hit))
+        {
+            OnLookAheadHit(hit);
+            return;
+        }
+        if (p.Y == groundHeight) onTouchingGround();
+        if (RunStartRequested() && count <= 0) StartRun();
+    }
+
+    private void OnLookAheadHit(RaycastHit hit)
+    {
+        if (hit.collider.sceneObject.name == "Goal")
+        {
+            playerWin();
+            return;
+        }
+        playerDeath();
+        SoundController.Instance?.PlaySound(SoundName.Impact, playerAudioSource);
+    }
+
+    /// <summary>A lifted first finger, or a key tap, starts (or resumes) the run.</summary>
+    private bool RunStartRequested()
+    {
+        var input = Engine.Input;
+        return input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap);
+    }
+
+    private void StartRun()
+    {
+        specialStage?.sceneObject.SetActive(false);
+        Time.TimeScale = 1f;
+        road?.started = true;
+        camFollow?.started = true;
+        anim?.SetBool("isRun", true);
+        smokeTrail?.SetActive(true);
+        count = 1;
+        if (justRevived) tapToContinue?.sceneObject.SetActive(false);
+    }
+
+    /// <summary>Dies only where neither 0.3 behind nor 0.5 ahead of the feet has ground within 1 unit below.</summary>
+    public void onTouchingGround()
+    {
+        var p = transform.localPosition;
+        var down = -transform.up;
+        if (Engine.Physics.Raycast(new Vector3(p.X, p.Y, p.Z - 0.3f), down, 1f, out _)) return;
+        if (Engine.Physics.Raycast(new Vector3(p.X, p.Y, p.Z + 0.5f), down, 1f, out _)) return;
+        playerDeath();
+    }
+
+    public void activeSmokeTrail() => smokeTrail?.SetActive(true);
+
+    private void StopTrack() => road?.stopMovingRoad();
 }

@@ -21,4 +21,19 @@ public sealed class RunRecord : Singleton<RunRecord>
 
     /// <summary>Game time at which it ended.</summary>
     public double endedAt;
+
+    /// <summary>A new run of a stage begins: everything the last one recorded is forgotten.</summary>
+    public void Begin(int stageIndex)
+    {
+        result = "quit";
+        stage = stageIndex;
+        score = 0;
+        stars = 0;
+        perfect = 0;
+        good = 0;
+        bad = 0;
+        starsCollected = 0;
+        ended = false;
+        endedAt = 0;
+    }
 }

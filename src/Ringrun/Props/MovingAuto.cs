@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Frame;
 using Ringrun.Player;
 
 namespace Ringrun.Props;
@@ -14,4 +15,21 @@ public sealed class MovingAuto : BehaviorController
 
     /// <summary>Duration of one leg at stage speed 1.</summary>
     public float moveSpeed = 1f;
+
+    private Action? nextLeg;
+
+    protected override void OnStart()
+    {
+        speed = ManagerController.Instance.speed;
+        transform.localPosition = isLeft ? pos2 : pos1;
+        nextLeg = MoveLoop;
+        MoveLoop();
+    }
+
+    private void MoveLoop()
+    {
+        var target = isLeft ? (switchSide ? pos2 : pos1) : (switchSide ? pos1 : pos2);
+        MoveUpdateToPos(target, moveSpeed / speed, nextLeg);
+        switchSide = !switchSide;
+    }
 }

@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Numerics;
+using Ringrun.Engine.Time;
+using Ringrun.Frame;
 using Ringrun.Player;
 
 namespace Ringrun.Props;
@@ -5,9 +9,40 @@ namespace Ringrun.Props;
 /// <summary>Swings like a gate, tumbles about x, or spins about the vertical axis.</summary>
 public sealed class RotationAuto : BehaviorController
 {
+    private const float GateStep = 0.8f;
+    private static readonly Vector3 GateOpen = new(0, -90f, 0);
+    private static readonly Vector3 GateClosed = new(0, -180f, 0);
+
     public bool rotateX;
     public bool isObsV;
     public bool isLeft;
     public bool switchSide;
     public float speed;
+
+    protected override void OnStart()
+    {
+        speed = ManagerController.Instance.speed;
+        if (isObsV) StartGate();
+        else if (rotateX) RotationUpdate(new Vector3(isLeft ? 6666f : -6666f, 90f, 0), 90f / speed);
+        else RotationUpdate(new Vector3(0, isLeft ? 1550f : -1550f, 0), 30f / speed);
+    }
+
+    private void StartGate()
+    {
+        transform.localEulerAngles = isLeft ? GateClosed : GateOpen;
+        RotationUpdate(isLeft ? GateOpen : GateClosed, GateStep / speed);
+        StartSequence(SwingForever());
+    }
+
+    private IEnumerator SwingForever()
+    {
+        // The pause between swings is plain game time: a faster stage swings quicker but not more often.
+        var pause = Wait.Seconds(GateStep);
+        while (true)
+        {
+            yield return pause;
+            RotationUpdate(switchSide ? GateClosed : GateOpen, GateStep / speed);
+            switchSide = !switchSide;
+        }
+    }
 }

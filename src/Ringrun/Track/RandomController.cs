@@ -1,11 +1,214 @@
+using System.Numerics;
+using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 
 namespace Ringrun.Track;
 
-/// <summary>Lays out a whole stage's action circles at once when the play scene starts.</summary>
+/// <summary>
+/// Lays out a whole stage's action circles at once when the play scene starts, then has the road built
+/// under them. The layout is random within the rules of the stage type.
+/// </summary>
 public sealed class RandomController : SceneSingleton<RandomController>
 {
+    private const int MaxDiamondRows = 20;
+    private const float LaneWidth = 7.5f;
+    private const float DropHeight = 3f;
+    private const float DropLength = 10f;
+
+    public int currentStageType;
+    public Transform? posHolder;
+    public RoadController? road;
+    public Template? jumppos;
+    public float sideOffset = 1.8f;
+    public int spawnDistance = 50;
+    public float currentSpeed = 12f;
+    public float speed = 1f;
+
+    private Layout layout;
+
+    /// <summary>The running state of one layout pass.</summary>
+    private struct Layout
+    {
+        public int stageType;
+        public float z;
+        public float x;
+        public float y;
+        public float laneCentre;
+        public int pendingSide;
+        public bool previousWasJump;
+        public ActionCircleController? lastSwipe;
+        public float timeSum;
+        public int n;
+        public int type6Counter;
+        public int type6Lane;
+        public float shortestGap;
+        public float longestGap;
+        public float jumpGapFloor;
+    }
+
+    public float calculateLength(float timeBetween) => currentSpeed * timeBetween;
+
+    public float convertToTime(float distanceBetween) => distanceBetween / currentSpeed;
+
     public void randomEverything(float timeRangeStart, float timeRangeEnd, int stageType, float stageLength)
     {
+        var diamondCandidates = new List<ActionCircleController>();
+        speed = ManagerController.Instance.speed;
+        currentSpeed = 12f * speed;
+        layout = new Layout
+        {
+            stageType = stageType,
+            shortestGap = calculateLength(timeRangeStart),
+            longestGap = calculateLength(timeRangeEnd),
+            jumpGapFloor = 0.8f / speed * currentSpeed,
+            z = 12f * speed,
+            previousWasJump = true,
+        };
+        if (stageLength > 0)
+        {
+            do placeNext(diamondCandidates);
+            while (layout.timeSum < stageLength);
+        }
+        for (var i = 0; i < diamondCandidates.Count && i < MaxDiamondRows; i++) diamondCandidates[i].canSpawnDiamond = true;
+        road!.spawnRoad(posHolder!);
+    }
+
+    private void placeNext(List<ActionCircleController> diamondCandidates)
+    {
+        ref var s = ref layout;
+        if (s.stageType <= 3 && s.timeSum == 0f)
+        {
+            placeCircle(ActionPointTags.Jump);
+            s.timeSum += s.z / currentSpeed;
+        }
+        var gap = drawGap();
+        s.z += gap;
+        var circle = placeCircle(ActionPointTags.Jump);
+        circle.side = s.pendingSide;
+        var gapTime = gap / currentSpeed;
+        if (decideSwipe(gapTime, diamondCandidates)) swipeAt(circle);
+        else jumpAt(circle);
+        s.n++;
+    }
+
+    private float drawGap()
+    {
+        ref var s = ref layout;
+        var gap = Engine.Random.Range(s.previousWasJump ? s.jumpGapFloor : s.shortestGap, s.longestGap);
+        if (s.stageType == 4) gap = s.shortestGap;
+        if (s.stageType == 8) gap = IsType8JumpSlot() ? s.longestGap : s.shortestGap;
+        return gap;
+    }
+
+    private bool IsType8JumpSlot() => layout.n % 5 is 3 or 4;
+
+    /// <summary>The kind of the circle just placed: true for a swipe. The order of the rules matters.</summary>
+    private bool decideSwipe(float gapTime, List<ActionCircleController> diamondCandidates)
+    {
+        ref var s = ref layout;
+        var swipe = Engine.Random.Range(1, 3) == 1;
+        if (s.z < spawnDistance && s.pendingSide != 0) swipe = true;
+        if (s.stageType == 7) swipe = true;
+        if (s.stageType is 4 or 5 or 6) swipe = false;
+        if (gapTime <= 0.8f / speed) swipe = true;
+        if (!s.previousWasJump && gapTime > 0.9f / speed && s.lastSwipe is not null) diamondCandidates.Add(s.lastSwipe);
+        if (s.stageType == 9) swipe = s.n % 5 != 4;
+        s.timeSum += gapTime;
+        if (s.stageType == 8) swipe = !IsType8JumpSlot();
+        return swipe;
+    }
+
+    private void jumpAt(ActionCircleController circle)
+    {
+        ref var s = ref layout;
+        var draw = Engine.Random.Range(1, 3);
+        var plain = s.stageType is not (4 or 5 or 6 or 8 or 9) && (s.stageType == 0 || draw == 2);
+        circle.sceneObject.tag = plain ? ActionPointTags.Jump : ActionPointTags.Hole;
+        s.previousWasJump = true;
+        if (s.stageType < 2 || plain) return;
+        var drop = false;
+        var shift = laneShift(ref drop);
+        if (shift != 0)
+        {
+            circle.laneOffset = shift;
+            s.laneCentre += LaneWidth * shift;
+            s.x += LaneWidth * shift;
+        }
+        if (!drop) return;
+        s.y -= DropHeight;
+        circle.heightOffset = -3;
+        // The landing after a drop needs room: the next circle lies further on, outside the time sum.
+        s.z += DropLength;
+    }
+
+    private int laneShift(ref bool drop)
+    {
+        ref var s = ref layout;
+        var random = Engine.Random;
+        var shift = random.Range(-1, 2);
+        if (s.stageType == 2 && random.Range(0, 2) == 0)
+        {
+            drop = true;
+            shift = 0;
+        }
+        if (s.stageType == 4)
+        {
+            drop = true;
+            shift = 0;
+        }
+        if (s.stageType == 8) shift = 0;
+        if (s.stageType == 9 && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
+        if (s.stageType == 6) shift = type6Shift();
+        if (s.stageType == 5 && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
+        return shift;
+    }
+
+    /// <summary>Type 6 counts its hole jumps: none, none, right, left, and again.</summary>
+    private int type6Shift()
+    {
+        ref var s = ref layout;
+        var toward = s.type6Lane < 1 ? 1 : -1;
+        var shift = 0;
+        if (s.type6Counter % 4 is 2 or 3)
+        {
+            s.type6Lane = toward;
+            shift = toward;
+        }
+        s.type6Counter++;
+        return shift;
+    }
+
+    private void swipeAt(ActionCircleController circle)
+    {
+        ref var s = ref layout;
+        s.previousWasJump = false;
+        s.lastSwipe = circle;
+        if (s.x != s.laneCentre)
+        {
+            circle.sceneObject.tag = s.x > s.laneCentre ? ActionPointTags.SwipeLeft : ActionPointTags.SwipeRight;
+            s.pendingSide = 0;
+            s.x = s.laneCentre;
+            return;
+        }
+        if (Engine.Random.Range(1, 3) == 1)
+        {
+            circle.sceneObject.tag = ActionPointTags.SwipeLeft;
+            s.pendingSide = -1;
+            s.x = s.laneCentre - sideOffset;
+        }
+        else
+        {
+            circle.sceneObject.tag = ActionPointTags.SwipeRight;
+            s.pendingSide = 1;
+            s.x = s.laneCentre + sideOffset;
+        }
+    }
+
+    private ActionCircleController placeCircle(string tag)
+    {
+        var o = Engine.Instantiate(jumppos!, posHolder);
+        o.transform.localPosition = new Vector3(layout.x, layout.y, layout.z);
+        o.tag = tag;
+        return o.GetComponent<ActionCircleController>()!;
     }
 }

@@ -1,9 +1,213 @@
+using System.Numerics;
+using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 using Ringrun.Player;
+using Ringrun.Stage;
 
 namespace Ringrun.Track;
 
-/// <summary>The track root: builds the road and moves the whole track toward the player.</summary>
+/// <summary>
+/// The track root. It builds the road under the action circles once, then moves the whole track toward the
+/// player, who stays near the origin.
+/// </summary>
 public sealed class RoadController : BehaviorController
 {
     public bool started;
+    public bool flyLeft;
+    public bool flyRight;
+    public bool flying;
+    public Template? roadPrefab;
+    public SceneObject? testing;
+    public SceneObject? goalPrefab;
+    public Template? roadHeadPrefab;
+    public SceneObject? guideLeft;
+    public SceneObject? guideRight;
+    public SceneObject? guideUp;
+    public Vector3 lastJumppos;
+    public float offset = 17.19f;
+    public float laneDistanceOffset = 7.5f;
+    public Transform? _transform;
+    public List<Transform> listTransformHole = new();
+    public float speed;
+    public Vector3 forwardFlying;
+    public Vector3 flyLeftPos;
+    public Vector3 flyRightPos;
+
+    private Action? doneFlyingLeftAction;
+    private Action? doneFlyingRightAction;
+
+    private Transform Root => _transform ?? transform;
+
+    protected override void OnCreate()
+    {
+        ManagerController.Instance.road = this;
+        // The road may be built before the first frame (a headless layout), so the root is known from creation.
+        _transform = transform;
+        doneFlyingLeftAction = doneFlyingLeft;
+        doneFlyingRightAction = doneFlyingRight;
+    }
+
+    protected override void OnStart()
+    {
+        _transform = transform;
+        forwardFlying = _transform.forward * 6.72f;
+        flyLeftPos = -(_transform.right * laneDistanceOffset) - forwardFlying;
+        flyRightPos = _transform.right * laneDistanceOffset - forwardFlying;
+        speed = ManagerController.Instance.speed;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!started) return;
+        var t = Root;
+        // Re-aimed every frame 12 units back over 1/speed s: with a linear curve a steady 12 × speed units/s.
+        MoveUpdateToPos(t.localPosition - t.forward * 12f, 1f / speed, null);
+    }
+
+    public void startFlying()
+    {
+        if (flying) return;
+        flying = true;
+        var t = Root;
+        if (flyRight) MoveUpdateToPos(t.localPosition + flyLeftPos, 0.56f / speed, doneFlyingRightAction);
+        else if (flyLeft) MoveUpdateToPos(t.localPosition + flyRightPos, 0.56f / speed, doneFlyingLeftAction);
+    }
+
+    public void doneFlyingLeft()
+    {
+        flyLeft = false;
+        flying = false;
+    }
+
+    public void doneFlyingRight()
+    {
+        flyRight = false;
+        flying = false;
+    }
+
+    public void stopMovingRoad()
+    {
+        started = false;
+        StopMove();
+        flying = false;
+        flyLeft = false;
+        flyRight = false;
+    }
+
+    public void continueGame()
+    {
+        started = true;
+        flyLeft = false;
+        flyRight = false;
+        flying = false;
+    }
+
+    public void spawnRoad(Transform posHolder)
+    {
+        var guidesPlaced = (StageController.Instance?._index ?? 0) > 1;
+        var upShown = guidesPlaced;
+        var leftShown = guidesPlaced;
+        var rightShown = guidesPlaced;
+        foreach (var child in posHolder.Children)
+        {
+            var pos = child.position;
+            switch (child.sceneObject.tag)
+            {
+                case ActionPointTags.Hole:
+                    if (!upShown && guideUp is not null) guideUp.transform.position = pos + new Vector3(0, 4, 2);
+                    upShown = true;
+                    listTransformHole.Add(child);
+                    break;
+                case ActionPointTags.Fly:
+                    listTransformHole.Add(child);
+                    break;
+                case ActionPointTags.SwipeLeft:
+                    if (!leftShown && guideLeft is not null) guideLeft.transform.position = pos + new Vector3(0, 2, 2);
+                    leftShown = true;
+                    break;
+                case ActionPointTags.SwipeRight:
+                    if (!rightShown && guideRight is not null) guideRight.transform.position = pos + new Vector3(0, 2, 2);
+                    rightShown = true;
+                    break;
+            }
+            lastJumppos = pos;
+        }
+        if (listTransformHole.Count == 0)
+        {
+            addFirstAlsoLastRoad();
+            moveGoal(new Vector3(0, 0, lastJumppos.Z + 21f));
+            return;
+        }
+        addFirstRoad();
+        addRoadsBetweenHoles();
+    }
+
+    private void addRoadsBetweenHoles()
+    {
+        var laneCentre = 0f;
+        for (var i = 0; i < listTransformHole.Count; i++)
+        {
+            var hole = listTransformHole[i];
+            var circle = hole.sceneObject.GetComponent<ActionCircleController>();
+            var heightOffset = circle?.heightOffset ?? 0;
+            var laneOffset = circle?.laneOffset ?? 0;
+            var from = hole.position;
+            from.Z += 8f + (heightOffset != 0 ? 10f : 0f);
+            var to = i + 1 < listTransformHole.Count
+                ? listTransformHole[i + 1].position
+                : new Vector3(lastJumppos.X, hole.position.Y + heightOffset, lastJumppos.Z + 20f);
+            if (laneOffset > 0) laneCentre += 7.5f;
+            else if (laneOffset < 0) laneCentre -= 7.5f;
+            addRoadFrom2Pos(from, to, laneCentre, heightOffset != 0);
+            moveGoal(new Vector3(laneCentre, to.Y, lastJumppos.Z + 21f));
+        }
+    }
+
+    private void moveGoal(Vector3 localPosition)
+    {
+        if (goalPrefab is not null) goalPrefab.transform.localPosition = localPosition;
+    }
+
+    public void addFirstAlsoLastRoad()
+    {
+        var zl = lastJumppos.Z;
+        var length = zl + 24f;
+        var piece = placePiece(new Vector3(0, -1.05f, (zl + 20f) / 2f + 0.5f), length);
+        placeHead(piece, length / 2f + 1.2f, false);
+    }
+
+    public void addFirstRoad()
+    {
+        var z0 = listTransformHole[0].position.Z;
+        var length = z0 + 4f;
+        var piece = placePiece(new Vector3(0, -1.05f, z0 / 2f + 1f), length);
+        placeHead(piece, length / 2f + 1.3f, false);
+    }
+
+    public void addRoadFrom2Pos(Vector3 fromPos, Vector3 toPos, float lastX, bool heightChangeRoad)
+    {
+        var gap = toPos.Z - fromPos.Z;
+        var length = gap + 2f;
+        var piece = placePiece(new Vector3(lastX, toPos.Y - 1.05f, fromPos.Z + gap / 2f + 1f), length);
+        placeHead(piece, length / 2f + 1.3f + (heightChangeRoad ? 2.5f : 0f), heightChangeRoad);
+    }
+
+    private SceneObject? placePiece(Vector3 worldPosition, float length)
+    {
+        var piece = CreateController.Instance?.CreateRoad(Root);
+        if (piece is null) return null;
+        piece.transform.position = worldPosition;
+        piece.transform.localScale = new Vector3(length / offset, 1.4f, 1f);
+        return piece;
+    }
+
+    private void placeHead(SceneObject? piece, float backBy, bool heightChangeRoad)
+    {
+        if (piece is null) return;
+        var head = CreateController.Instance?.CreateRoadHead(Root);
+        if (head is null) return;
+        // A drop's landing lies further on, so the head in front of the lower road is made longer.
+        if (heightChangeRoad) head.transform.localScale += new Vector3(5f, 0, 0);
+        head.transform.position = piece.transform.position - new Vector3(0, 0, backBy);
+    }
 }

@@ -1,9 +1,115 @@
+using System.Numerics;
+using Ringrun.Content.Character;
+using Ringrun.Content.Effects;
+using Ringrun.Content.Hud;
+using Ringrun.Engine.Animation;
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Rendering;
+using Ringrun.Engine.Scene;
+using Ringrun.Player;
+
 namespace Ringrun.Content.Scenes;
 
-/// <summary>Adds its share of the stage play scene.</summary>
+/// <summary>The character, the run's controllers, the camera's follow and the run's interface.</summary>
 public static class RunSetup
 {
+    /// <summary>Where the camera stands relative to the character's feet; it keeps this depth for the whole run.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 9.1f, -10.5f);
+
+    public const float CameraPitch = 30f;
+
     public static void Build(StageSceneParts parts)
     {
+        // First, so that its key gestures are in place before the touch input reads them each frame.
+        var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        var player = BuildPlayer();
+        var hud = RunHud.Build(parts.Canvas);
+        var game = new SceneObject("GameController").AddComponent<GameController>();
+        var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
+        var camera = BuildCameraFollow(parts.Camera, player.transform);
+
+        WirePlayer(player, hud, camera);
+        player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
+        WireGame(game, player, hud);
+        swipe.player = player;
+        pilot.player = player;
+        pilot.posHolder = parts.PosHolder?.transform;
+        hud.continuePanel.player = player;
+        hud.BindNoThanks(player.showPanelAfterLosing);
+        var autoPlay = new SceneObject("AutoPlay").AddComponent<AutoPlayController>();
+        autoPlay.autoPlayTxt = hud.autoPlayTxt;
+        parts.Player = player.sceneObject;
+    }
+
+    private static PlayerController BuildPlayer()
+    {
+        var root = new SceneObject("Player");
+        root.tag = "Player";
+        var player = root.AddComponent<PlayerController>();
+        player.anim = root.AddComponent<Animator>();
+        player.playerAudioSource = root.AddComponent<AudioSource>();
+        CharacterModel.Build(root);
+        player.smokeTrail = BuildSmokeTrail(root.transform);
+        return player;
+    }
+
+    private static SceneObject BuildSmokeTrail(Transform player)
+    {
+        var trail = new SceneObject("SmokeTrail", player);
+        trail.transform.localPosition = new Vector3(0f, 0.08f, -0.25f);
+        var puffs = trail.AddComponent<ParticleBurst>();
+        puffs.looping = true;
+        puffs.count = 16;
+        puffs.lifetime = 0.45f;
+        puffs.speedMin = 3f;
+        puffs.speedMax = 6f;
+        puffs.sizeStart = 0.28f;
+        puffs.sizeEnd = 0.75f;
+        puffs.colorStart = new Color(1f, 1f, 1f, 0.55f);
+        puffs.colorEnd = new Color(0.85f, 0.85f, 0.95f, 0f);
+        puffs.gravity = new Vector3(0f, 1.2f, 0f);
+        puffs.direction = new Vector3(0f, 0.25f, -1f);
+        puffs.spread = 0.35f;
+        trail.SetActive(false);
+        return trail;
+    }
+
+    private static CameraFollow BuildCameraFollow(SceneObject camera, Transform player)
+    {
+        camera.transform.localPosition = CameraOffset;
+        camera.transform.localEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var follow = camera.AddComponent<CameraFollow>();
+        follow.player = player;
+        follow.offset = CameraOffset;
+        return follow;
+    }
+
+    private static void WirePlayer(PlayerController player, RunHud hud, CameraFollow camera)
+    {
+        player.specialStage = hud.specialStage;
+        player.tapToContinue = hud.tapToContinue;
+        player.theJudge = hud.judge;
+        player.winParticles = EffectTemplates.WinFireworks;
+        player.perfectParticle = EffectTemplates.PerfectBurst;
+        player.normalParticle = EffectTemplates.ActionParticle;
+        player.landingSmoke = EffectTemplates.LandingSmoke;
+        player.gamePanel = hud.gamePanel;
+        player.continuePanel = hud.continuePanel;
+        player.perfectText = hud.perfectText;
+        player.camFollow = camera;
+        player.perfect = hud.perfect;
+        player.good = hud.good;
+        player.bad = hud.bad;
+    }
+
+    private static void WireGame(GameController game, PlayerController player, RunHud hud)
+    {
+        game.player = player;
+        game.noThanks = hud.noThanks;
+        game.continuePanel = hud.continuePanel.sceneObject;
+        game.effectGetCoin = EffectTemplates.StarPickup;
+        game.levelTxt = hud.levelTxt;
+        game.highScore = hud.highScore;
+        game.diamondTxt = hud.diamondTxt;
     }
 }

@@ -1,4 +1,6 @@
+using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
 
@@ -24,6 +26,15 @@ public sealed class StageSceneParts
 
     public SceneObject? Goal { get; set; }
 
+    /// <summary>The spawner of obstacles, stars and road pieces; it also holds the player template.</summary>
+    public CreateController? Spawner { get; set; }
+
     /// <summary>The character.</summary>
     public SceneObject? Player { get; set; }
+
+    /// <summary>
+    /// The scene's music source, which the player holds as its bgmAudioSource. Whichever builder needs it
+    /// first makes it through <see cref="SoundSetup.BgmSourceOf"/>.
+    /// </summary>
+    public AudioSource? BgmSource { get; set; }
 }

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Frame;
+using Ringrun.Hud;
+using Ringrun.Sound;
+using Ringrun.Stage;
+
+namespace Ringrun.Player;
+
+/// <summary>
+/// Keeps the run's interface and the stars collected along the track, lays the stage out when the scene
+/// starts, pauses and resumes, and grants a continue. Its interface references are optional.
+/// </summary>
+public sealed class GameController : SceneSingleton<GameController>
+{
+    public PlayerController player = null!;
+    public ScalingToShowUI? noThanks;
+    public SceneObject? continuePanel;
+    public Template? effectGetCoin;
+    public int starPoint;
+
+    /// <summary>The star pickups in the order they reach the character (the spawner appends them in track order).</summary>
+    public List<Transform> coins = new();
+    public Text? levelTxt;
+    public Text? highScore;
+    public Text? diamondTxt;
+    private int count;
+    public int visibleCounter;
+
+    protected override void OnStart()
+    {
+        var stages = StageController.Instance;
+        stages?.startStage();
+        coins = new List<Transform>();
+        count = 0;
+        levelTxt?.text = "LEVEL " + ((stages?._index ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        diamondTxt?.text = starPoint.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (coins.Count == 0) return;
+        if (count < coins.Count) CheckCollection(coins[count]);
+        if (visibleCounter < coins.Count && coins[visibleCounter].position.Z < 50f)
+        {
+            coins[visibleCounter].sceneObject.SetActive(true);
+            visibleCounter++;
+        }
+    }
+
+    /// <summary>A star is tested once, when it reaches the character; one that passes out of reach is gone for good.</summary>
+    private void CheckCollection(Transform star)
+    {
+        if (star.sceneObject.IsDestroyed)
+        {
+            count++;
+            return;
+        }
+        var at = star.position;
+        if (at.Z >= 0.3f) return;
+        if (MathF.Abs(at.X - player.transform.position.X) < 1.4f) Collect(star);
+        count++;
+    }
+
+    private void Collect(Transform star)
+    {
+        SoundController.Instance?.PlaySound(SoundName.CoinCollect);
+        if (effectGetCoin is not null)
+        {
+            var effect = Instantiate(effectGetCoin, star.parent);
+            effect.transform.localPosition = star.localPosition;
+        }
+        Destroy(star.sceneObject);
+        starPoint++;
+        RunRecord.Instance.starsCollected = starPoint;
+        diamondTxt?.text = starPoint.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void addPlayerScore(int score)
+    {
+        player.score += score;
+        RunRecord.Instance.score = player.score;
+        highScore?.text = PlayerController.ScoreText(player.score);
+    }
+
+    public void PauseGame() => Time.TimeScale = 0f;
+
+    public void ResumeGame() => Time.TimeScale = 1f;
+
+    /// <summary>The reward of the continue offer: the run goes on just past the last circle.</summary>
+    public void continuePlay()
+    {
+        continuePanel?.SetActive(false);
+        noThanks?.showingOut();
+        player.reviveContinue();
+    }
+
+}

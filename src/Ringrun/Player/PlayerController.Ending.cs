@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ringrun.Ads;
+using Ringrun.Engine.Time;
+using Ringrun.Progress;
+using Ringrun.Sound;
+using Ringrun.Stage;
+
+namespace Ringrun.Player;
+
+public sealed partial class PlayerController
+{
+    private void playerWin()
+    {
+        RecordEnd("won");
+        if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
+        var s = starAmountCounter;
+        RunRecord.Instance.stars = s;
+        PlayerPrefsController.RaiseStageStars(currentStage, s);
+        theJudge?.setStar(s);
+        SoundController.Instance?.PlaySound(SoundName.Win);
+        setScore();
+        // The run loop never runs again in this scene.
+        enabled = false;
+        var stageCount = StageController.Instance?.arrStageInfo.Length ?? 0;
+        if (currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
+            Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
+        theJudge?.setOnClickNextStage();
+        StartSequence(winFireWork());
+        smokeTrail?.SetActive(false);
+        canAction = false;
+        isDead = true;
+        StopMove();
+        var p = transform.localPosition;
+        // A character caught in mid-air settles onto the ground.
+        MoveUpdate(new Vector3(p.X, groundHeight, p.Z), 0.1f);
+        StopTrack();
+        anim?.SetTrigger("Win");
+        StartSequence(showPanel(2.5f));
+    }
+
+    private IEnumerator winFireWork()
+    {
+        if (winParticles.Length == 0) yield break;
+        for (var i = 0; i < 14; i++)
+        {
+            yield return Wait.Seconds(0.2f);
+            var template = winParticles[Engine.Random.Range(0, winParticles.Length)];
+            var x = transform.localPosition.X + Engine.Random.Range(-2, 2);
+            var z = Engine.Random.Range(-2f, 2f);
+            var firework = Instantiate(template);
+            firework.transform.position = new Vector3(x, groundHeight + 10f - i, z);
+        }
+    }
+
+    private void playerDeath()
+    {
+        RecordDeath();
+        canAction = false;
+        isDead = true;
+        smokeTrail?.SetActive(false);
+        StopTrack();
+        anim?.SetTrigger("Dead");
+        if (justRevived) StartSequence(showPanel(1f));
+        else StartSequence(showContinuePanel());
+        StopMove();
+    }
+
+    private void RecordDeath()
+    {
+        // A death after the one continue of the run is final; the first one may still be continued.
+        if (justRevived) RecordEnd("dead");
+        else RunRecord.Instance.result = "dead";
+    }
+
+    private void RecordEnd(string result)
+    {
+        var record = RunRecord.Instance;
+        record.result = result;
+        record.score = score;
+        if (record.ended) return;
+        record.ended = true;
+        record.endedAt = Time.GameTime;
+    }
+
+    private IEnumerator showPanel(float timeDelay)
+    {
+        yield return Wait.Seconds(timeDelay);
+        // Only the final death (1 s) opens the panel without asking for an advertisement.
+        if (timeDelay != 1f) AskForAdvertisement();
+        gamePanel?.SetActive(true);
+    }
+
+    private static void AskForAdvertisement()
+    {
+        try
+        {
+            MyAdvertisement.ShowFullNormal();
+        }
+        catch (Exception)
+        {
+            // An advertisement that fails must never keep the panel closed.
+        }
+    }
+
+    private IEnumerator showContinuePanel()
+    {
+        yield return Wait.Seconds(1f);
+        continuePanel?.startOver();
+    }
+
+    public void showPanelAfterLosing()
+    {
+        RecordEnd("dead");
+        setScore();
+        continuePanel?.sceneObject.SetActive(false);
+        gamePanel?.SetActive(true);
+    }
+
+    private void setScore()
+    {
+        if (theJudge is null) return;
+        theJudge.highScoreTxt.text = ScoreText(score);
+        theJudge.diamondTxt.text = (GameController.Instance?.starPoint ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void setContinuePos(float roadPosZ)
+    {
+        revivePosAtRoad.X = roadPosX;
+        revivePosAtRoad.Z = -roadPosZ;
+    }
+
+    public void reviveContinue()
+    {
+        laneOffset = 0;
+        heightOffset = 0;
+        justRevived = true;
+        swipeLeft = false;
+        swipeRight = false;
+        revivePosAtRoad.Z += 1f;
+        road?.transform.localPosition = revivePosAtRoad;
+        groundHeight = playerPosY;
+        transform.localPosition = new Vector3(playerPosX, playerPosY, 0f);
+        anim?.SetBool("isRun", false);
+        StartSequence(continueDelay());
+    }
+
+    private IEnumerator continueDelay()
+    {
+        yield return Wait.Seconds(0.5f);
+        tapToContinue?.showingUp();
+        canAction = true;
+        isDead = false;
+        count = 0;
+        countTest = 0;
+    }
+
+    public void replayGame()
+    {
+        gamePanel?.SetActive(false);
+        Engine.Scenes.LoadAsync(2);
+    }
+
+    public void resetStage()
+    {
+        if (replayClicked) return;
+        replayClicked = true;
+        Engine.Scenes.LoadAsync(1);
+    }
+
+    private IEnumerator switchSceneDelay()
+    {
+        yield return Wait.Seconds(0.5f);
+        replayGame();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ringrun.Engine.Input;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Player;
+
+/// <summary>
+/// Turns the first touch into taps and swipes, and key gestures into the same calls in the frame the key
+/// goes down, and hands each to the player.
+/// </summary>
+public sealed class SwipeController : Behaviour
+{
+    public PlayerController player = null!;
+    private Vector2 fingerDownPos;
+    private Vector2 fingerUpPos;
+    private float swipeDistance = 40f;
+    private SwipeDirection swipeDirection = SwipeDirection.Up;
+
+    /// <summary>Sees every gesture handed to the player, for tools and tests.</summary>
+    internal Action<SwipeDirection>? gestureSent;
+
+    internal SwipeDirection LastSwipe => swipeDirection;
+
+    protected override void OnUpdate()
+    {
+        SendKeyGestures(Engine.Input);
+        ReadFirstTouch(Engine.Input);
+    }
+
+    private void SendKeyGestures(InputState input)
+    {
+        var gestures = input.Gestures;
+        for (var i = 0; i < gestures.Count; i++) Send(ToDirection(gestures[i]));
+    }
+
+    private static SwipeDirection ToDirection(Gesture g) => g switch
+    {
+        Gesture.SwipeLeft => SwipeDirection.Left,
+        Gesture.SwipeRight => SwipeDirection.Right,
+        Gesture.SwipeDown => SwipeDirection.Down,
+        _ => SwipeDirection.Up,
+    };
+
+    private void ReadFirstTouch(InputState input)
+    {
+        if (input.touchCount == 0) return;
+        var touch = input.GetTouch(0);
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                fingerUpPos = touch.position;
+                fingerDownPos = touch.position;
+                return;
+            case TouchPhase.Ended:
+                Released();
+                return;
+            case TouchPhase.Moved:
+                Moved(input.pointerPosition);
+                return;
+        }
+    }
+
+    /// <summary>A release is a tap when either axis moved less than the threshold, measured to the last moving position.</summary>
+    private void Released()
+    {
+        var d = fingerUpPos - fingerDownPos;
+        if (MathF.Abs(d.X) < swipeDistance || MathF.Abs(d.Y) < swipeDistance) Send(SwipeDirection.Up);
+    }
+
+    /// <summary>The start point stays until the finger lifts, so every moving frame past the threshold repeats the swipe.</summary>
+    private void Moved(Vector2 pointer)
+    {
+        fingerDownPos = pointer;
+        var d = fingerUpPos - fingerDownPos;
+        SwipeDirection direction;
+        if (MathF.Abs(d.X) > swipeDistance) direction = d.X < 0 ? SwipeDirection.Right : SwipeDirection.Left;
+        else if (MathF.Abs(d.Y) > swipeDistance) direction = d.Y >= 0 ? SwipeDirection.Down : SwipeDirection.Up;
+        else return;
+        swipeDirection = direction;
+        Send(direction);
+    }
+
+    private void Send(SwipeDirection direction)
+    {
+        gestureSent?.Invoke(direction);
+        player.swipeTo(direction);
+    }
+}

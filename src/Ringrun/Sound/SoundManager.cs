@@ -1,0 +1,49 @@
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Scene;
+using Ringrun.Menus;
+
+namespace Ringrun.Sound;
+
+/// <summary>The music player for songs; its object outlives every scene, so a song plays on across them.</summary>
+public sealed class SoundManager : Behaviour
+{
+    public DataSong? dataSong;
+
+    /// <summary>The menu buttons' click, played when the pointer goes down.</summary>
+    public AudioSource? buttonClick;
+    public AudioSource? music;
+
+    /// <summary>The last song index asked for, whether it plays, is paused or was stopped.</summary>
+    public int idOldPlaying = -1;
+
+    public static SoundManager? Instance { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Engine.MarkSurviveSceneLoads(sceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Plays a song of the list; a request for the index last asked for is ignored, loop flag and all.</summary>
+    public void PlayMusic(int index, bool loop)
+    {
+        if (index == idOldPlaying) return;
+        idOldPlaying = index;
+        if (dataSong is null || music is null) return;
+        music.clip = dataSong.songs[index].audio;
+        music.Play();
+        music.loop = loop;
+    }
+
+    public void PauseMusic() => music?.Pause();
+
+    public void UnPauseMusic() => music?.UnPause();
+
+    /// <summary>Stops the song but keeps <see cref="idOldPlaying"/>, so the same index is still ignored afterwards.</summary>
+    public void StopMusic() => music?.Stop();
+}

@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Numerics;
+using Ringrun.Engine.Rendering;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.Time;
+using Ringrun.Frame;
+using Ringrun.Player;
+
+namespace Ringrun.Track;
+
+/// <summary>
+/// One spot on the track where the player must act. Far away it idles unseen; within 50 units it shows
+/// itself and has its obstacle spawned; within 10 its ring closes in; inside its window it arms the player
+/// and judges the action; once past, it disarms the player and hides its obstacle a little later.
+/// </summary>
+public sealed class ActionCircleController : Behaviour
+{
+    /// <summary>Window of the action, in units of track from the player: exclusive at both ends.</summary>
+    public const float WindowStart = -4.2f;
+    public const float WindowEnd = 3.0f;
+
+    private static readonly Color Orange = new(0.98f, 0.44f, 0.26f, 1f);
+
+    public bool canSpawnDiamond;
+    public SceneObject? obstacleOJ;
+    public SceneObject? extraOj;
+    public SceneObject? ring;
+    public PlayerController? player;
+    public RoadController? road;
+    public SpriteRenderer? spRender;
+    public int side;
+    public Actions currentAction = Actions.Jump;
+    public bool started;
+    public bool obstacleSpawned;
+    public bool doneColor;
+    public Vector3 minscale = new(0.55f, 0.55f, 1f);
+    public Vector3 maxscale = new(1f, 1f, 1f);
+    public int heightOffset;
+    public int laneOffset;
+    public float distance;
+    public int spawnDistance = 50;
+
+    private SpriteRenderer? ringRender;
+    private bool setUpDone;
+    private bool obstacleRemovalAsked;
+
+    protected override void OnStart() => setUp();
+
+    /// <summary>
+    /// The set-up of a circle that first becomes active. A layout built without running frames (a stage dump)
+    /// calls it directly; it runs only once either way.
+    /// </summary>
+    public void setUp()
+    {
+        if (setUpDone) return;
+        setUpDone = true;
+        obstacleSpawned = false;
+        player = ManagerController.Instance.player;
+        road = ManagerController.Instance.road;
+        ringRender = ring?.GetComponent<SpriteRenderer>();
+        if (player is not null && player.transform.position.Z - transform.position.Z < -spawnDistance) setColour(Color.Clear);
+        currentAction = actionOf(sceneObject.tag, laneOffset);
+        if (currentAction is Actions.Left or Actions.Right or Actions.JumpLeft or Actions.JumpRight) faceSwipe();
+        if (canSpawnDiamond) CreateController.Instance?.createStar(transform, currentAction);
+    }
+
+    public static Actions actionOf(string tag, int laneOffset) => tag switch
+    {
+        ActionPointTags.Jump => Actions.Jump,
+        ActionPointTags.SwipeLeft => Actions.Left,
+        ActionPointTags.SwipeRight => Actions.Right,
+        _ => laneOffset < 0 ? Actions.JumpLeft : laneOffset > 0 ? Actions.JumpRight : Actions.Hole,
+    };
+
+    /// <summary>The judgement of an action started with the circle <paramref name="d"/> units from the player.</summary>
+    public static ActionJudgement judge(float d)
+    {
+        if (-0.7f < d && d < 0.7f) return ActionJudgement.Perfect;
+        if (-1.5f < d && d < 1.5f) return ActionJudgement.Good;
+        return ActionJudgement.Bad;
+    }
+
+    public static bool insideWindow(float d) => WindowStart < d && d < WindowEnd;
+
+    private void faceSwipe()
+    {
+        var sprite = CreateController.Instance?.swipeCircle;
+        if (spRender is not null && sprite is not null) spRender.sprite = sprite;
+        var toLeft = currentAction is Actions.Left or Actions.JumpLeft;
+        transform.localEulerAngles = new Vector3(-90f, toLeft ? 90f : -90f, 0f);
+    }
+
+    protected override void OnUpdate()
+    {
+        distance = -transform.position.Z;
+        if (distance < -spawnDistance) return;
+        if (distance > -10f) ringScale();
+        if (insideWindow(distance))
+        {
+            if (!started) arm();
+            judgeAction();
+        }
+        else if (started) leaveWindow();
+        else if (distance > -spawnDistance) approach();
+    }
+
+    private void arm()
+    {
+        started = true;
+        var p = player!;
+        var lz = transform.localPosition.Z;
+        float roadPosZ;
+        switch (sceneObject.tag)
+        {
+            case ActionPointTags.SwipeLeft:
+                p.swipeLeft = true;
+                p.playerPosX -= 1.8f;
+                roadPosZ = lz + 3.6000001f;
+                break;
+            case ActionPointTags.SwipeRight:
+                p.swipeRight = true;
+                p.playerPosX += 1.8f;
+                roadPosZ = lz + 3.6000001f;
+                break;
+            default:
+                roadPosZ = armJump(p, lz);
+                break;
+        }
+        p.setContinuePos(roadPosZ);
+    }
+
+    private float armJump(PlayerController p, float lz)
+    {
+        p.heightOffset = heightOffset;
+        p.playerPosY += heightOffset;
+        p.laneOffset = laneOffset;
+        if (laneOffset < 0)
+        {
+            p.swipeLeft = true;
+            p.roadPosX += 7.5f;
+        }
+        else if (laneOffset > 0)
+        {
+            p.swipeRight = true;
+            p.roadPosX -= 7.5f;
+        }
+        return lz + (heightOffset != 0 ? 4.5f : 0f) + 6.7200003f;
+    }
+
+    private void leaveWindow()
+    {
+        if (player is not null)
+        {
+            player.swipeLeft = false;
+            player.swipeRight = false;
+        }
+        enabled = false;
+        StartSequence(destroyObstacleAfterDelay());
+    }
+
+    private void approach()
+    {
+        if (!obstacleSpawned)
+        {
+            setColour(Color.White);
+            spawnObstacleBasedOnCirclePos();
+            return;
+        }
+        if (obstacleRemovalAsked || player is null || !player.isDead) return;
+        if (!SceneObject.IsAlive(obstacleOJ) || obstacleOJ!.tag != "MovingObstacle") return;
+        obstacleRemovalAsked = true;
+        Destroy(obstacleOJ, 1f);
+    }
+
+    private void setColour(Color colour)
+    {
+        if (spRender is not null) spRender.color = colour;
+        if (ringRender is not null) ringRender.color = colour;
+    }
+
+    public void ringScale()
+    {
+        if (player is null) return;
+        var d = Vector3.Distance(transform.position, player.transform.position);
+        var t = Math.Clamp(1f - d / 10f, 0f, 1f);
+        if (ring is not null) ring.transform.localScale = Vector3.Lerp(maxscale, minscale, t);
+        if (spRender is not null) spRender.color = -0.5f < distance && distance < 0.5f ? Orange : Color.White;
+    }
+
+    public void judgeAction()
+    {
+        if (player is null || !player.acted) return;
+        player.acted = false;
+        switch (judge(distance))
+        {
+            case ActionJudgement.Perfect:
+                player.onPerfect(transform);
+                break;
+            case ActionJudgement.Good:
+                player.onGood();
+                break;
+            default:
+                player.onBad();
+                break;
+        }
+    }
+
+    public void spawnObstacleBasedOnCirclePos()
+    {
+        obstacleSpawned = true;
+        if (sceneObject.tag is ActionPointTags.Hole or ActionPointTags.Fly) return;
+        var spawner = CreateController.Instance;
+        if (spawner is null) return;
+        var sea = spawner.currentTheme > 0;
+        switch (currentAction)
+        {
+            case Actions.Jump:
+                obstacleOJ = sea ? spawner.SpawnMiddleObstacleSea(transform, this) : spawner.SpawnMiddleObstacle(transform, this);
+                break;
+            case Actions.Left or Actions.Right:
+                if (sea) spawnSwipeMiddleSideObs();
+                else obstacleOJ = spawner.SpawnLeftObstacle(transform);
+                break;
+        }
+    }
+
+    public void spawnSwipeMiddleSideObs()
+    {
+        var spawner = CreateController.Instance!;
+        obstacleOJ = side != 0
+            ? spawner.SpawnLeftObstacleSea(transform, side)
+            : spawner.SpawnObstacleSeaTwoLanesSwipe(transform, currentAction == Actions.Left ? -1f : 1f);
+    }
+
+    public IEnumerator destroyObstacleAfterDelay()
+    {
+        yield return Wait.Seconds(2f);
+        if (SceneObject.IsAlive(obstacleOJ)) obstacleOJ!.SetActive(false);
+        if (SceneObject.IsAlive(extraOj) && currentAction is Actions.Left or Actions.Right && side == 0) extraOj!.SetActive(false);
+    }
+
+    public void playerActionControl()
+    {
+        enabled = false;
+        if (player is not null)
+        {
+            if (currentAction is Actions.Left or Actions.JumpLeft) player.swipeLeft = false;
+            if (currentAction is Actions.Right or Actions.JumpRight) player.swipeRight = false;
+        }
+        if (ring is not null) ring.transform.localScale = maxscale;
+        if (spRender is not null) spRender.color = Color.White;
+    }
+
+    public void continueGame()
+    {
+        started = false;
+        enabled = true;
+    }
+}
