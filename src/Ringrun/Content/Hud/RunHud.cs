@@ -98,6 +98,12 @@ public sealed class RunHud
         Label(prompt.transform, "Title", "TAP TO CONTINUE", Vector2.Zero, 66, Ink, new Vector2(740, 120)).bold = true;
         prompt.transform.localScale = Hidden;
         tapToContinue = prompt.AddComponent<ScalingToShowUI>();
+
+        var start = Element(root, "TapToStart", new Vector2(0, -420), new Vector2(760, 200));
+        Box(start.transform, "Plate", Vector2.Zero, new Vector2(760, 200), Shade, 70);
+        Label(start.transform, "Title", "TAP TO START", new Vector2(0, 30), 66, Ink, new Vector2(740, 100)).bold = true;
+        Label(start.transform, "Keys", "Space jumps, arrow keys swipe", new Vector2(0, -45), 36, new Color(1, 1, 1, 0.75f), new Vector2(740, 60));
+        start.AddComponent<StartHint>();
     }
 
     private void BuildGamePanel(Transform root)
