@@ -1,6 +1,4 @@
-namespace Ringrun.Benchmarks;
+using Ringrun.Benchmarks;
 
-public static class Program
-{
-    public static int Main() => 0;
-}
+var results = StageBuildBenchmark.Run(warmup: 30, runs: 300);
+Console.WriteLine(results);
