@@ -17,6 +17,9 @@ public sealed class Button : Graphic
     /// <summary>True while the pointer holds the button down (drawn darker).</summary>
     public bool isPressed { get; internal set; }
 
+    /// <summary>Drawn pressed whatever the pointer does (a preview of the pressed look).</summary>
+    public bool showPressed;
+
     public bool isHovered { get; internal set; }
 
     public Button() => color = new Rendering.Color(1, 1, 1, 0);

@@ -59,6 +59,17 @@ public sealed class UIEventSystem
         return null;
     }
 
+    /// <summary>Lets go of the pressed button without a click, as when a scroll takes the touch over.</summary>
+    public void CancelPress()
+    {
+        if (pressed is null) return;
+        var button = pressed;
+        pressed = null;
+        button.isPressed = false;
+        if (pressedIsOver) Raise(button, static b => b.RaiseLeave());
+        Raise(button, static b => b.RaiseRelease());
+    }
+
     internal void Process()
     {
         var input = engine.Input;

@@ -1,0 +1,29 @@
+using Raylib_cs;
+using Ringrun.Engine.Audio;
+
+namespace Ringrun.Desktop;
+
+/// <summary>What the device is doing for one audio source.</summary>
+public sealed class AudioVoice
+{
+    public AudioClip? Clip;
+    public int PlayCount = -1;
+
+    /// <summary>Play was called but the clip was not ready yet.</summary>
+    public bool Pending;
+    public bool Started;
+    public bool Paused;
+    public bool Streamed;
+    public float Volume = -1f;
+
+    /// <summary>The next sample frame a stream sends.</summary>
+    public int Cursor;
+
+    /// <summary>The update in which the source was last seen, to notice sources that are gone.</summary>
+    public uint Frame;
+
+    public Raylib_cs.Sound Alias;
+    public bool HasAlias;
+    public AudioStream Stream;
+    public bool HasStream;
+}

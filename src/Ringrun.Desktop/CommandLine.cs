@@ -1,0 +1,189 @@
+using System.Globalization;
+
+namespace Ringrun.Desktop;
+
+/// <summary>The options of one run of the program. Tests, benchmarks and tools rely on these names.</summary>
+public sealed class CommandLine
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public const string Usage = """
+        usage: ringrun [options]
+          --stage N           start in the stage play scene on stage index N
+          --song N            start in song N's play scene
+          --seed S            seed the shared random source
+          --autoplay          the built-in player performs every action on time
+          --headless          no window, no audio device, fixed 1/60 s steps
+          --frames N          stop after N frames
+          --seconds T         stop after T seconds of game time
+          --screenshot PATH   save a PNG of the last frame drawn (window mode)
+          --report PATH       write a JSON run report at exit
+          --dump-stage N      print the generated layout of stage N as JSON and exit
+          --stage-data PATH   read the stage table from PATH
+          --data-dir DIR      keep saved progress and logs in DIR
+          --size WxH          window size (default 540x960)
+          --fullscreen        start in full screen
+          --showcase          show the renderer's showcase scene
+          --help              this text
+
+        """;
+
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+    private CommandLine()
+    {
+    }
+
+    public int? Stage { get; private set; }
+
+    public int? Song { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public bool AutoPlay { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public double? Seconds { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? ReportPath { get; private set; }
+
+    public int? DumpStage { get; private set; }
+
+    public string? StageDataPath { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Showcase { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; a wrong one raises <see cref="CommandLineException"/>.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            options.Apply(name, inline, args, ref i);
+        }
+        options.CheckCombination();
+        return options;
+    }
+
+    private static (string Name, string? Inline) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException(arg == "-h" ? "use --help" : $"unexpected argument '{arg}'");
+        var eq = arg.IndexOf('=');
+        return eq < 0 ? (arg, null) : (arg[..eq], arg[(eq + 1)..]);
+    }
+
+    private void Apply(string name, string? inline, IReadOnlyList<string> args, ref int i)
+    {
+        if (!seen.Add(name)) throw new CommandLineException($"{name} is given more than once");
+        if (ApplySwitch(name))
+        {
+            if (inline is not null) throw new CommandLineException($"{name} takes no value");
+            return;
+        }
+        var value = inline ?? NextValue(name, args, ref i);
+        ApplyValue(name, value);
+    }
+
+    private bool ApplySwitch(string name)
+    {
+        switch (name)
+        {
+            case "--autoplay": AutoPlay = true; return true;
+            case "--headless": Headless = true; return true;
+            case "--fullscreen": Fullscreen = true; return true;
+            case "--showcase": Showcase = true; return true;
+            case "--help": Help = true; return true;
+            default: return false;
+        }
+    }
+
+    private void ApplyValue(string name, string value)
+    {
+        switch (name)
+        {
+            case "--stage": Stage = Count(name, value, 0); break;
+            case "--song": Song = Count(name, value, 0); break;
+            case "--dump-stage": DumpStage = Count(name, value, 0); break;
+            case "--frames": Frames = Count(name, value, 1); break;
+            case "--seed": Seed = SeedValue(name, value); break;
+            case "--seconds": Seconds = Duration(name, value); break;
+            case "--screenshot": ScreenshotPath = PathValue(name, value); break;
+            case "--report": ReportPath = PathValue(name, value); break;
+            case "--stage-data": StageDataPath = PathValue(name, value); break;
+            case "--data-dir": DataDir = PathValue(name, value); break;
+            case "--size": (Width, Height) = Size(name, value); break;
+            default: throw new CommandLineException($"unknown option {name}");
+        }
+    }
+
+    private static string NextValue(string name, IReadOnlyList<string> args, ref int i)
+    {
+        if (!IsValueOption(name)) throw new CommandLineException($"unknown option {name}");
+        if (i + 1 >= args.Count) throw new CommandLineException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
+        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size";
+
+    private void CheckCombination()
+    {
+        var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
+        if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+    }
+
+    private static int Count(string name, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
+            throw new CommandLineException($"{name} needs a whole number of at least {min}, not '{value}'");
+        return n;
+    }
+
+    private static ulong SeedValue(string name, string value)
+    {
+        if (ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s)) return s;
+        if (long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var signed)) return unchecked((ulong)signed);
+        throw new CommandLineException($"{name} needs a whole number, not '{value}'");
+    }
+
+    private static double Duration(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t <= 0)
+            throw new CommandLineException($"{name} needs a positive number of seconds, not '{value}'");
+        return t;
+    }
+
+    private static string PathValue(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException($"{name} needs a path");
+        return value;
+    }
+
+    private static (int, int) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 && TryDimension(parts[0], out var w) && TryDimension(parts[1], out var h)) return (w, h);
+        throw new CommandLineException($"{name} needs WIDTHxHEIGHT in pixels (e.g. 540x960), not '{value}'");
+    }
+
+    private static bool TryDimension(string text, out int pixels) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels is >= 64 and <= 16384;
+}

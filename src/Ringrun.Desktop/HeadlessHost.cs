@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Desktop;
+
+/// <summary>Runs the game without a window or audio device, in fixed 1/60 s steps as fast as the machine goes.</summary>
+public static class HeadlessHost
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, ProgramLog log)
+    {
+        if (options.ScreenshotPath is not null) log.Write("ringrun: --screenshot needs a window; no picture is taken in a headless run");
+        using var stop = new StopRequest();
+        while (!stop.Requested)
+        {
+            engine.Input.BeginFrame();
+            engine.Input.screenSize = new(options.Width, options.Height);
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(Step);
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            if (limits.Reached(engine)) break;
+        }
+        return Program.ExitOk;
+    }
+}

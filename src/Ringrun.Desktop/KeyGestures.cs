@@ -1,0 +1,27 @@
+using Raylib_cs;
+using Ringrun.Engine.Input;
+using Gesture = Ringrun.Engine.Input.Gesture;
+
+namespace Ringrun.Desktop;
+
+/// <summary>The keys that stand for touch gestures.</summary>
+public static class KeyGestures
+{
+    public static readonly KeyboardKey[] Keys =
+    [
+        KeyboardKey.Space, KeyboardKey.Up, KeyboardKey.W,
+        KeyboardKey.Left, KeyboardKey.A,
+        KeyboardKey.Right, KeyboardKey.D,
+        KeyboardKey.Down, KeyboardKey.S,
+    ];
+
+    /// <summary>The gesture a key gives, or null for a key that gives none.</summary>
+    public static Gesture? For(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Space or KeyboardKey.Up or KeyboardKey.W => Gesture.Tap,
+        KeyboardKey.Left or KeyboardKey.A => Gesture.SwipeLeft,
+        KeyboardKey.Right or KeyboardKey.D => Gesture.SwipeRight,
+        KeyboardKey.Down or KeyboardKey.S => Gesture.SwipeDown,
+        _ => null,
+    };
+}

@@ -1,0 +1,244 @@
+using Raylib_cs;
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Desktop;
+
+/// <summary>
+/// Plays the engine's audio sources on the sound device. Short clips become raylib sounds (one buffer per
+/// clip, an alias per source); long or looping clips are streamed from their samples a block at a time. A
+/// source restarts when its play count changes, follows pause and stop, and plays at its volume times the
+/// master volume. A clip still rendering is skipped until it is ready; a stream then joins at the source's
+/// current position, so music stays in time with the game.
+/// </summary>
+public sealed unsafe class RaylibAudio : IDisposable
+{
+    /// <summary>Clips longer than this (seconds) are streamed.</summary>
+    public const float StreamAbove = 5f;
+
+    /// <summary>A sound that could not start within this long after Play is dropped rather than played late.</summary>
+    public const float LateStartLimit = 0.25f;
+
+    private const int BlockFrames = 4096;
+
+    private readonly GameEngine engine;
+    private readonly Dictionary<AudioSource, AudioVoice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Raylib_cs.Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = new();
+    private readonly short[] block = new short[BlockFrames * 2];
+    private uint frame;
+
+    private RaylibAudio(GameEngine engine, bool ready)
+    {
+        this.engine = engine;
+        IsReady = ready;
+    }
+
+    public bool IsReady { get; }
+
+    /// <summary>Opens the default device; with none, logs one line and stays silent.</summary>
+    public static RaylibAudio Open(GameEngine engine, Action<string> log)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+        AlsaQuiet.Apply();
+        // raylib's own report of a missing device would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(engine, true);
+        log("audio: no output device could be opened; running silent");
+        return new RaylibAudio(engine, false);
+    }
+
+    public void Update()
+    {
+        if (!IsReady) return;
+        frame++;
+        var sources = engine.Audio.Sources;
+        for (var i = 0; i < sources.Count; i++) Follow(sources[i]);
+        if (voices.Count > sources.Count) Sweep();
+    }
+
+    private void Follow(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var voice))
+        {
+            voice = new AudioVoice();
+            voices[source] = voice;
+        }
+        voice.Frame = frame;
+        if (!ReferenceEquals(voice.Clip, source.clip))
+        {
+            Release(voice);
+            voice.Clip = source.clip;
+            voice.PlayCount = -1;
+        }
+        if (voice.Clip is not { } clip) return;
+        if (source.PlayCount != voice.PlayCount)
+        {
+            voice.PlayCount = source.PlayCount;
+            Halt(voice);
+            voice.Pending = source.isPlaying || source.isPaused;
+        }
+        if (!source.isPlaying && !source.isPaused)
+        {
+            voice.Pending = false;
+            Halt(voice);
+            return;
+        }
+        if (voice.Pending && source.isPlaying) TryStart(voice, source, clip);
+        if (!voice.Started) return;
+        SetPaused(voice, source.isPaused);
+        SetVolume(voice, Math.Clamp(source.volume * engine.Audio.Volume, 0f, 1f));
+        if (voice.Streamed) Feed(voice, clip, source.loop);
+    }
+
+    private void TryStart(AudioVoice voice, AudioSource source, AudioClip clip)
+    {
+        if (!clip.IsReady) return;
+        voice.Pending = false;
+        var samples = clip.GetSamples();
+        if (samples.Length == 0 || clip.Channels is < 1 or > 2) return;
+        if (clip.length > StreamAbove || source.loop) StartStream(voice, source, clip);
+        else if (source.time <= LateStartLimit) StartSound(voice, clip);
+    }
+
+    private void StartSound(AudioVoice voice, AudioClip clip)
+    {
+        if (!voice.HasAlias)
+        {
+            voice.Alias = Raylib.LoadSoundAlias(SoundFor(clip));
+            voice.HasAlias = true;
+        }
+        voice.Volume = -1f;
+        voice.Paused = false;
+        voice.Streamed = false;
+        voice.Started = true;
+        Raylib.PlaySound(voice.Alias);
+    }
+
+    private void StartStream(AudioVoice voice, AudioSource source, AudioClip clip)
+    {
+        if (!voice.HasStream)
+        {
+            voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+            voice.HasStream = true;
+        }
+        var frames = clip.GetSamples().Length / clip.Channels;
+        voice.Cursor = Math.Clamp((int)(source.time * clip.SampleRate), 0, Math.Max(0, frames - 1));
+        voice.Volume = -1f;
+        voice.Paused = false;
+        voice.Streamed = true;
+        voice.Started = true;
+        Feed(voice, clip, source.loop);
+        Raylib.PlayAudioStream(voice.Stream);
+    }
+
+    private Raylib_cs.Sound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound)) return sound;
+        var samples = clip.GetSamples();
+        fixed (short* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(samples.Length / clip.Channels),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            // The sound copies the samples into its own buffer, so they need not stay pinned.
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    /// <summary>Tops up the stream's free blocks from the clip, wrapping when it loops and padding with silence at its end.</summary>
+    private void Feed(AudioVoice voice, AudioClip clip, bool loop)
+    {
+        var samples = clip.GetSamples();
+        var channels = clip.Channels;
+        var total = samples.Length / channels;
+        while (Raylib.IsAudioStreamProcessed(voice.Stream))
+        {
+            var written = 0;
+            while (written < BlockFrames)
+            {
+                if (voice.Cursor >= total)
+                {
+                    if (!loop) break;
+                    voice.Cursor = 0;
+                }
+                var n = Math.Min(BlockFrames - written, total - voice.Cursor);
+                Array.Copy(samples, voice.Cursor * channels, block, written * channels, n * channels);
+                written += n;
+                voice.Cursor += n;
+            }
+            Array.Clear(block, written * channels, (BlockFrames - written) * channels);
+            fixed (short* data = block) Raylib.UpdateAudioStream(voice.Stream, data, BlockFrames);
+        }
+    }
+
+    private static void SetPaused(AudioVoice voice, bool paused)
+    {
+        if (voice.Paused == paused) return;
+        voice.Paused = paused;
+        if (voice.Streamed)
+        {
+            if (paused) Raylib.PauseAudioStream(voice.Stream);
+            else Raylib.ResumeAudioStream(voice.Stream);
+        }
+        else if (paused) Raylib.PauseSound(voice.Alias);
+        else Raylib.ResumeSound(voice.Alias);
+    }
+
+    private static void SetVolume(AudioVoice voice, float volume)
+    {
+        if (voice.Volume == volume) return;
+        voice.Volume = volume;
+        if (voice.Streamed) Raylib.SetAudioStreamVolume(voice.Stream, volume);
+        else Raylib.SetSoundVolume(voice.Alias, volume);
+    }
+
+    private static void Halt(AudioVoice voice)
+    {
+        if (!voice.Started) return;
+        voice.Started = false;
+        if (voice.Streamed) Raylib.StopAudioStream(voice.Stream);
+        else Raylib.StopSound(voice.Alias);
+    }
+
+    private static void Release(AudioVoice voice)
+    {
+        Halt(voice);
+        if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
+        if (voice.HasStream) Raylib.UnloadAudioStream(voice.Stream);
+        voice.HasAlias = false;
+        voice.HasStream = false;
+    }
+
+    /// <summary>Lets go of the voices of sources that are gone (destroyed with their objects).</summary>
+    private void Sweep()
+    {
+        foreach (var (source, voice) in voices)
+            if (voice.Frame != frame) gone.Add(source);
+        foreach (var source in gone)
+        {
+            Release(voices[source]);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        foreach (var voice in voices.Values) Release(voice);
+        voices.Clear();
+        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
+        sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Ringrun.Player;
+
+namespace Ringrun.Desktop;
+
+/// <summary>The JSON report of one run of the program: how the run went and how the frame loop performed.</summary>
+public static class RunReport
+{
+    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("result", record.result);
+        // Until the run's own code records them, the stage and song come from the command line.
+        w.WriteNumber("stage", record.stage >= 0 ? record.stage : options.Stage ?? -1);
+        w.WriteNumber("song", record.song >= 0 ? record.song : options.Song ?? -1);
+        w.WriteNumber("score", record.score);
+        w.WriteNumber("stars", record.stars);
+        w.WriteNumber("perfect", record.perfect);
+        w.WriteNumber("good", record.good);
+        w.WriteNumber("bad", record.bad);
+        w.WriteNumber("starsCollected", record.starsCollected);
+        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
+        w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
+        w.WriteNumber("updateMsMedian", Math.Round(stats.UpdatePercentile(50), 4));
+        w.WriteNumber("updateMsP99", Math.Round(stats.UpdatePercentile(99), 4));
+        w.WriteNumber("drawMsMedian", Math.Round(stats.DrawPercentile(50), 4));
+        w.WriteNumber("drawMsP99", Math.Round(stats.DrawPercentile(99), 4));
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        w.WriteStartArray("gcCollections");
+        for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
+        w.WriteEndArray();
+        w.WriteNumber("exceptions", exceptions);
+        w.WriteEndObject();
+    }
+}

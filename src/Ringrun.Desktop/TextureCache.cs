@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Ringrun.Engine.Rendering;
+
+namespace Ringrun.Desktop;
+
+/// <summary>Sprites as textures: each sprite's pixels are uploaded once, on its first draw, and kept.</summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<string> log;
+
+    public TextureCache(Action<string> log)
+    {
+        this.log = log;
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SoftDot = Upload(SoftDotPixels(64), 64, 64, smooth: true, tiled: false);
+    }
+
+    /// <summary>raylib's own 1 × 1 white texture, for untextured surfaces.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A soft round dot, for particles without a sprite.</summary>
+    public Texture2D SoftDot { get; }
+
+    public Texture2D For(Sprite? sprite)
+    {
+        if (sprite is null) return White;
+        if (textures.TryGetValue(sprite, out var t)) return t;
+        t = Load(sprite);
+        textures[sprite] = t;
+        return t;
+    }
+
+    private Texture2D Load(Sprite sprite)
+    {
+        var pixels = sprite.Pixels;
+        if (pixels.Length < sprite.width * sprite.height * 4)
+        {
+            log($"renderer: sprite {sprite.name} has {pixels.Length} bytes for {sprite.width}x{sprite.height}; drawn white");
+            return White;
+        }
+        return Upload(pixels, sprite.width, sprite.height, sprite.smooth, sprite.tiled);
+    }
+
+    private static Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool tiled)
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (smooth)
+        {
+            // Sprites are drawn far smaller than painted (distant world sprites, scaled interfaces).
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static byte[] SoftDotPixels(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * a * (3 - 2 * a) * 255);
+            }
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+            if (t.Id != White.Id) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(SoftDot);
+        textures.Clear();
+    }
+}

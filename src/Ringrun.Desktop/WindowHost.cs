@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Desktop;
+
+/// <summary>Runs the game in a window with sound: input, a frame step on real time, audio, drawing, pacing.</summary>
+public static class WindowHost
+{
+    public const int FallbackFrameRate = 60;
+
+    public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
+    {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            log.Write("ringrun: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless, or run under xvfb-run");
+            return Program.ExitBadInput;
+        }
+        var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
+        // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
+        Directory.CreateDirectory(dataDir);
+        Directory.SetCurrentDirectory(dataDir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Ringrun");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("ringrun: the window could not be opened");
+            return Program.ExitBadInput;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Loop(engine, limits, stats, screenshot, log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return Program.ExitOk;
+    }
+
+    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    {
+        using var renderer = new RaylibRenderer(engine, log.Write);
+        using var audio = RaylibAudio.Open(engine, log.Write);
+        using var stop = new StopRequest();
+        var input = new DesktopInput();
+        var pacer = new FramePacer();
+        var captured = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || stop.Requested)
+            {
+                if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
+                return;
+            }
+            var delta = pacer.NextDelta();
+            input.Fill(engine.Input);
+            HandleWindowKeys();
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(delta);
+            audio.Update();
+            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var last = limits.Reached(engine);
+            var draw = DrawFrame(renderer, last ? screenshot : null, log);
+            captured = last && screenshot is not null;
+            stats.Record(update, draw);
+            if (last) return;
+            pacer.Wait(engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate);
+        }
+    }
+
+    /// <summary>Draws and shows one frame; returns the milliseconds spent, not counting a screenshot.</summary>
+    private static double DrawFrame(RaylibRenderer renderer, string? screenshot, ProgramLog log)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        var drawn = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (screenshot is not null)
+        {
+            if (ScreenCapture.Save(screenshot)) log.Write($"ringrun: screenshot saved to {screenshot}");
+            else log.Write($"ringrun: could not save the screenshot to {screenshot}");
+        }
+        var end = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+}

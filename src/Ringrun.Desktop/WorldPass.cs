@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringrun.Engine.Rendering;
+using Camera = Ringrun.Engine.Rendering.Camera;
+using Color = Ringrun.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
+
+namespace Ringrun.Desktop;
+
+/// <summary>
+/// Draws the 3D view into the letterboxed viewport: the background, the lit meshes (opaque, then see-through),
+/// then sprites and particles in the camera's view, sorted far to near within their sorting order.
+/// </summary>
+public sealed unsafe class WorldPass : IDisposable
+{
+    private readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, float Distance);
+
+    private static readonly Comparison<SpriteEntry> FarToNear = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+
+    private readonly MeshLibrary meshes = new();
+    private readonly WorldShader shader = new();
+    private readonly TextureCache textures;
+    private readonly List<SpriteEntry> sprites = new(256);
+    private readonly List<MeshRenderer> translucent = new(64);
+    private Material material;
+    private Vector3 cameraPos;
+    private Vector3 cameraForward;
+    private Vector3 cameraRight;
+    private Vector3 cameraUp;
+    private float farClip;
+    private Color fogColor;
+    private float fogStart;
+    private float fogEnd;
+
+    public WorldPass(TextureCache textures, Action<string> log)
+    {
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        else log("renderer: the lighting shader did not compile; meshes are drawn unlit");
+    }
+
+    public void Draw(SceneGatherer scene, Viewport view)
+    {
+        if (scene.Camera is not { } camera)
+        {
+            Raylib.DrawRectangle(view.X, view.Top, view.Width, view.Height, new Raylib_cs.Color(16, 18, 28, 255));
+            return;
+        }
+        DrawBackground(camera, view);
+        Begin3D(camera, view);
+        DrawMeshes(scene.Meshes);
+        BeginTransparent();
+        DrawSprites(scene.Sprites);
+        DrawBursts(scene.Bursts);
+        EndTransparent();
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawBackground(Camera camera, Viewport view)
+    {
+        if (camera.backgroundSprite is { } sprite)
+        {
+            var t = textures.For(sprite);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(view.X, view.Top, view.Width, view.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            return;
+        }
+        Raylib.DrawRectangleGradientV(view.X, view.Top, view.Width, view.Height, Colors.ToRaylib(camera.backgroundTop), Colors.ToRaylib(camera.backgroundBottom));
+    }
+
+    private void Begin3D(Camera camera, Viewport view)
+    {
+        var t = camera.transform;
+        cameraPos = t.position;
+        cameraForward = t.forward;
+        cameraRight = t.right;
+        cameraUp = t.up;
+        farClip = camera.farClip;
+        fogColor = camera.fogColor;
+        fogStart = camera.fogStart;
+        fogEnd = camera.fogEnd;
+        var eye = GlSpace.Point(cameraPos);
+        var look = Raymath.MatrixLookAt(eye, eye + GlSpace.Point(cameraForward), GlSpace.Point(cameraUp));
+        var aspect = view.Width / (double)Math.Max(1, view.Height);
+        var projection = Raymath.MatrixPerspective(camera.fieldOfView * Math.PI / 180.0, aspect, Math.Max(0.01, camera.nearClip), Math.Max(camera.nearClip + 0.1, camera.farClip));
+        Rlgl.DrawRenderBatchActive();
+        var scale = view.RenderScale;
+        Rlgl.Viewport((int)(view.X * scale), (int)(view.Bottom * scale), (int)(view.Width * scale), (int)(view.Height * scale));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(look);
+        Rlgl.EnableDepthTest();
+        shader.SetFrame(eye, fogColor, fogStart, fogEnd);
+    }
+
+    private void DrawMeshes(List<MeshRenderer> list)
+    {
+        translucent.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.material is { color.a: < 0.999f }) translucent.Add(m);
+            else DrawMesh(m);
+        }
+        if (translucent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < translucent.Count; i++) DrawMesh(translucent[i]);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(MeshRenderer m)
+    {
+        var world = m.transform.localToWorld;
+        if (OutOfView(world.Translation, m.transform.lossyScale)) return;
+        var mat = m.material;
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
+        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = textures.For(mat?.texture);
+        shader.SetMaterial(mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV), mat?.emission ?? 0f, mat?.unlit ?? false);
+        Raylib.DrawMesh(meshes[m.shape], material, GlSpace.WorldMatrix(world));
+    }
+
+    /// <summary>Wholly behind the camera or past the far plane (a bounding sphere test).</summary>
+    private bool OutOfView(Vector3 position, Vector3 scale)
+    {
+        var radius = 0.87f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var ahead = Vector3.Dot(position - cameraPos, cameraForward);
+        return ahead < -radius || ahead > farClip + radius;
+    }
+
+    private static void BeginTransparent()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndTransparent()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprites(List<SpriteRenderer> list)
+    {
+        sprites.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            sprites.Add(new SpriteEntry(s, s.sortingOrder, Vector3.DistanceSquared(s.transform.position, cameraPos)));
+        }
+        sprites.Sort(FarToNear);
+        for (var i = 0; i < sprites.Count; i++) DrawSprite(sprites[i].Renderer);
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        var size = s.WorldSize;
+        if (size.X == 0f || size.Y == 0f || s.color.a <= 0f) return;
+        var t = s.transform;
+        var colour = Fogged(s.color, t.position);
+        var texture = textures.For(s.sprite);
+        if (s.billboard)
+        {
+            var scale = t.lossyScale;
+            Quad(texture, t.position, cameraRight * (size.X * 0.5f * scale.X), cameraUp * (size.Y * 0.5f * scale.Y), colour);
+            return;
+        }
+        var world = t.localToWorld;
+        var centre = world.Translation;
+        var right = Vector3.TransformNormal(new Vector3(size.X * 0.5f, 0, 0), world);
+        var up = Vector3.TransformNormal(new Vector3(0, size.Y * 0.5f, 0), world);
+        Quad(texture, centre, right, up, colour);
+    }
+
+    private void DrawBursts(List<ParticleBurst> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Finished) continue;
+            var texture = b.sprite is null ? textures.SoftDot : textures.For(b.sprite);
+            var origin = b.transform.position;
+            var rotation = b.transform.rotation;
+            var age = b.Age;
+            for (var p = 0; p < b.count; p++)
+            {
+                if (!ParticleMath.TryGet(b, p, age, rotation, out var particle)) continue;
+                var at = origin + particle.Offset;
+                var half = particle.Size * 0.5f;
+                Quad(texture, at, cameraRight * half, cameraUp * half, Fogged(particle.Color, at));
+            }
+        }
+    }
+
+    private Color Fogged(Color c, Vector3 at)
+    {
+        var d = Vector3.Distance(at, cameraPos);
+        var f = Math.Clamp((d - fogStart) / MathF.Max(fogEnd - fogStart, 0.001f), 0f, 1f);
+        return f <= 0f ? c : new Color(c.r + (fogColor.r - c.r) * f, c.g + (fogColor.g - c.g) * f, c.b + (fogColor.b - c.b) * f, c.a);
+    }
+
+    /// <summary>A textured quad around a centre; the image's top row lies toward <paramref name="up"/>.</summary>
+    private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color colour)
+    {
+        var c = Colors.ToRaylib(colour);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(centre - right + up, 0, 0);
+        Vertex(centre - right - up, 0, 1);
+        Vertex(centre + right - up, 1, 1);
+        Vertex(centre + right + up, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        meshes.Dispose();
+    }
+}

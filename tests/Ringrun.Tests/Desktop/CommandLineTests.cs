@@ -1,0 +1,92 @@
+using Ringrun.Desktop;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse([
+            "--stage", "3", "--seed", "42", "--autoplay", "--headless", "--frames", "120", "--seconds", "2.5",
+            "--screenshot", "shot.png", "--report", "r.json", "--dump-stage", "4", "--stage-data", "s.json",
+            "--data-dir", "d", "--size", "720x1280", "--fullscreen",
+        ]);
+        Assert.Equal(3, o.Stage);
+        Assert.Equal(42UL, o.Seed);
+        Assert.True(o.AutoPlay);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal("r.json", o.ReportPath);
+        Assert.Equal(4, o.DumpStage);
+        Assert.Equal("s.json", o.StageDataPath);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.Null(o.Song);
+        Assert.False(o.Showcase);
+    }
+
+    [Fact]
+    public void Nothing_given_means_a_normal_start_in_the_default_window()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Null(o.Stage);
+        Assert.Null(o.Song);
+        Assert.Null(o.Frames);
+        Assert.False(o.Headless);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--song=2", "song", 2)]
+    [InlineData("--stage=0", "stage", 0)]
+    [InlineData("--frames=1", "frames", 1)]
+    public void A_value_may_follow_an_equals_sign(string arg, string which, int expected)
+    {
+        var o = CommandLine.Parse([arg]);
+        var got = which switch { "song" => o.Song, "stage" => o.Stage, _ => o.Frames };
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
+    public void A_negative_seed_is_taken_as_its_bit_pattern()
+    {
+        Assert.Equal(ulong.MaxValue, CommandLine.Parse(["--seed", "-1"]).Seed);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stage")]
+    [InlineData("-h")]
+    [InlineData("--stage")]
+    [InlineData("--stage", "x")]
+    [InlineData("--stage", "-1")]
+    [InlineData("--stage", "1.5")]
+    [InlineData("--song", "")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "-2")]
+    [InlineData("--seconds", "abc")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "seven")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "540x960x2")]
+    [InlineData("--report", "")]
+    [InlineData("--headless=yes")]
+    [InlineData("--stage", "1", "--stage", "2")]
+    [InlineData("--stage", "1", "--song", "2")]
+    [InlineData("--showcase", "--stage", "1")]
+    [InlineData("--dump-stage")]
+    public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

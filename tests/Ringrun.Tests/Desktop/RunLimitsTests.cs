@@ -1,0 +1,52 @@
+using Ringrun.Desktop;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public class RunLimitsTests
+{
+    [Theory]
+    [InlineData(120, 119, false)]
+    [InlineData(120, 120, true)]
+    public void A_frame_limit_ends_the_run_at_that_frame(int limit, int done, bool reached)
+    {
+        Assert.Equal(reached, new RunLimits(limit, null, false).Reached(done, 0, false));
+    }
+
+    [Theory]
+    [InlineData(2.0, 1.99, false)]
+    [InlineData(2.0, 2.0, true)]
+    public void A_time_limit_ends_the_run_at_that_game_time(double limit, double time, bool reached)
+    {
+        Assert.Equal(reached, new RunLimits(null, limit, false).Reached(10, time, false));
+    }
+
+    [Fact]
+    public void With_autoplay_the_run_ends_three_game_seconds_after_it_has_ended()
+    {
+        var limits = new RunLimits(null, null, autoPlay: true);
+        Assert.False(limits.Reached(1, 10.0, false));
+        Assert.False(limits.Reached(2, 12.0, true));
+        Assert.False(limits.Reached(3, 14.9, true));
+        Assert.True(limits.Reached(4, 15.0, true));
+    }
+
+    [Fact]
+    public void Without_autoplay_an_ended_run_waits_for_the_player()
+    {
+        var limits = new RunLimits(null, null, autoPlay: false);
+        Assert.False(limits.Reached(1, 0.0, true));
+        Assert.False(limits.Reached(2, 100.0, true));
+    }
+
+    [Fact]
+    public void A_run_that_resumes_starts_the_wait_afresh()
+    {
+        var limits = new RunLimits(null, null, autoPlay: true);
+        Assert.False(limits.Reached(1, 1.0, true));
+        Assert.False(limits.Reached(2, 2.0, false));
+        Assert.False(limits.Reached(3, 4.5, true));
+        Assert.False(limits.Reached(4, 7.0, true));
+        Assert.True(limits.Reached(5, 7.5, true));
+    }
+}

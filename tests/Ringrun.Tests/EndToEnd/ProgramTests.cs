@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Ringrun.Tests.Desktop;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Ringrun.Tests.EndToEnd;
+
+public class ProgramTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_headless_run_of_a_fixed_length_ends_normally_and_reports()
+    {
+        using var p = new ProgramRunner();
+        var report = p.InData("report.json");
+        var r = p.Run("--headless", "--frames", "120", "--report", report);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal("quit", root.GetProperty("result").GetString());
+        foreach (var field in new[] { "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
+            Assert.True(root.TryGetProperty(field, out _), $"report lacks {field}");
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("gcCollections").ValueKind);
+        Assert.True(File.Exists(p.InData("ringrun.log")));
+    }
+
+    [Fact]
+    public void A_headless_stage_run_records_the_stage_it_was_asked_for()
+    {
+        using var p = new ProgramRunner();
+        var report = p.InData("report.json");
+        var r = p.Run("--headless", "--stage", "0", "--seconds", "1", "--seed", "7", "--report", report);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("stage").GetInt32());
+        Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "many")]
+    [InlineData("--stage")]
+    public void A_bad_command_line_exits_2_with_one_message(params string[] args)
+    {
+        using var p = new ProgramRunner();
+        var r = p.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_missing_stage_table_exits_2_naming_the_file_and_leaves_saved_progress_alone()
+    {
+        using var p = new ProgramRunner();
+        var prefs = p.InData("preferences.json");
+        const string saved = "{\"version\":1,\"ints\":{\"kept\":5},\"texts\":{}}";
+        File.WriteAllText(prefs, saved);
+        var missing = Path.Combine(p.DataDir, "no-such-stage-table.json");
+        var r = p.Run("--headless", "--frames", "10", "--stage-data", missing);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no-such-stage-table.json", r.Stderr);
+        Assert.Equal(saved, File.ReadAllText(prefs));
+    }
+
+    [Fact]
+    public void Dump_stage_prints_json_and_exits_0()
+    {
+        using var p = new ProgramRunner();
+        var r = p.Run("--dump-stage", "0", "--seed", "3");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(r.Stdout);
+        Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void A_window_run_opens_the_window_and_ends_normally()
+    {
+        if (Unavailable()) return;
+        using var p = new ProgramRunner();
+        var report = p.InData("report.json");
+        var r = p.RunInWindow("--frames", "120", "--report", report);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.True(json.RootElement.GetProperty("drawMsMedian").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void The_showcase_screenshot_shows_what_the_renderer_draws()
+    {
+        if (Unavailable()) return;
+        using var p = new ProgramRunner();
+        var shot = p.InData("showcase.png");
+        var r = p.RunInWindow("--showcase", "--frames", "90", "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var image = PngReader.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The title band, the 3D view with its shapes and sprites, the list and the buttons.
+        foreach (var (name, x, y, w, h) in new[] { ("title", 0, 0, 540, 100), ("world", 0, 200, 540, 340), ("list", 45, 550, 450, 280), ("buttons", 40, 860, 460, 70) })
+        {
+            var colours = image.DistinctColours(x, y, w, h);
+            Assert.True(colours >= 8, $"the {name} region has only {colours} distinct colours");
+        }
+    }
+
+    private bool Unavailable()
+    {
+        if (ProgramRunner.WindowUnavailableReason is not { } why) return false;
+        output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
+        return true;
+    }
+}
