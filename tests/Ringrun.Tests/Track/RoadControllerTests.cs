@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Content.Scenes;
 using Ringrun.Content.Track;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
@@ -79,12 +80,12 @@ public sealed class RoadControllerTests
         if (!placed)
         {
             foreach (var guide in new[] { road.guideUp!, road.guideLeft!, road.guideRight! })
-                Assert.Equal(Content.Scenes.TrackSetup.GuideParking, guide.transform.localPosition);
+                Assert.Equal(TrackSetup.GuideParking, guide.transform.localPosition);
             return;
         }
         AssertNear(new Vector3(0, 4, 32), road.guideUp!.transform.position);
         AssertNear(new Vector3(-7.5f, -1, 82), road.guideLeft!.transform.position);
-        Assert.Equal(Content.Scenes.TrackSetup.GuideParking, road.guideRight!.transform.localPosition);
+        Assert.Equal(TrackSetup.GuideParking, road.guideRight!.transform.localPosition);
     }
 
     [Theory]
