@@ -1,1 +1,4 @@
-Console.WriteLine("no benchmarks yet");
+using Ringrun.Benchmarks;
+
+var results = StageBuildBenchmark.Run(warmup: 30, runs: 300);
+Console.WriteLine(results);

@@ -65,7 +65,7 @@ public static class TrackPalette
     {
         var b = Color.FromHex(baseColour);
         var l = Color.FromHex(lineColour);
-        var image = new Lazy<PixelImage>(() => SpriteArt.RoadTexture(128, ToRgba(b), ToRgba(l)));
+        var image = new Lazy<PixelImage>(() => AlongTrack(SpriteArt.RoadTexture(128, ToRgba(b), ToRgba(l))));
         var sprite = new Sprite(name, 128, 128, () => image.Value.Rgba) { tiled = true };
         return new Material(name, Color.White) { texture = sprite, textureRepeatU = 6f, textureRepeatV = 1f };
     }
@@ -75,6 +75,19 @@ public static class TrackPalette
         var image = new Lazy<PixelImage>(paint);
         var sprite = new Sprite(name, 64, 64, () => image.Value.Rgba) { tiled = true };
         return new Material(name, Color.White) { texture = sprite, textureRepeatU = repeatU, textureRepeatV = repeatV };
+    }
+
+    /// <summary>
+    /// The painted road runs its edge stripes down the image, but a piece maps the image's width along the
+    /// track: turned a quarter, the stripes follow the road's sides instead of crossing it.
+    /// </summary>
+    private static PixelImage AlongTrack(PixelImage painted)
+    {
+        var turned = new PixelImage(painted.Height, painted.Width);
+        for (var y = 0; y < painted.Height; y++)
+            for (var x = 0; x < painted.Width; x++)
+                turned.SetPixel(y, x, painted.GetPixel(x, y));
+        return turned;
     }
 
     private static Rgba32 ToRgba(Color c) =>
