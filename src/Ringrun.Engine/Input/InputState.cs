@@ -42,6 +42,9 @@ public sealed class InputState
         wheel = 0;
     }
 
+    /// <summary>Key gestures are events of one frame: the engine drops them once the frame has run.</summary>
+    internal void EndFrame() => gestures.Clear();
+
     public void AddTouch(Touch t)
     {
         touches.Add(t);

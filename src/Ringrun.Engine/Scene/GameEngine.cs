@@ -14,7 +14,7 @@ namespace Ringrun.Engine.Scene;
 /// due scene loads, the start phase (<see cref="Behaviour.OnStart"/> of every behaviour that has not started,
 /// including those that appear meanwhile), interface pointer events, <see cref="Behaviour.OnUpdate"/> of every
 /// enabled behaviour on an active object in creation order, timed sequences, delayed calls, tweens, due
-/// destructions, audio positions, and the preferences flush.
+/// destructions, audio positions, the preferences flush; last, the frame's key gestures are dropped.
 /// </summary>
 public sealed class GameEngine
 {
@@ -103,6 +103,7 @@ public sealed class GameEngine
         FlushDestroyQueue();
         Audio.Advance(realDelta);
         Prefs.Flush();
+        Input.EndFrame();
     }
 
     public SceneObject Instantiate(Template template, Transform? parent = null)
