@@ -13,14 +13,14 @@ public static class PlainObstacles
 {
     private const float Ground = -0.71f;
 
-    public static readonly Template LogHurdle = new("LogHurdle", BuildLogHurdle);
-    public static readonly Template StoneWall = new("StoneWall", BuildStoneWall);
-    public static readonly Template StoneWheel = new("StoneWheel", root => WheelObstacle.Build(root, TrackPalette.Stone, TrackPalette.Snow, TrackPalette.DarkWood, TrackPalette.Iron));
-    public static readonly Template TimberWheel = new("TimberWheel", root => WheelObstacle.Build(root, TrackPalette.Wood, TrackPalette.Ember, TrackPalette.DarkWood, TrackPalette.Iron));
-    public static readonly Template SnowPine = new("SnowPine", BuildSnowPine);
-    public static readonly Template StonePillar = new("StonePillar", BuildStonePillar);
-    public static readonly Template Snowman = new("Snowman", BuildSnowman);
-    public static readonly Template CrateStack = new("CrateStack", BuildCrateStack);
+    public static readonly Template LogHurdle = ObstacleTemplate.Make("LogHurdle", BuildLogHurdle);
+    public static readonly Template StoneWall = ObstacleTemplate.Make("StoneWall", BuildStoneWall);
+    public static readonly Template StoneWheel = ObstacleTemplate.Make("StoneWheel", root => WheelObstacle.Build(root, TrackPalette.Stone, TrackPalette.Snow, TrackPalette.DarkWood, TrackPalette.Iron));
+    public static readonly Template TimberWheel = ObstacleTemplate.Make("TimberWheel", root => WheelObstacle.Build(root, TrackPalette.Wood, TrackPalette.Ember, TrackPalette.DarkWood, TrackPalette.Iron));
+    public static readonly Template SnowPine = ObstacleTemplate.Make("SnowPine", BuildSnowPine);
+    public static readonly Template StonePillar = ObstacleTemplate.Make("StonePillar", BuildStonePillar);
+    public static readonly Template Snowman = ObstacleTemplate.Make("Snowman", BuildSnowman);
+    public static readonly Template CrateStack = ObstacleTemplate.Make("CrateStack", BuildCrateStack);
 
     /// <summary>For jump circles: entries 0 and 1 stand in the lane, entries from 2 on roll beside it.</summary>
     public static Template[] Middle() => [LogHurdle, StoneWall, StoneWheel, TimberWheel];

@@ -15,21 +15,21 @@ public static class SeaObstacles
 {
     private const float Ground = -0.71f;
 
-    public static readonly Template CoralReef = new("CoralReef", BuildCoralReef);
-    public static readonly Template BuoyLine = new("BuoyLine", BuildBuoyLine);
-    public static readonly Template LowWave = new("LowWave", BuildLowWave);
-    public static readonly Template PaddleWheel = new("PaddleWheel", root => WheelObstacle.Build(root, TrackPalette.Teal, TrackPalette.Orange, TrackPalette.Plank, TrackPalette.DeepBlue));
+    public static readonly Template CoralReef = ObstacleTemplate.Make("CoralReef", BuildCoralReef);
+    public static readonly Template BuoyLine = ObstacleTemplate.Make("BuoyLine", BuildBuoyLine);
+    public static readonly Template LowWave = ObstacleTemplate.Make("LowWave", BuildLowWave);
+    public static readonly Template PaddleWheel = ObstacleTemplate.Make("PaddleWheel", root => WheelObstacle.Build(root, TrackPalette.Teal, TrackPalette.Orange, TrackPalette.Plank, TrackPalette.DeepBlue));
 
-    public static readonly Template Buoy = new("Buoy", BuildBuoy);
-    public static readonly Template CoralTower = new("CoralTower", BuildCoralTower);
-    public static readonly Template ChannelMarker = new("ChannelMarker", BuildChannelMarker);
-    public static readonly Template SpinningBars = new("SpinningBars", BuildSpinningBars);
-    public static readonly Template KelpGate = new("KelpGate", BuildKelpGate);
-    public static readonly Template SlidingFloats = new("SlidingFloats", BuildSlidingFloats);
+    public static readonly Template Buoy = ObstacleTemplate.Make("Buoy", BuildBuoy);
+    public static readonly Template CoralTower = ObstacleTemplate.Make("CoralTower", BuildCoralTower);
+    public static readonly Template ChannelMarker = ObstacleTemplate.Make("ChannelMarker", BuildChannelMarker);
+    public static readonly Template SpinningBars = ObstacleTemplate.Make("SpinningBars", BuildSpinningBars);
+    public static readonly Template KelpGate = ObstacleTemplate.Make("KelpGate", BuildKelpGate);
+    public static readonly Template SlidingFloats = ObstacleTemplate.Make("SlidingFloats", BuildSlidingFloats);
 
-    public static readonly Template WaveWall = new("WaveWall", BuildWaveWall);
-    public static readonly Template TurnstileGate = new("TurnstileGate", BuildTurnstileGate);
-    public static readonly Template CoralWall = new("CoralWall", BuildCoralWall);
+    public static readonly Template WaveWall = ObstacleTemplate.Make("WaveWall", BuildWaveWall);
+    public static readonly Template TurnstileGate = ObstacleTemplate.Make("TurnstileGate", BuildTurnstileGate);
+    public static readonly Template CoralWall = ObstacleTemplate.Make("CoralWall", BuildCoralWall);
 
     /// <summary>For jump circles: entry 3 rolls beside the lane.</summary>
     public static Template[] Middle() => [CoralReef, BuoyLine, LowWave, PaddleWheel];
