@@ -23,5 +23,8 @@ public static class PropsSetup
         theme.specialThemeHorizons = ThemeBackgrounds.SpecialHorizons;
         theme.snowOJ = SnowScenery.Build(track, GroundY);
         theme.seaOJ = SeaScenery.Build(track, GroundY);
+        // Drops take the run far below where it began; the sea and the snow go down with the view.
+        foreach (var set in theme.snowOJ.Concat(theme.seaOJ))
+            set.AddComponent<FollowHeight>().target = parts.Camera.transform;
     }
 }
