@@ -50,7 +50,21 @@ public static class RunSetup
         player.playerAudioSource = root.AddComponent<AudioSource>();
         CharacterModel.Build(root);
         player.smokeTrail = BuildSmokeTrail(root.transform);
+        BuildShadow(root.transform);
         return player;
+    }
+
+    private static void BuildShadow(Transform character)
+    {
+        var o = new SceneObject("Shadow");
+        o.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.sprite = EffectSprites.Glow;
+        sprite.size = new Vector2(1.6f, 1.6f);
+        sprite.sortingOrder = -1;
+        var shadow = o.AddComponent<BlobShadow>();
+        shadow.character = character;
+        shadow.shadow = sprite;
     }
 
     private static SceneObject BuildSmokeTrail(Transform player)
