@@ -4,6 +4,7 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
+using static Ringrun.Content.Ui.UiKit;
 
 namespace Ringrun.Content.Hud;
 
@@ -154,39 +155,6 @@ public sealed class RunHud
     /// <summary>The no-thanks button ends the offer at once, through the player.</summary>
     public void BindNoThanks(Action decline) =>
         noThanks.sceneObject.transform.GetChild(0).sceneObject.GetComponent<Button>()!.onClick += decline;
-
-    private static SceneObject Element(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.transform.localPosition = new Vector3(at, 0f);
-        o.AddComponent<RectTransform>().size = size;
-        return o;
-    }
-
-    private static Text Label(Transform parent, string name, string text, Vector2 at, float fontSize, Color color, Vector2 size)
-    {
-        var label = Element(parent, name, at, size).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        return label;
-    }
-
-    private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius)
-    {
-        var image = Element(parent, name, at, size).AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static Image Picture(Transform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color color)
-    {
-        var image = Box(parent, name, at, size, color, 0);
-        image.sprite = sprite;
-        return image;
-    }
 
     private static (Button button, Text label) ButtonWithLabel(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color)
     {

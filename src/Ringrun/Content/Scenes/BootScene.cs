@@ -3,6 +3,7 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
+using static Ringrun.Content.Ui.UiKit;
 
 namespace Ringrun.Content.Scenes;
 
@@ -17,20 +18,9 @@ public static class BootScene
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        Label(canvas.transform, "Title", "RINGRUN", 150, new Vector2(0, 260));
-        Label(canvas.transform, "Subtitle", "tap on the beat", 56, new Vector2(0, 120));
-        Label(canvas.transform, "Loading", "LOADING...", 44, new Vector2(0, -700));
+        Label(canvas.transform, "Title", "RINGRUN", new Vector2(0, 260), 150, Color.White, new Vector2(1000, 150 * 1.4f)).bold = true;
+        Label(canvas.transform, "Subtitle", "tap on the beat", new Vector2(0, 120), 56, Color.White, new Vector2(1000, 56 * 1.4f)).bold = true;
+        Label(canvas.transform, "Loading", "LOADING...", new Vector2(0, -700), 44, Color.White, new Vector2(1000, 44 * 1.4f)).bold = true;
         new SceneObject("Boot").AddComponent<BootStandIn>();
-    }
-
-    private static void Label(Transform parent, string name, string text, float size, Vector2 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.transform.localPosition = new Vector3(at, 0);
-        o.AddComponent<RectTransform>().size = new Vector2(1000, size * 1.4f);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
     }
 }

@@ -4,6 +4,8 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 
+using static Ringrun.Content.Ui.UiKit;
+
 namespace Ringrun.Content.Showcase;
 
 /// <summary>The interface half of the showcase, laid out on the 1080 × 1920 canvas (origin at the centre).</summary>
@@ -26,42 +28,42 @@ public static class ShowcaseInterface
 
     private static void BuildTitle(Transform root)
     {
-        Element("Title band", root, new Vector2(0, 860), new Vector2(1080, 200)).AddComponent<Image>().color = Color.FromHex(0x10162f, 0.55f);
-        var title = Label("Title", root, new Vector2(0, 885), new Vector2(1000, 100), "Ringrun showcase", 84f, Color.White);
+        Element(root, "Title band", new Vector2(0, 860), new Vector2(1080, 200)).AddComponent<Image>().color = Color.FromHex(0x10162f, 0.55f);
+        var title = Label(root, "Title", "Ringrun showcase", new Vector2(0, 885), 84f, Color.White, new Vector2(1000, 100));
         title.bold = true;
-        Label("Subtitle", root, new Vector2(0, 805), new Vector2(1000, 60), "meshes · sprites · particles · interface", 40f, Color.FromHex(0xffd6e0));
+        Label(root, "Subtitle", "meshes · sprites · particles · interface", new Vector2(0, 805), 40f, Color.FromHex(0xffd6e0), new Vector2(1000, 60));
     }
 
     private static void BuildFills(Transform root)
     {
         var ringSprite = ShowcaseArt.From("fill ring", () => SpriteArt.Ring(256, 36), 256, 256);
-        var back = Element("Ring back", root, new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
+        var back = Element(root, "Ring back", new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
         back.sprite = ringSprite;
         back.color = Color.FromHex(0xffffff, 0.25f);
-        var ring = Element("Radial fill", root, new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
+        var ring = Element(root, "Radial fill", new Vector2(-380, 655), new Vector2(180, 180)).AddComponent<Image>();
         ring.sprite = ringSprite;
         ring.color = Color.FromHex(0x7bf1a8);
         ring.fillMethod = FillMethod.Radial;
         ring.fillAmount = 0.65f;
-        Label("Fill label", root, new Vector2(-380, 655), new Vector2(160, 80), "65%", 40f, Color.White).bold = true;
+        Label(root, "Fill label", "65%", new Vector2(-380, 655), 40f, Color.White, new Vector2(160, 80)).bold = true;
 
-        var track = Element("Bar track", root, new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
+        var track = Element(root, "Bar track", new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
         track.color = Color.FromHex(0x10162f, 0.6f);
         track.cornerRadius = 25f;
-        var bar = Element("Bar fill", root, new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
+        var bar = Element(root, "Bar fill", new Vector2(120, 690), new Vector2(600, 50)).AddComponent<Image>();
         bar.color = Color.FromHex(0xff8fab);
         bar.cornerRadius = 25f;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.4f;
-        Label("Bar label", root, new Vector2(120, 625), new Vector2(600, 56), "Horizontal fill 40%", 36f, Color.White);
+        Label(root, "Bar label", "Horizontal fill 40%", new Vector2(120, 625), 36f, Color.White, new Vector2(600, 56));
     }
 
     private static void BuildList(Transform root)
     {
-        var view = Element("List", root, new Vector2(0, -420), new Vector2(900, 560));
+        var view = Element(root, "List", new Vector2(0, -420), new Vector2(900, 560));
         view.AddComponent<Image>().color = Color.FromHex(0x10162f, 0.55f);
         var scroll = view.AddComponent<ScrollView>();
-        var content = Element("Content", view.transform, Vector2.Zero, new Vector2(860, Rows * RowHeight));
+        var content = Element(view.transform, "Content", Vector2.Zero, new Vector2(860, Rows * RowHeight));
         var contentRect = content.GetComponent<RectTransform>()!;
         contentRect.pivot = new Vector2(0.5f, 1f);
         var star = ShowcaseArt.Square("row star", SpriteArt.Star, 64);
@@ -72,15 +74,15 @@ public static class ShowcaseInterface
 
     private static void BuildRow(Transform content, int i, Sprite star)
     {
-        var row = Element($"Row {i + 1}", content, new Vector2(0, -(i + 0.5f) * RowHeight), new Vector2(840, RowHeight - 14));
+        var row = Element(content, $"Row {i + 1}", new Vector2(0, -(i + 0.5f) * RowHeight), new Vector2(840, RowHeight - 14));
         var background = row.AddComponent<Image>();
         background.color = i % 2 == 0 ? Color.FromHex(0x3f88c5, 0.9f) : Color.FromHex(0x9b5de5, 0.9f);
         background.cornerRadius = 24f;
         row.AddComponent<Button>();
-        var icon = Element("Star", row.transform, new Vector2(-360, 0), new Vector2(64, 64)).AddComponent<Image>();
+        var icon = Element(row.transform, "Star", new Vector2(-360, 0), new Vector2(64, 64)).AddComponent<Image>();
         icon.sprite = star;
         icon.color = Color.FromHex(0xffe66d);
-        Label("Name", row.transform, new Vector2(40, 0), new Vector2(640, 80), $"Song {i + 1}", 48f, Color.White).alignment = TextAlignment.Left;
+        Label(row.transform, "Name", $"Song {i + 1}", new Vector2(40, 0), 48f, Color.White, new Vector2(640, 80)).alignment = TextAlignment.Left;
     }
 
     private static void BuildButtons(Transform root)
@@ -92,28 +94,11 @@ public static class ShowcaseInterface
 
     private static void ButtonWith(Transform root, string name, Vector2 at, Sprite sprite, string label, bool pressed)
     {
-        var o = Element(name, root, at, new Vector2(400, 140));
+        var o = Element(root, name, at, new Vector2(400, 140));
         var image = o.AddComponent<Image>();
         image.sprite = sprite;
         image.color = Color.FromHex(0x3cb371);
         o.AddComponent<Button>().showPressed = pressed;
-        Label("Label", o.transform, Vector2.Zero, new Vector2(380, 120), label, 56f, Color.White).bold = true;
-    }
-
-    private static SceneObject Element(string name, Transform parent, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.transform.localPosition = new Vector3(at, 0);
-        o.AddComponent<RectTransform>().size = size;
-        return o;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 at, Vector2 size, string text, float fontSize, Color colour)
-    {
-        var t = Element(name, parent, at, size).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = colour;
-        return t;
+        Label(o.transform, "Label", label, Vector2.Zero, 56f, Color.White, new Vector2(380, 120)).bold = true;
     }
 }
