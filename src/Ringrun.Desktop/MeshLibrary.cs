@@ -2,17 +2,42 @@ using Ringrun.Engine.Rendering;
 
 namespace Ringrun.Desktop;
 
-/// <summary>The unit primitives, built once; the world pass copies them into its batches.</summary>
+/// <summary>
+/// The unit primitives, built once at a few levels of detail; the world pass copies them into its batches.
+/// A round shape a few pixels wide looks the same with far fewer triangles, and a software renderer pays
+/// for every triangle.
+/// </summary>
 public sealed class MeshLibrary
 {
-    private readonly ShapeGeometry[] shapes;
+    /// <summary>Steps around a round shape, finest first.</summary>
+    private static readonly int[] Detail = [PrimitiveGeometry.FullSegments, 16, 8];
+
+    /// <summary>The on-screen radius in pixels down to which each level is used.</summary>
+    private static readonly float[] MinPixels = [48f, 14f, 0f];
+
+    private readonly ShapeGeometry[,] shapes;
 
     public MeshLibrary()
     {
         var all = Enum.GetValues<MeshShape>();
-        shapes = new ShapeGeometry[all.Length];
-        foreach (var shape in all) shapes[(int)shape] = new ShapeGeometry(PrimitiveGeometry.Build(shape));
+        shapes = new ShapeGeometry[all.Length, Detail.Length];
+        foreach (var shape in all)
+            for (var d = 0; d < Detail.Length; d++)
+                shapes[(int)shape, d] = new ShapeGeometry(PrimitiveGeometry.Build(shape, Detail[d]));
     }
 
-    public ShapeGeometry this[MeshShape shape] => (uint)shape < (uint)shapes.Length ? shapes[(int)shape] : shapes[0];
+    /// <summary>The shape at the detail its size on screen needs.</summary>
+    public ShapeGeometry For(MeshShape shape, float radiusPixels)
+    {
+        var s = (uint)shape < (uint)shapes.GetLength(0) ? (int)shape : 0;
+        return shapes[s, Level(radiusPixels)];
+    }
+
+    /// <summary>Which level of detail a radius on screen gets, finest 0.</summary>
+    public static int Level(float radiusPixels)
+    {
+        var d = 0;
+        while (d < MinPixels.Length - 1 && radiusPixels < MinPixels[d]) d++;
+        return d;
+    }
 }

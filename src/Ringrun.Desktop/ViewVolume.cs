@@ -33,6 +33,14 @@ public struct ViewVolume
         slantY = MathF.Sqrt(1f + tanY * tanY);
     }
 
+    /// <summary>About how many pixels tall a sphere of this radius looks at that place, for a picture of <paramref name="height"/> pixels.</summary>
+    public readonly float PixelRadius(Vector3 centre, float radius, float height)
+    {
+        var z = Vector3.Dot(centre - eye, forward);
+        if (z <= radius) return float.PositiveInfinity;
+        return radius / (z * tanY) * height * 0.5f;
+    }
+
     public readonly bool Sees(Vector3 centre, float radius)
     {
         var d = centre - eye;

@@ -24,6 +24,7 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly List<SpriteEntry> sprites = new(256);
     private readonly MeshBatchSet batches = new();
     private ViewVolume volume;
+    private float pixelHeight;
     private Material material;
     private Vector3 cameraPos;
     private Vector3 cameraForward;
@@ -88,6 +89,7 @@ public sealed unsafe class WorldPass : IDisposable
         var projection = Raymath.MatrixPerspective(camera.fieldOfView * Math.PI / 180.0, aspect, Math.Max(0.01, camera.nearClip), Math.Max(camera.nearClip + 0.1, camera.farClip));
         Rlgl.DrawRenderBatchActive();
         var scale = view.RenderScale;
+        pixelHeight = view.Height * scale;
         Rlgl.Viewport((int)(view.X * scale), (int)(view.Bottom * scale), (int)(view.Width * scale), (int)(view.Height * scale));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -125,14 +127,16 @@ public sealed unsafe class WorldPass : IDisposable
     private void AddMesh(MeshRenderer m, bool translucent)
     {
         var world = m.transform.localToWorld;
-        if (!volume.Sees(world.Translation, ViewVolume.UnitRadius(world))) return;
+        var radius = ViewVolume.UnitRadius(world);
+        if (!volume.Sees(world.Translation, radius)) return;
         // A flattened object has no inverse and no area to draw.
         if (!Matrix4x4.Invert(world, out var inverse)) return;
         var mat = m.material;
         var colour = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
         var uvScale = mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV);
-        var batch = batches.For(textures.For(mat?.texture), meshes[m.shape], translucent);
-        batch.Add(meshes[m.shape], world, Matrix4x4.Transpose(inverse), colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
+        var shape = meshes.For(m.shape, volume.PixelRadius(world.Translation, radius, pixelHeight));
+        var batch = batches.For(textures.For(mat?.texture), shape, translucent);
+        batch.Add(shape, world, Matrix4x4.Transpose(inverse), colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
     }
 
     private static void BeginTransparent()
