@@ -1,45 +1,43 @@
-using Raylib_cs;
 using Ringrun.Engine.Rendering;
 
 namespace Ringrun.Desktop;
 
-/// <summary>The unit primitives as meshes on the graphics card, made once when the window opens.</summary>
-public sealed unsafe class MeshLibrary : IDisposable
+/// <summary>
+/// The unit primitives, built once at a few levels of detail; the world pass copies them into its batches.
+/// A round shape a few pixels wide looks the same with far fewer triangles, and a software renderer pays
+/// for every triangle.
+/// </summary>
+public sealed class MeshLibrary
 {
-    private readonly Mesh[] meshes;
+    /// <summary>Steps around a round shape, finest first.</summary>
+    private static readonly int[] Detail = [PrimitiveGeometry.FullSegments, 16, 8];
+
+    /// <summary>The on-screen radius in pixels down to which each level is used.</summary>
+    private static readonly float[] MinPixels = [48f, 14f, 0f];
+
+    private readonly ShapeGeometry[,] shapes;
 
     public MeshLibrary()
     {
-        var shapes = Enum.GetValues<MeshShape>();
-        meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+        var all = Enum.GetValues<MeshShape>();
+        shapes = new ShapeGeometry[all.Length, Detail.Length];
+        foreach (var shape in all)
+            for (var d = 0; d < Detail.Length; d++)
+                shapes[(int)shape, d] = new ShapeGeometry(PrimitiveGeometry.Build(shape, Detail[d]));
     }
 
-    public Mesh this[MeshShape shape] => (uint)shape < (uint)meshes.Length ? meshes[(int)shape] : meshes[0];
-
-    private static Mesh Upload(MeshData data)
+    /// <summary>The shape at the detail its size on screen needs.</summary>
+    public ShapeGeometry For(MeshShape shape, float radiusPixels)
     {
-        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        Copy(data.Positions, mesh.VerticesAs<float>());
-        Copy(data.Normals, mesh.NormalsAs<float>());
-        Copy(data.TexCoords, mesh.TexCoordsAs<float>());
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        var s = (uint)shape < (uint)shapes.GetLength(0) ? (int)shape : 0;
+        return shapes[s, Level(radiusPixels)];
     }
 
-    private static void Copy(IReadOnlyList<float> from, Span<float> to)
+    /// <summary>Which level of detail a radius on screen gets, finest 0.</summary>
+    public static int Level(float radiusPixels)
     {
-        for (var i = 0; i < from.Count; i++) to[i] = from[i];
-    }
-
-    public void Dispose()
-    {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        var d = 0;
+        while (d < MinPixels.Length - 1 && radiusPixels < MinPixels[d]) d++;
+        return d;
     }
 }

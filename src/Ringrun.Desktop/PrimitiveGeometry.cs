@@ -9,18 +9,21 @@ namespace Ringrun.Desktop;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Segments = 32;
-    private const int Rings = 16;
+    /// <summary>Steps around the round shapes at full detail; rings from pole to pole are half as many.</summary>
+    public const int FullSegments = 32;
 
-    public static MeshData Build(MeshShape shape) => shape switch
+    public static MeshData Build(MeshShape shape) => Build(shape, FullSegments);
+
+    /// <summary>The shape with <paramref name="segments"/> steps around (a multiple of 4), for round shapes seen small.</summary>
+    public static MeshData Build(MeshShape shape, int segments) => shape switch
     {
         MeshShape.Box => Box(),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Cylinder => Lathe([(0.5f, -0.5f), (0.5f, 0.5f)], capBottom: true, capTop: true),
-        MeshShape.Cone => Lathe([(0.5f, -0.5f), (0f, 0.5f)], capBottom: true, capTop: false),
+        MeshShape.Sphere => Sphere(segments),
+        MeshShape.Cylinder => Lathe([(0.5f, -0.5f), (0.5f, 0.5f)], capBottom: true, capTop: true, segments),
+        MeshShape.Cone => Lathe([(0.5f, -0.5f), (0f, 0.5f)], capBottom: true, capTop: false, segments),
         MeshShape.Quad => Quad(),
-        MeshShape.Torus => Torus(0.375f, 0.125f),
-        MeshShape.Capsule => Capsule(0.25f),
+        MeshShape.Torus => Torus(0.375f, 0.125f, segments),
+        MeshShape.Capsule => Capsule(0.25f, segments),
         _ => Box(),
     };
 
@@ -69,16 +72,17 @@ public static class PrimitiveGeometry
         return m;
     }
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(int segments)
     {
         var m = new MeshData();
-        SphereBand(m, 0.5f, 0f, 0f, Rings);
+        SphereBand(m, 0.5f, 0f, 0f, segments);
         return m;
     }
 
     /// <summary>Latitude rings of a sphere of radius r around (0, y0) from polar angle 0 to π; the two halves are parted by <paramref name="gap"/>.</summary>
-    private static void SphereBand(MeshData m, float r, float y0, float gap, int rings)
+    private static void SphereBand(MeshData m, float r, float y0, float gap, int segments)
     {
+        var rings = segments / 2;
         var start = m.VertexCount;
         for (var i = 0; i <= rings; i++)
         {
@@ -86,15 +90,15 @@ public static class PrimitiveGeometry
             var y = MathF.Cos(theta);
             var ring = MathF.Sin(theta);
             var shift = i * 2 < rings ? gap / 2 : i * 2 > rings ? -gap / 2 : 0;
-            for (var j = 0; j <= Segments; j++)
+            for (var j = 0; j <= segments; j++)
             {
-                var phi = 2 * MathF.PI * j / Segments;
+                var phi = 2 * MathF.PI * j / segments;
                 var x = ring * MathF.Cos(phi);
                 var z = -ring * MathF.Sin(phi);
-                m.Add(x * r, y0 + y * r + shift, z * r, x, y, z, (float)j / Segments, (float)i / rings);
+                m.Add(x * r, y0 + y * r + shift, z * r, x, y, z, (float)j / segments, (float)i / rings);
             }
         }
-        Grid(m, start, rings, Segments);
+        Grid(m, start, rings, segments);
     }
 
     private static void Grid(MeshData m, int start, int rows, int columns)
@@ -111,7 +115,7 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A surface of revolution about y through the (radius, height) profile, bottom to top, with flat caps.</summary>
-    private static MeshData Lathe((float R, float Y)[] profile, bool capBottom, bool capTop)
+    private static MeshData Lathe((float R, float Y)[] profile, bool capBottom, bool capTop, int segments)
     {
         var m = new MeshData();
         var (r0, y0) = profile[0];
@@ -122,39 +126,39 @@ public static class PrimitiveGeometry
         var len = MathF.Sqrt(slopeY * slopeY + slopeR * slopeR);
         var start = m.VertexCount;
         for (var i = 0; i < profile.Length; i++)
-            for (var j = 0; j <= Segments; j++)
+            for (var j = 0; j <= segments; j++)
             {
-                var phi = 2 * MathF.PI * j / Segments;
+                var phi = 2 * MathF.PI * j / segments;
                 var (c, s) = (MathF.Cos(phi), -MathF.Sin(phi));
                 var (r, y) = profile[i];
-                m.Add(r * c, y, r * s, c * slopeR / len, slopeY / len, s * slopeR / len, (float)j / Segments, 1f - i / (float)(profile.Length - 1));
+                m.Add(r * c, y, r * s, c * slopeR / len, slopeY / len, s * slopeR / len, (float)j / segments, 1f - i / (float)(profile.Length - 1));
             }
         // The side rows run bottom to top, the reverse of the sphere's top-to-bottom rows.
-        var stride = Segments + 1;
+        var stride = segments + 1;
         for (var i = 0; i < profile.Length - 1; i++)
-            for (var j = 0; j < Segments; j++)
+            for (var j = 0; j < segments; j++)
             {
                 var a = (ushort)(start + i * stride + j);
                 var b = (ushort)(a + stride);
                 m.Triangle(a, (ushort)(a + 1), (ushort)(b + 1));
                 m.Triangle(a, (ushort)(b + 1), b);
             }
-        if (capBottom) Cap(m, r0, y0, -1);
-        if (capTop) Cap(m, r1, y1, 1);
+        if (capBottom) Cap(m, r0, y0, -1, segments);
+        if (capTop) Cap(m, r1, y1, 1, segments);
         return m;
     }
 
-    private static void Cap(MeshData m, float r, float y, int facing)
+    private static void Cap(MeshData m, float r, float y, int facing, int segments)
     {
         var centre = m.Add(0, y, 0, 0, facing, 0, 0.5f, 0.5f);
         var first = m.VertexCount;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= segments; j++)
         {
-            var phi = 2 * MathF.PI * j / Segments;
+            var phi = 2 * MathF.PI * j / segments;
             var (c, s) = (MathF.Cos(phi), -MathF.Sin(phi));
             m.Add(r * c, y, r * s, 0, facing, 0, 0.5f + c * 0.5f, 0.5f + s * 0.5f);
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < segments; j++)
         {
             var a = (ushort)(first + j);
             var b = (ushort)(a + 1);
@@ -163,13 +167,13 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static MeshData Torus(float major, float minor)
+    private static MeshData Torus(float major, float minor, int segments)
     {
         var m = new MeshData();
-        var sides = Rings;
-        for (var i = 0; i <= Segments; i++)
+        var sides = segments / 2;
+        for (var i = 0; i <= segments; i++)
         {
-            var phi = 2 * MathF.PI * i / Segments;
+            var phi = 2 * MathF.PI * i / segments;
             var (c, s) = (MathF.Cos(phi), -MathF.Sin(phi));
             for (var j = 0; j <= sides; j++)
             {
@@ -177,11 +181,11 @@ public static class PrimitiveGeometry
                 var (ct, st) = (MathF.Cos(theta), MathF.Sin(theta));
                 var nx = c * ct;
                 var nz = s * ct;
-                m.Add((major + minor * ct) * c, minor * st, (major + minor * ct) * s, nx, st, nz, (float)i / Segments, (float)j / sides);
+                m.Add((major + minor * ct) * c, minor * st, (major + minor * ct) * s, nx, st, nz, (float)i / segments, (float)j / sides);
             }
         }
         var stride = sides + 1;
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
             for (var j = 0; j < sides; j++)
             {
                 var a = (ushort)(i * stride + j);
@@ -192,11 +196,11 @@ public static class PrimitiveGeometry
         return m;
     }
 
-    private static MeshData Capsule(float radius)
+    private static MeshData Capsule(float radius, int segments)
     {
         var m = new MeshData();
         // Two hemispheres parted by the straight middle, which the band between them closes.
-        SphereBand(m, radius, 0f, 1f - 2 * radius, Rings);
+        SphereBand(m, radius, 0f, 1f - 2 * radius, segments);
         return m;
     }
 }

@@ -22,7 +22,9 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly WorldShader shader = new();
     private readonly TextureCache textures;
     private readonly List<SpriteEntry> sprites = new(256);
-    private readonly List<MeshRenderer> translucent = new(64);
+    private readonly MeshBatchSet batches = new();
+    private ViewVolume volume;
+    private float pixelHeight;
     private Material material;
     private Vector3 cameraPos;
     private Vector3 cameraForward;
@@ -87,6 +89,7 @@ public sealed unsafe class WorldPass : IDisposable
         var projection = Raymath.MatrixPerspective(camera.fieldOfView * Math.PI / 180.0, aspect, Math.Max(0.01, camera.nearClip), Math.Max(camera.nearClip + 0.1, camera.farClip));
         Rlgl.DrawRenderBatchActive();
         var scale = view.RenderScale;
+        pixelHeight = view.Height * scale;
         Rlgl.Viewport((int)(view.X * scale), (int)(view.Bottom * scale), (int)(view.Width * scale), (int)(view.Height * scale));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -97,40 +100,43 @@ public sealed unsafe class WorldPass : IDisposable
         Rlgl.MultMatrixf(look);
         Rlgl.EnableDepthTest();
         shader.SetFrame(eye, fogColor, fogStart, fogEnd);
+        volume.Set(cameraPos, cameraForward, cameraRight, cameraUp, camera.fieldOfView, (float)aspect, Math.Max(0.01f, camera.nearClip), farClip);
     }
 
     private void DrawMeshes(List<MeshRenderer> list)
     {
-        translucent.Clear();
+        batches.Begin();
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (m.material is { color.a: < 0.999f }) translucent.Add(m);
-            else DrawMesh(m);
+            if (m.material is not { color.a: < 0.999f }) AddMesh(m, translucent: false);
         }
-        if (translucent.Count == 0) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.material is { color.a: < 0.999f }) AddMesh(m, translucent: true);
+        }
+        batches.Upload();
+        batches.DrawOpaque(material);
+        if (!batches.HasTranslucent) return;
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < translucent.Count; i++) DrawMesh(translucent[i]);
+        batches.DrawTranslucent(material);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer m)
+    private void AddMesh(MeshRenderer m, bool translucent)
     {
         var world = m.transform.localToWorld;
-        if (OutOfView(world.Translation, m.transform.lossyScale)) return;
+        var radius = ViewVolume.UnitRadius(world);
+        if (!volume.Sees(world.Translation, radius)) return;
+        // A flattened object has no inverse and no area to draw.
+        if (!Matrix4x4.Invert(world, out var inverse)) return;
         var mat = m.material;
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
-        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = textures.For(mat?.texture);
-        shader.SetMaterial(mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV), mat?.emission ?? 0f, mat?.unlit ?? false);
-        Raylib.DrawMesh(meshes[m.shape], material, GlSpace.WorldMatrix(world));
-    }
-
-    /// <summary>Wholly behind the camera or past the far plane (a bounding sphere test).</summary>
-    private bool OutOfView(Vector3 position, Vector3 scale)
-    {
-        var radius = 0.87f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var ahead = Vector3.Dot(position - cameraPos, cameraForward);
-        return ahead < -radius || ahead > farClip + radius;
+        var colour = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
+        var uvScale = mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV);
+        var shape = meshes.For(m.shape, volume.PixelRadius(world.Translation, radius, pixelHeight));
+        var batch = batches.For(textures.For(mat?.texture), shape, translucent);
+        batch.Add(shape, world, Matrix4x4.Transpose(inverse), colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
     }
 
     private static void BeginTransparent()
@@ -231,6 +237,6 @@ public sealed unsafe class WorldPass : IDisposable
     public void Dispose()
     {
         shader.Dispose();
-        meshes.Dispose();
+        batches.Dispose();
     }
 }

@@ -7,13 +7,20 @@ namespace Ringrun.Tests.Desktop;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<MeshShape> Shapes() => new(Enum.GetValues<MeshShape>());
+    public static TheoryData<MeshShape, int> Shapes()
+    {
+        var data = new TheoryData<MeshShape, int>();
+        foreach (var shape in Enum.GetValues<MeshShape>())
+            foreach (var segments in new[] { PrimitiveGeometry.FullSegments, 16, 8 })
+                data.Add(shape, segments);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_shape_fills_but_stays_inside_the_unit_box(MeshShape shape)
+    public void Every_shape_at_every_detail_fills_but_stays_inside_the_unit_box(MeshShape shape, int segments)
     {
-        var m = PrimitiveGeometry.Build(shape);
+        var m = PrimitiveGeometry.Build(shape, segments);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < m.VertexCount; i++)
@@ -30,15 +37,20 @@ public class PrimitiveGeometryTests
     }
 
     [Theory]
-    [InlineData(MeshShape.Box)]
-    [InlineData(MeshShape.Sphere)]
-    [InlineData(MeshShape.Cylinder)]
-    [InlineData(MeshShape.Cone)]
-    [InlineData(MeshShape.Capsule)]
-    [InlineData(MeshShape.Torus)]
-    public void Faces_wind_counter_clockwise_seen_from_outside_and_normals_point_out(MeshShape shape)
+    [InlineData(MeshShape.Box, 32)]
+    [InlineData(MeshShape.Sphere, 32)]
+    [InlineData(MeshShape.Cylinder, 32)]
+    [InlineData(MeshShape.Cone, 32)]
+    [InlineData(MeshShape.Capsule, 32)]
+    [InlineData(MeshShape.Torus, 32)]
+    [InlineData(MeshShape.Sphere, 8)]
+    [InlineData(MeshShape.Cylinder, 8)]
+    [InlineData(MeshShape.Cone, 8)]
+    [InlineData(MeshShape.Capsule, 8)]
+    [InlineData(MeshShape.Torus, 8)]
+    public void Faces_wind_counter_clockwise_seen_from_outside_and_normals_point_out(MeshShape shape, int segments)
     {
-        var m = PrimitiveGeometry.Build(shape);
+        var m = PrimitiveGeometry.Build(shape, segments);
         var checkedFaces = 0;
         for (var t = 0; t < m.TriangleCount; t++)
         {

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Material = Raylib_cs.Material;
+
+namespace Ringrun.Desktop;
+
+/// <summary>
+/// The frame's mesh batches: opaque meshes gather by texture (the depth test sorts them out), see-through
+/// ones keep their order, a new batch starting only when the texture changes. Batches are kept and reused
+/// from frame to frame.
+/// </summary>
+public sealed class MeshBatchSet : IDisposable
+{
+    private readonly List<MeshBatch> pool = new();
+    private readonly List<MeshBatch> opaque = new();
+    private readonly List<MeshBatch> translucent = new();
+
+    public bool HasTranslucent => translucent.Count > 0;
+
+    public void Begin()
+    {
+        opaque.Clear();
+        translucent.Clear();
+    }
+
+    public MeshBatch For(Texture2D texture, ShapeGeometry shape, bool seeThrough)
+    {
+        if (seeThrough)
+        {
+            if (translucent.Count > 0 && Fits(translucent[^1], texture, shape)) return translucent[^1];
+            return Start(translucent, texture);
+        }
+        for (var i = opaque.Count - 1; i >= 0; i--)
+            if (Fits(opaque[i], texture, shape)) return opaque[i];
+        return Start(opaque, texture);
+    }
+
+    public void Upload()
+    {
+        for (var i = 0; i < opaque.Count; i++) opaque[i].Upload();
+        for (var i = 0; i < translucent.Count; i++) translucent[i].Upload();
+    }
+
+    public void DrawOpaque(Material material) => Draw(opaque, material);
+
+    public void DrawTranslucent(Material material) => Draw(translucent, material);
+
+    private static void Draw(List<MeshBatch> batches, Material material)
+    {
+        for (var i = 0; i < batches.Count; i++) batches[i].Draw(material);
+    }
+
+    private static bool Fits(MeshBatch batch, Texture2D texture, ShapeGeometry shape) =>
+        batch.Texture.Id == texture.Id && batch.HasRoomFor(shape);
+
+    private MeshBatch Start(List<MeshBatch> list, Texture2D texture)
+    {
+        var used = opaque.Count + translucent.Count;
+        if (used == pool.Count) pool.Add(new MeshBatch());
+        var batch = pool[used];
+        batch.Clear();
+        batch.Texture = texture;
+        list.Add(batch);
+        return batch;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in pool) b.Dispose();
+        pool.Clear();
+    }
+}
