@@ -13,7 +13,7 @@ namespace Ringrun.Engine.Scene;
 /// <see cref="Step"/> runs one frame:
 /// due scene loads, the start phase (<see cref="Behaviour.OnStart"/> of every behaviour that has not started,
 /// including those that appear meanwhile), interface pointer events, <see cref="Behaviour.OnUpdate"/> of every
-/// enabled behaviour on an active object in creation order, timed sequences, delayed calls, tweens, due
+/// enabled behaviour on an active object in creation order, tweens, timed sequences, delayed calls, due
 /// destructions, audio positions, the preferences flush; last, the frame's key gestures are dropped.
 /// </summary>
 public sealed class GameEngine
@@ -96,10 +96,12 @@ public sealed class GameEngine
         RunStartPhase();
         UI.Process();
         RunUpdatePhase();
+        // Tweens before sequences: a sequence that waits as long as a tween it started runs on once that tween
+        // has reached its end, not one frame before it.
+        Tweens.Advance(Time.DeltaTime);
         Sequences.Advance(Time.DeltaTime, realDelta);
         Invokes.Advance(Time.DeltaTime);
         AdvanceDelayedDestroys(Time.DeltaTime);
-        Tweens.Advance(Time.DeltaTime);
         FlushDestroyQueue();
         Audio.Advance(realDelta);
         Prefs.Flush();

@@ -27,7 +27,7 @@ public class ScalingToShowUITests
 
     private static void Seconds(GameEngine e, float s) => e.Steps((int)MathF.Round(s / TestScenes.Frame));
 
-    /// <summary>The largest scale seen over <paramref name="s"/> seconds (the settle step may cut the last frame of a grow).</summary>
+    /// <summary>The largest scale seen over <paramref name="s"/> seconds.</summary>
     private static float Peak(GameEngine e, ScalingToShowUI ui, float s)
     {
         var peak = 0f;
@@ -44,7 +44,7 @@ public class ScalingToShowUITests
     {
         var (e, ui) = Element();
         ui.showingUp();
-        Assert.InRange(Peak(e, ui, 0.2f), 1.05f, 1.2f);
+        Assert.Equal(1.2f, Peak(e, ui, 0.2f), 3);
         Seconds(e, 0.1f);
         Assert.Equal(1f, Scale(ui), 3);
         Assert.Equal(1f, ui.transform.localScale.Z);

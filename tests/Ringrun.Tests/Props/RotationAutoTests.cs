@@ -42,8 +42,8 @@ public class RotationAutoTests
     public void A_gates_turns_are_shortened_by_the_speed_but_still_start_every_0_8_s(float speed, bool isLeft)
     {
         var (scene, gate) = Gate(speed, isLeft);
-        // Up to 4.5 s: the turn that starts at 4.0 s has ended, the next (at 4.8 s) has not begun.
-        var runs = TurnRuns(scene, gate, (int)MathF.Round(4.5f / scene.Frame));
+        // Up to 4.6 s: the turn that starts at 4.0 s has ended (at 4.5 s for the slowest case), the next (at 4.8 s) has not begun.
+        var runs = TurnRuns(scene, gate, (int)MathF.Round(4.6f / scene.Frame));
 
         var turnFrames = 0.8f / speed / scene.Frame;
         var stepFrames = 0.8f / scene.Frame;
