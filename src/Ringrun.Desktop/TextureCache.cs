@@ -3,7 +3,11 @@ using Ringrun.Engine.Rendering;
 
 namespace Ringrun.Desktop;
 
-/// <summary>Sprites as textures: each sprite's pixels are uploaded once, on its first draw, and kept.</summary>
+/// <summary>
+/// Sprites as textures: each sprite's pixels are uploaded once and kept. A sprite not painted yet is sent to
+/// a worker to paint and stands in as invisible (or, on a surface, as its plain colour) for the few frames
+/// that takes, so no frame waits for a picture.
+/// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
@@ -14,7 +18,11 @@ public sealed unsafe class TextureCache : IDisposable
         this.log = log;
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         SoftDot = Upload(SoftDotPixels(64), 64, 64, smooth: true, tiled: false);
+        Clear = Upload(new byte[4], 1, 1, smooth: false, tiled: false);
     }
+
+    /// <summary>A 1 × 1 see-through texture: what a picture still being painted looks like.</summary>
+    private Texture2D Clear { get; }
 
     /// <summary>raylib's own 1 × 1 white texture, for untextured surfaces.</summary>
     public Texture2D White { get; }
@@ -22,10 +30,28 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>A soft round dot, for particles without a sprite.</summary>
     public Texture2D SoftDot { get; }
 
-    public Texture2D For(Sprite? sprite)
+    /// <summary>The texture of a sprite, image or particle: see-through until the picture is painted.</summary>
+    public Texture2D For(Sprite? sprite) => For(sprite, Clear);
+
+    /// <summary>The texture of a mesh surface: plain white (the material's colour) until the picture is painted.</summary>
+    public Texture2D ForSurface(Sprite? sprite) => For(sprite, White);
+
+    /// <summary>The texture, if the sprite is painted; otherwise starts its painting and says no.</summary>
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        texture = For(sprite, default);
+        return texture.Id != 0;
+    }
+
+    private Texture2D For(Sprite? sprite, Texture2D whilePainting)
     {
         if (sprite is null) return White;
         if (textures.TryGetValue(sprite, out var t)) return t;
+        if (!sprite.IsReady)
+        {
+            sprite.Prepare();
+            return whilePainting;
+        }
         t = Load(sprite);
         textures[sprite] = t;
         return t;
@@ -82,6 +108,7 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var t in textures.Values)
             if (t.Id != White.Id) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(SoftDot);
+        Raylib.UnloadTexture(Clear);
         textures.Clear();
     }
 }

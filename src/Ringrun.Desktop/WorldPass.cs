@@ -63,9 +63,8 @@ public sealed unsafe class WorldPass : IDisposable
 
     private void DrawBackground(Camera camera, Viewport view)
     {
-        if (camera.backgroundSprite is { } sprite)
+        if (camera.backgroundSprite is { } sprite && textures.TryGet(sprite, out var t))
         {
-            var t = textures.For(sprite);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(view.X, view.Top, view.Width, view.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
             return;
         }
@@ -135,7 +134,7 @@ public sealed unsafe class WorldPass : IDisposable
         var colour = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
         var uvScale = mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV);
         var shape = meshes.For(m.shape, volume.PixelRadius(world.Translation, radius, pixelHeight));
-        var batch = batches.For(textures.For(mat?.texture), shape, translucent);
+        var batch = batches.For(textures.ForSurface(mat?.texture), shape, translucent);
         batch.Add(shape, world, Matrix4x4.Transpose(inverse), colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
     }
 
