@@ -12,6 +12,7 @@ public static class BootScene
 {
     public static void Build(LoadedScene scene)
     {
+        ContentWarmup.Start();
         StagePlayScene.BuildManagers();
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
