@@ -13,6 +13,7 @@ public sealed class UIEventSystem
     private readonly GameEngine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawOrder = new();
+    private readonly List<Canvas> ordered = new();
     private Button? pressed;
     private bool pressedIsOver;
 
@@ -20,9 +21,22 @@ public sealed class UIEventSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Canvases in drawing order: by sort order, then by creation.</summary>
-    public IEnumerable<Canvas> CanvasesInDrawOrder() =>
-        canvases.Where(c => c.isActiveAndEnabled).OrderBy(c => c.sortOrder);
+    /// <summary>The active canvases in drawing order: by sort order, then by creation. The list is reused.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        ordered.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled) ordered.Add(c);
+        // A stable insertion sort: there are only ever a few canvases, and a drag asks every frame.
+        for (var i = 1; i < ordered.Count; i++)
+        {
+            var x = ordered[i];
+            var j = i - 1;
+            for (; j >= 0 && ordered[j].sortOrder > x.sortOrder; j--) ordered[j + 1] = ordered[j];
+            ordered[j + 1] = x;
+        }
+        return ordered;
+    }
 
     internal void Register(Component c)
     {
