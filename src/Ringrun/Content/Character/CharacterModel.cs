@@ -80,13 +80,6 @@ public static class CharacterModel
         return joint.transform;
     }
 
-    private static void Part(string name, Transform parent, MeshShape shape, Material material, Vector3 at, Vector3 size)
-    {
-        var part = new SceneObject(name, parent);
-        part.transform.localPosition = at;
-        part.transform.localScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.material = material;
-    }
+    private static void Part(string name, Transform parent, MeshShape shape, Material material, Vector3 at, Vector3 size) =>
+        MeshKit.Part(parent.sceneObject, name, shape, material, at, size);
 }

@@ -4,22 +4,9 @@ using Ringrun.Engine.Scene;
 
 namespace Ringrun.Content.Props;
 
-/// <summary>Builds a scenery piece out of primitives: each part is a child with a shape, a material and a pose.</summary>
+/// <summary>Places scenery pieces; their parts are made with <see cref="MeshKit.Part"/>.</summary>
 public static class Parts
 {
-    public static SceneObject Add(SceneObject parent, string name, MeshShape shape, Material material,
-        Vector3 position, Vector3 scale, Vector3 euler = default)
-    {
-        var part = new SceneObject(name, parent.transform);
-        part.transform.localPosition = position;
-        part.transform.localScale = scale;
-        part.transform.localEulerAngles = euler;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.material = material;
-        return part;
-    }
-
     public static SceneObject Place(Template template, Transform parent, Vector3 position, float yaw = 0f, float scale = 1f)
     {
         var piece = GameEngine.Current.Instantiate(template, parent);

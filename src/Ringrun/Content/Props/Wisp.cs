@@ -14,7 +14,7 @@ public static class Wisp
         var wisp = new SceneObject("Wisp", parent.transform);
         wisp.transform.localPosition = position;
         wisp.AddComponent<CircleMovingController>();
-        Parts.Add(wisp, "Core", MeshShape.Sphere, PropMaterials.Wisp, Vector3.Zero, new(0.9f));
+        MeshKit.Part(wisp, "Core", MeshShape.Sphere, PropMaterials.Wisp, Vector3.Zero, new(0.9f));
         var halo = wisp.AddComponent<SpriteRenderer>();
         halo.sprite = EffectSprites.Glow;
         halo.billboard = true;

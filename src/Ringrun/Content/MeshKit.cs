@@ -3,9 +3,9 @@ using Ringrun.Engine.Physics;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 
-namespace Ringrun.Content.Track;
+namespace Ringrun.Content;
 
-/// <summary>Small helpers that compose track objects out of unit primitives.</summary>
+/// <summary>Small helpers that compose objects (track pieces, scenery, the character) out of unit primitives.</summary>
 public static class MeshKit
 {
     /// <summary>A child drawn as <paramref name="shape"/>, <paramref name="size"/> units big, centred at <paramref name="at"/>.</summary>
