@@ -162,7 +162,9 @@ public sealed class GameEngine
 
     internal void Track(SceneObject o)
     {
-        if (constructionDepth > 0) constructed.Add(o);
+        if (constructionDepth == 0) return;
+        o.underConstruction = true;
+        constructed.Add(o);
     }
 
     internal void BeginConstruction() => constructionDepth++;
@@ -172,6 +174,7 @@ public sealed class GameEngine
         if (--constructionDepth > 0) return;
         var batch = constructed.ToArray();
         constructed.Clear();
+        foreach (var o in batch) o.underConstruction = false;
         // Every creation of the new objects runs before any of their enables.
         foreach (var o in batch)
         {
@@ -194,7 +197,7 @@ public sealed class GameEngine
         UI.Register(c);
         if (c is not Behaviour b) return;
         behaviours.Add(b);
-        if (constructionDepth > 0 && constructed.Contains(b.sceneObject)) return;
+        if (b.sceneObject.underConstruction) return;
         if (!b.sceneObject.activeInHierarchy) return;
         Create(b);
         RefreshBehaviour(b);
@@ -203,7 +206,7 @@ public sealed class GameEngine
     internal void OnActiveChanged(SceneObject o, bool active)
     {
         if (!active) Sequences.StopAllOn(o);
-        if (constructionDepth > 0 && constructed.Contains(o)) return;
+        if (o.underConstruction) return;
         foreach (var c in o.Components.ToArray())
         {
             if (c is not Behaviour b) continue;

@@ -42,6 +42,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Built as part of a scene load or an instantiation whose behaviours are not created yet.</summary>
+    internal bool underConstruction;
+
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
     public static bool IsAlive(SceneObject? o) => o is not null && !o.IsDestroyed;
 
