@@ -6,10 +6,23 @@ public static class SceneIndex
     public const int Boot = 0;
     public const int Menu = 1;
 
-    /// <summary>The stage play scene; also song 0's play scene (songs play at MusicPlay + 2).</summary>
+    /// <summary>The stage play scene.</summary>
     public const int StagePlay = 2;
+
+    /// <summary>Song n's play scene is build index <see cref="FirstSong"/> + n.</summary>
+    /// <remarks>
+    /// Songs were meant to sit at their index + 2, but build index 2 belongs to the stage runs, so song 0 would
+    /// have opened a stage run instead of its song. Every song gets a scene of its own after the stage scene.
+    /// </remarks>
+    public const int FirstSong = 3;
 
     public const string BootName = "Boot";
     public const string MenuName = "ListSong";
     public const string StagePlayName = "StagePlay";
+
+    /// <summary>The build index of song <paramref name="song"/>'s play scene.</summary>
+    public static int SongPlay(int song) => FirstSong + song;
+
+    /// <summary>The song whose play scene has this build index, or -1 for any other scene.</summary>
+    public static int SongOf(int buildIndex) => buildIndex >= FirstSong ? buildIndex - FirstSong : -1;
 }
