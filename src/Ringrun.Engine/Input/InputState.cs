@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = new(4);
     private readonly List<Gesture> gestures = new(4);
+    private readonly List<Key> keys = new(4);
 
     public int touchCount => touches.Count;
 
@@ -30,6 +31,14 @@ public sealed class InputState
 
     public bool HasGesture(Gesture g) => gestures.Contains(g);
 
+    /// <summary>The keys that went down this frame, each once, in the order they were pressed.</summary>
+    public IReadOnlyList<Key> KeysPressed => keys;
+
+    public bool WasPressed(Key key) => keys.Contains(key);
+
+    /// <summary>True when the key that confirms (Enter on either block) went down this frame.</summary>
+    public bool SubmitPressed => keys.Contains(Key.Enter) || keys.Contains(Key.KeypadEnter);
+
     /// <summary>True in the frame the first touch lifts.</summary>
     public bool FirstTouchEnded => touches.Count > 0 && touches[0].phase == TouchPhase.Ended;
 
@@ -38,12 +47,27 @@ public sealed class InputState
     {
         touches.Clear();
         gestures.Clear();
+        keys.Clear();
         backPressed = false;
         wheel = 0;
     }
 
     /// <summary>Key gestures are events of one frame: the engine drops them once the frame has run.</summary>
-    internal void EndFrame() => gestures.Clear();
+    internal void EndFrame()
+    {
+        gestures.Clear();
+        keys.Clear();
+    }
+
+    /// <summary>
+    /// Takes this frame's gestures and keys away from the run: an open panel that handles them must not let
+    /// them reach the game behind it.
+    /// </summary>
+    public void ConsumeKeysAndGestures()
+    {
+        gestures.Clear();
+        keys.Clear();
+    }
 
     public void AddTouch(Touch t)
     {
@@ -52,4 +76,9 @@ public sealed class InputState
     }
 
     public void AddGesture(Gesture g) => gestures.Add(g);
+
+    public void AddKeyPress(Key key)
+    {
+        if (key != Key.None && !keys.Contains(key)) keys.Add(key);
+    }
 }
