@@ -1,5 +1,6 @@
 using Ringrun.Content;
 using Ringrun.Content.Showcase;
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Frame;
@@ -15,8 +16,22 @@ public static class Launcher
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        using var log = new ProgramLog(Path.Combine(dataDir, "ringrun.log"), stderr);
-        var engine = CreateEngine(options, dataDir, log);
+        // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
+        var dumping = options.DumpStage is not null;
+        using var folder = dumping ? null : DataFolderLock.Take(dataDir);
+        if (!dumping && folder is null)
+        {
+            stderr.WriteLine($"ringrun: the data folder {dataDir} is in use by another running copy of the game");
+            return Program.ExitBadInput;
+        }
+        using var log = new ProgramLog(dumping ? null : Path.Combine(dataDir, "ringrun.log"), stderr);
+        if (folder?.Problem is { } lockProblem) log.Write($"ringrun: cannot lock the data folder {dataDir} ({lockProblem})");
+        if (OutputPaths.Problem(options) is { } pathProblem)
+        {
+            log.Write($"ringrun: {pathProblem}");
+            return Program.ExitBadInput;
+        }
+        var engine = CreateEngine(options, dataDir, log, dumping);
         try
         {
             GameStart.Prepare(engine);
@@ -25,6 +40,11 @@ public static class Launcher
         {
             // Nothing was written yet, so saved progress stays as it was.
             log.Write($"ringrun: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        if (StartChoice.Problem(options, DataController.stageVO.GetArrStage().Length, SongBook.Songs.Count) is { } rangeProblem)
+        {
+            log.Write($"ringrun: {rangeProblem}");
             return Program.ExitBadInput;
         }
         if (options.DumpStage is { } dump)
@@ -36,22 +56,25 @@ public static class Launcher
         StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
-        var stats = new FrameStats(options.Frames ?? 60 * 60 * 10);
+        // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
+        var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
         var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay);
         var code = options.Headless
             ? HeadlessHost.Run(engine, limits, stats, options, log)
             : WindowHost.Run(engine, limits, stats, options, dataDir, log);
         stats.Stop();
         if (code != Program.ExitOk) return code;
+        // A save still pending (a disk that stayed full) gets one last try before the program ends.
+        engine.Prefs.Flush();
         if (reportPath is not null)
             RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime);
         log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log)
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory)
     {
-        var prefs = new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
+        var prefs = inMemory ? new Preferences() : new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
