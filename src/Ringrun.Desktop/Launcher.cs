@@ -15,6 +15,17 @@ public static class Launcher
 {
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
+        InputScript? script;
+        try
+        {
+            // A bad script is a bad command line: it is read before anything is opened or written.
+            script = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"ringrun: {e.Message} (see --help)");
+            return Program.ExitBadInput;
+        }
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
         var dumping = options.DumpStage is not null;
@@ -31,7 +42,9 @@ public static class Launcher
             log.Write($"ringrun: {pathProblem}");
             return Program.ExitBadInput;
         }
-        var engine = CreateEngine(options, dataDir, log, dumping);
+        // A recording names its seed, so a run without one gets a fresh seed that is written down.
+        var seed = options.Seed ?? (options.RecordPath is not null ? FreshSeed() : null);
+        var engine = CreateEngine(options, dataDir, log, dumping, seed);
         try
         {
             GameStart.Prepare(engine);
@@ -52,34 +65,49 @@ public static class Launcher
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
             return Program.ExitOk;
         }
+        InputRecorder? recorder;
+        try
+        {
+            recorder = InputSession.OpenRecorder(options, seed ?? 0);
+        }
+        catch (CommandLineException e)
+        {
+            log.Write($"ringrun: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        using var input = new InputSession(engine, script, recorder);
         ManagerController.Instance.autoPlay = options.AutoPlay;
         StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay);
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
         var code = options.Headless
-            ? HeadlessHost.Run(engine, limits, stats, options, log)
-            : WindowHost.Run(engine, limits, stats, options, dataDir, log);
+            ? HeadlessHost.Run(engine, input, limits, stats, options, log)
+            : WindowHost.Run(engine, input, limits, stats, options, dataDir, log);
         stats.Stop();
+        input.Dispose();
+        if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Flush();
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime);
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
         log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory)
+    private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
+
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong? seed)
     {
         var prefs = inMemory ? new Preferences() : new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
         engine.Log.AddSink(log.Write);
-        if (options.Seed is { } seed) engine.Random.Seed(seed);
+        if (seed is { } s) engine.Random.Seed(s);
         return engine;
     }
 

@@ -69,13 +69,26 @@ public sealed class InputState
         keys.Clear();
     }
 
+    /// <summary>Takes this frame's key gestures away from the game (the keys themselves stay readable).</summary>
+    public void ConsumeGestures() => gestures.Clear();
+
+    /// <summary>Takes one key of this frame away, once something has acted on it.</summary>
+    public void ConsumeKey(Key key) => keys.Remove(key);
+
     public void AddTouch(Touch t)
     {
         touches.Add(t);
         if (touches.Count == 1) pointerPosition = t.position;
     }
 
-    public void AddGesture(Gesture g) => gestures.Add(g);
+    /// <summary>Sees every gesture as it is added, wherever it comes from, so a recorder can keep what the player did.</summary>
+    public event Action<Gesture>? GestureAdded;
+
+    public void AddGesture(Gesture g)
+    {
+        gestures.Add(g);
+        GestureAdded?.Invoke(g);
+    }
 
     public void AddKeyPress(Key key)
     {
