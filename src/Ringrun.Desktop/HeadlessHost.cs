@@ -20,6 +20,7 @@ public static class HeadlessHost
             engine.Step(Step);
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
             if (limits.Reached(engine)) break;
+            if (engine.QuitRequested) break;
         }
         return Program.ExitOk;
     }

@@ -64,7 +64,7 @@ public static class WindowHost
             engine.Step(delta);
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var last = limits.Reached(engine);
+            var last = limits.Reached(engine) || engine.QuitRequested;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             captured = last && screenshot is not null;
             stats.Record(update, draw);
