@@ -24,4 +24,7 @@ public static class KeyGestures
         KeyboardKey.Down or KeyboardKey.S => Gesture.SwipeDown,
         _ => null,
     };
+
+    /// <summary>The same for the engine's key of the same code.</summary>
+    public static Gesture? For(Key key) => For((KeyboardKey)(int)key);
 }
