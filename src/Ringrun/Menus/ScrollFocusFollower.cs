@@ -11,15 +11,50 @@ public sealed class ScrollFocusFollower : Behaviour
     /// <summary>Room left between a focused row and the view's edge, in canvas units.</summary>
     public float margin = 24f;
 
+    private readonly List<Button> found = new();
     private Button? lastFocused;
 
     protected override void OnUpdate()
     {
         var focused = Engine.UI.FocusedButton;
         if (focused == lastFocused) return;
+        // The rows below the view lie behind the controls under the list, so a Down from a row would jump to
+        // those controls while the list still goes on: the focus is taken on to the next row instead.
+        if (lastFocused is not null && focused is not null && IsInList(lastFocused) && !IsInList(focused)
+            && Centre(focused).Y < Centre(lastFocused).Y && RowBelow(lastFocused) is { } next)
+        {
+            Engine.UI.OpenScope?.Focus(next);
+            focused = next;
+        }
         lastFocused = focused;
         // Only a change of focus scrolls, so the wheel and the finger stay free to move the list.
         if (focused?.rect is { } rect && IsInList(focused)) BringIntoView(rect);
+    }
+
+    private Button? RowBelow(Button from)
+    {
+        var origin = Centre(from);
+        Button? best = null;
+        var bestCost = float.MaxValue;
+        found.Clear();
+        scrollView.content?.sceneObject.GetComponentsInChildren(found);
+        foreach (var b in found)
+        {
+            if (b == from || !b.interactable || b.rect is null) continue;
+            var d = Centre(b) - origin;
+            if (-d.Y <= 1f) continue;
+            var cost = -d.Y + 2f * MathF.Abs(d.X);
+            if (cost >= bestCost) continue;
+            bestCost = cost;
+            best = b;
+        }
+        return best;
+    }
+
+    private static System.Numerics.Vector2 Centre(Button b)
+    {
+        var (min, size) = b.rect!.CanvasRect;
+        return min + size / 2f;
     }
 
     private bool IsInList(Button b)
