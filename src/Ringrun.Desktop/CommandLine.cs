@@ -36,7 +36,8 @@ public sealed class CommandLine
                               of wall time since the first frame. Each touch event takes a frame of its own.
                               The program ends 3 s after the run ends, as with --autoplay.
           --record FILE       write the player's input to FILE in the --input format, with a header naming
-                              the stage or song, the seed and the version
+                              the stage or song, the seed and the version; each event carries its frame's
+                              time (headless n / 60 s cut to six decimals), so it replays in the same frame
           --help              this text
 
         """;

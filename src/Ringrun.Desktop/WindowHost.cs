@@ -61,13 +61,14 @@ public static class WindowHost
             }
             var delta = pacer.NextDelta();
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            HandleWindowKeys();
+            HandleWindowKeys(engine);
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, delta);
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var last = limits.Reached(engine) || engine.QuitRequested;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
+            desktop.Collect();
             captured = last && screenshot is not null;
             stats.Record(update, draw);
             if (last) return;
@@ -92,8 +93,8 @@ public static class WindowHost
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
     }
 
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(GameEngine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (engine.Input.WasPressed(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }
