@@ -4,6 +4,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Frame;
+using Ringrun.Platform;
 using Ringrun.Player;
 using Ringrun.Stage;
 using Ringrun.Track;
@@ -77,6 +78,8 @@ public static class Launcher
         }
         using var input = new InputSession(engine, script, recorder);
         ManagerController.Instance.autoPlay = options.AutoPlay;
+        // A headless run never starts a browser: opening a page there only logs its address.
+        if (!options.Headless) WebPage.Instance.opener = new DesktopWebOpener();
         StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;

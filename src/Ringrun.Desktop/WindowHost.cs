@@ -67,7 +67,7 @@ public static class WindowHost
             input.Step(engine, delta);
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var last = limits.Reached(engine);
+            var last = limits.Reached(engine) || engine.QuitRequested;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             desktop.Collect();
             captured = last && screenshot is not null;

@@ -20,6 +20,7 @@ public static class GameStart
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
         SaveNoticeSetup.Create(engine);
+        PlayerPrefsController.MarkNewStore();
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>
