@@ -212,6 +212,7 @@ public sealed class GameEngine
     internal void OnActiveChanged(SceneObject o, bool active)
     {
         if (!active) Sequences.StopAllOn(o);
+        Physics.ActiveChanged(o);
         if (o.underConstruction) return;
         foreach (var c in o.Components.ToArray())
         {
