@@ -77,6 +77,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
         }
         for (var i = 0; i < diamondCandidates.Count && i < MaxDiamondRows; i++) diamondCandidates[i].canSpawnDiamond = true;
         road!.spawnRoad(posHolder!);
+        posHolder!.sceneObject.GetComponent<CircleWaker>()?.layoutDone();
     }
 
     private void placeNext(List<ActionCircleController> diamondCandidates)
