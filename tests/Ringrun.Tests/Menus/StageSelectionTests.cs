@@ -204,5 +204,6 @@ public class StageSelectionTests
         Assert.False(holder.darkBG.activeSelf);
         var exit = game.Engine.FindFirst<ExitButtonController>()!;
         Assert.True(exit.canInteract);
+        Assert.False(game.Engine.QuitRequested);
     }
 }
