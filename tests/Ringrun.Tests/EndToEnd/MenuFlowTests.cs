@@ -76,6 +76,23 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void Progress_won_by_a_run_started_on_a_stage_on_a_fresh_folder_is_kept_by_the_next_boot()
+    {
+        using var p = new ProgramRunner();
+        var run = Report(p, "--stage", "0", "--autoplay");
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("DataClear").GetInt32());
+
+        // No boot has run yet, so this is still the first launch: it opens the highest open stage, stage 1.
+        var boot = Report(p, "--seconds", "3");
+        Assert.Equal("Stage", boot.GetProperty("scene").GetString());
+        Assert.Equal(1, boot.GetProperty("stage").GetInt32());
+        var ints = Saved(p).GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("unlockedStage").GetInt32());
+        Assert.Equal(3, ints.GetProperty("stage0star").GetInt32());
+    }
+
+    [Fact]
     public void The_exit_pop_ups_yes_pressed_with_the_mouse_ends_the_program_normally_with_everything_saved()
     {
         using var p = new ProgramRunner();
