@@ -28,6 +28,7 @@ public sealed class DesktopInput
         var height = Raylib.GetScreenHeight();
         input.screenSize = new Vector2(width, height);
         var focused = Raylib.IsWindowFocused();
+        input.focused = focused;
         for (var i = 0; i < KeyGestures.Keys.Length; i++)
         {
             var key = KeyGestures.Keys[i];
