@@ -57,10 +57,11 @@ public sealed class RunHud
         hud.BuildTopBar(root);
         hud.BuildJudgementLabels(root);
         hud.BuildPrompts(root);
+        // Under the panels, so a pause or an end in the first second is never hidden behind it.
+        BuildLoadingCover(root);
         hud.BuildGamePanel(root);
         hud.BuildContinuePanel(root);
         hud.BuildPausePanel(root);
-        BuildLoadingCover(root);
         return hud;
     }
 
@@ -284,7 +285,9 @@ public sealed class RunHud
     private static void BuildLoadingCover(Transform root)
     {
         var cover = Element(root, "LoadingCover", Vector2.Zero, new Vector2(1080, 1920));
-        cover.AddComponent<Image>().color = Color.FromHex(0x1b2a5e);
+        var backdrop = cover.AddComponent<Image>();
+        backdrop.color = Color.FromHex(0x1b2a5e);
+        backdrop.raycastTarget = false;
         Label(cover.transform, "Title", "RINGRUN", new Vector2(0, 300), 130, Ink, new Vector2(1000, 200)).bold = true;
         var star = Picture(cover.transform, "Star", HudSprites.Star, new Vector2(0, 0), new Vector2(220, 220), Gold);
         star.sceneObject.AddComponent<AnimateStarController>();
