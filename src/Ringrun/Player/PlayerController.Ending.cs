@@ -135,6 +135,7 @@ public sealed partial class PlayerController
 
     public void reviveContinue()
     {
+        RunRecord.Instance.revives++;
         laneOffset = 0;
         heightOffset = 0;
         justRevived = true;
@@ -157,7 +158,6 @@ public sealed partial class PlayerController
         canAction = true;
         isDead = false;
         count = 0;
-        countTest = 0;
     }
 
     public void replayGame()
