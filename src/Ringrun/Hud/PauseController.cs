@@ -39,6 +39,7 @@ public sealed class PauseController : Behaviour
     private static readonly string[] LeadInTexts = ["1", "2", "3"];
     private readonly List<AudioSource> held = new(2);
     private int leadInSequence;
+    private bool hadFocus = true;
 
     protected override void OnStart()
     {
@@ -55,6 +56,10 @@ public sealed class PauseController : Behaviour
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        // Only the moment the focus goes pauses: a window that never had it (or a player who resumes
+        // without clicking back into it) is not paused again and again.
+        var focusLost = hadFocus && !input.focused;
+        hadFocus = input.focused;
         if (isPaused)
         {
             if (!leadingIn && input.WasPressed(Key.P))
@@ -67,7 +72,7 @@ public sealed class PauseController : Behaviour
         var can = CanPause;
         ShowPauseButton(can);
         if (!can) return;
-        var asked = input.WasPressed(Key.P) || input.backPressed || !input.focused;
+        var asked = input.WasPressed(Key.P) || input.backPressed || focusLost;
         if (!asked) return;
         input.ConsumeKey(Key.P);
         input.backPressed = false;

@@ -100,6 +100,29 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_window_that_stays_without_the_focus_is_paused_once_and_can_be_resumed()
+    {
+        var f = Running();
+        AskForPause(f, Ask.FocusLost);
+        Assert.True(Pause(f).isPaused);
+        f.Press(Key.Enter);
+        f.Step();
+        f.StepSeconds(3.2f);
+
+        Assert.False(Pause(f).isPaused);
+        Assert.False(f.Engine.Input.focused);
+        f.StepSeconds(1f);
+        Assert.False(Pause(f).isPaused);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+
+        f.Engine.Input.focused = true;
+        f.Step();
+        f.Engine.Input.focused = false;
+        f.Step();
+        Assert.True(Pause(f).isPaused);
+    }
+
+    [Fact]
     public void P_and_the_back_key_on_the_pause_panel_resume_it()
     {
         var f = Running();
