@@ -25,6 +25,20 @@ public static class PanelSprites
     public static readonly Sprite Pause = Lazy("PauseIcon", 96, 96, PauseIcon);
     public static readonly Sprite Play = Lazy("PlayIcon", 96, 96, PlayIcon);
 
+    /// <summary>
+    /// Starts painting every panel picture on worker threads. Called as the run's interface is built: a
+    /// panel opens seconds later, and a large card painted only when first shown would be missing for a while.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        Sprite[] all =
+        [
+            LossCard, CompleteCard, LossHeading, CompleteHeading, ReplayButton, NextButton, LitStar, DimStar,
+            RingEmpty, RingFilled, Home, Replay, Pause, Play,
+        ];
+        foreach (var sprite in all) sprite.Prepare();
+    }
+
     private static Sprite Lazy(string name, int width, int height, Func<PixelImage> paint)
     {
         var image = new Lazy<PixelImage>(paint);

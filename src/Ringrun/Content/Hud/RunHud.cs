@@ -53,6 +53,7 @@ public sealed class RunHud
     public static RunHud Build(SceneObject canvas)
     {
         var hud = new RunHud();
+        PanelSprites.PrepareAll();
         var root = canvas.transform;
         hud.BuildTopBar(root);
         hud.BuildJudgementLabels(root);
