@@ -70,7 +70,7 @@ public static class Launcher
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
         log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
