@@ -16,7 +16,7 @@ public sealed class CommandLine
           --autoplay          the built-in player performs every action on time
           --headless          no window, no audio device, fixed 1/60 s steps
           --frames N          stop after N frames
-          --seconds T         stop after T seconds of game time
+          --seconds T         stop after T seconds of play (a pause counts)
           --screenshot PATH   save a PNG of the last frame drawn (window mode)
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit
@@ -168,6 +168,7 @@ public sealed class CommandLine
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

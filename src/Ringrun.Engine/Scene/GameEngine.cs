@@ -110,7 +110,7 @@ public sealed class GameEngine
         AdvanceDelayedDestroys(Time.DeltaTime);
         FlushDestroyQueue();
         Audio.Advance(realDelta);
-        Prefs.Flush();
+        Prefs.Flush(Time.RealTime);
         Input.EndFrame();
     }
 
