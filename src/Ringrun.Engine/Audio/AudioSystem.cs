@@ -12,6 +12,9 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    /// <summary>The device's play positions, when a device plays the sources; null headless.</summary>
+    public IAudioPlayhead? Playhead { get; set; }
+
     internal void Register(AudioSource s) => sources.Add(s);
 
     internal void Unregister(SceneObject o)
@@ -22,6 +25,6 @@ public sealed class AudioSystem
 
     internal void Advance(float realDelta)
     {
-        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta);
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta, Playhead);
     }
 }
