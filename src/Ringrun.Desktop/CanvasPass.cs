@@ -31,6 +31,7 @@ public sealed unsafe class CanvasPass
     private int clipDepth;
     private CanvasScaler scaler;
     private int windowHeight;
+    private Button? focused;
 
     public CanvasPass(TextureCache textures, FontSet fonts)
     {
@@ -39,10 +40,12 @@ public sealed unsafe class CanvasPass
         measure = new FontMeasure(fonts);
     }
 
-    public void Draw(List<Canvas> canvases, int windowWidth, int windowHeight)
+    /// <summary>Draws the canvases; <paramref name="focusedButton"/> (the keyboard focus) gets a ring over it.</summary>
+    public void Draw(List<Canvas> canvases, int windowWidth, int windowHeight, Button? focusedButton = null)
     {
         scaler = new CanvasScaler(windowWidth, windowHeight);
         this.windowHeight = windowHeight;
+        focused = focusedButton;
         clipDepth = 0;
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].sceneObject, pressed: false);
     }
@@ -63,7 +66,20 @@ public sealed unsafe class CanvasPass
         var clip = rect is { clipChildren: true } && PushClip(PixelRect(rect));
         var children = o.transform.Children;
         for (var i = 0; i < children.Count; i++) DrawTree(children[i].sceneObject, pressed);
+        if (rect is not null && focused is not null && focused.sceneObject == o) DrawFocusRing(rect);
         if (clip) PopClip();
+    }
+
+    /// <summary>A bright double ring around the focused button, readable on light and dark panels alike.</summary>
+    private void DrawFocusRing(RectTransform rect)
+    {
+        var area = PixelRect(rect);
+        var pad = 14f * scaler.Scale;
+        var outer = new Rectangle(area.X - pad, area.Y - pad, area.Width + 2 * pad, area.Height + 2 * pad);
+        var thickness = MathF.Max(2f, 9f * scaler.Scale);
+        var roundness = MathF.Min(1f, 1f * MathF.Min(outer.Width, outer.Height) / MathF.Max(outer.Width, outer.Height));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness + 2f * scaler.Scale * 3f, new Raylib_cs.Color(20, 24, 60, 200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness, new Raylib_cs.Color(255, 230, 90, 255));
     }
 
     private void DrawGraphic(Graphic g, RectTransform rect, bool pressed)

@@ -32,7 +32,7 @@ public sealed class RaylibRenderer : IDisposable
         scene.Collect(engine);
         Raylib.ClearBackground(Color.Black);
         world.Draw(scene, Viewport.For(width, height, renderScale));
-        canvas.Draw(scene.Canvases, width, height);
+        canvas.Draw(scene.Canvases, width, height, engine.UI.FocusedButton);
     }
 
     public void Dispose()

@@ -69,6 +69,12 @@ public sealed class InputState
         keys.Clear();
     }
 
+    /// <summary>Takes this frame's key gestures away from the game (the keys themselves stay readable).</summary>
+    public void ConsumeGestures() => gestures.Clear();
+
+    /// <summary>Takes one key of this frame away, once something has acted on it.</summary>
+    public void ConsumeKey(Key key) => keys.Remove(key);
+
     public void AddTouch(Touch t)
     {
         touches.Add(t);

@@ -14,6 +14,9 @@ public sealed class UIEventSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawOrder = new();
     private readonly List<Canvas> ordered = new();
+    private readonly List<FocusScope> scopes = new();
+    private readonly FocusNavigator navigator = new();
+    private long scopeStamp;
     private Button? pressed;
     private bool pressedIsOver;
 
@@ -41,11 +44,13 @@ public sealed class UIEventSystem
     internal void Register(Component c)
     {
         if (c is Canvas canvas) canvases.Add(canvas);
+        else if (c is FocusScope scope) scopes.Add(scope);
     }
 
     internal void Unregister(SceneObject o)
     {
         canvases.RemoveAll(c => c.sceneObject == o);
+        scopes.RemoveAll(s => s.sceneObject == o);
         if (pressed is not null && pressed.sceneObject == o) pressed = null;
     }
 
@@ -84,9 +89,99 @@ public sealed class UIEventSystem
         Raise(button, static b => b.RaiseRelease());
     }
 
+    internal long NextScopeStamp() => ++scopeStamp;
+
+    internal static bool Usable(Button b) => b is { interactable: true, isActiveAndEnabled: true };
+
+    /// <summary>The open focus scope: of the active ones, the one enabled last; null when none is active.</summary>
+    public FocusScope? OpenScope
+    {
+        get
+        {
+            FocusScope? open = null;
+            foreach (var s in scopes)
+                if (s.isActiveAndEnabled && (open is null || s.openedAt > open.openedAt)) open = s;
+            return open;
+        }
+    }
+
+    /// <summary>The button the keyboard focus is on, drawn with a focus ring; null when no scope is open.</summary>
+    public Button? FocusedButton { get; private set; }
+
     internal void Process()
     {
         var input = engine.Input;
+        Navigate(input);
+        ProcessTouch(input);
+    }
+
+    private void Navigate(InputState input)
+    {
+        var scope = OpenScope;
+        if (scope is null)
+        {
+            FocusedButton = null;
+            return;
+        }
+        input.ConsumeGestures();
+        var buttons = navigator.ButtonsOf(scope);
+        if (scope.focused is not { } current || !buttons.Contains(current))
+            scope.Focus(scope.defaultFocus is { } d && buttons.Contains(d) ? d : buttons.Count > 0 ? buttons[0] : null);
+        FocusedButton = scope.focused;
+        var keys = input.KeysPressed;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (MoveFor(keys[i]) is not { } move) continue;
+            if (scope.focused is { } from && FocusNavigator.Next(from, move, buttons) is { } next) scope.Focus(next);
+            else Raise(scope, move);
+        }
+        ConsumeNavigationKeys(input);
+        FocusedButton = scope.focused;
+        if (input.backPressed && scope.HasBackAction)
+        {
+            input.backPressed = false;
+            Raise(scope, null);
+            return;
+        }
+        if (!input.SubmitPressed) return;
+        input.ConsumeKey(Key.Enter);
+        input.ConsumeKey(Key.KeypadEnter);
+        if (FocusedButton is { } focusedButton && Usable(focusedButton)) Raise(focusedButton, static b => b.Click());
+    }
+
+    private static FocusMove? MoveFor(Key key) => key switch
+    {
+        Key.Up => FocusMove.Up,
+        Key.Down => FocusMove.Down,
+        Key.Left => FocusMove.Left,
+        Key.Right => FocusMove.Right,
+        _ => null,
+    };
+
+    private static void ConsumeNavigationKeys(InputState input)
+    {
+        input.ConsumeKey(Key.Up);
+        input.ConsumeKey(Key.Down);
+        input.ConsumeKey(Key.Left);
+        input.ConsumeKey(Key.Right);
+    }
+
+    /// <summary>Runs the scope's back action (no move) or its edge action (a move), catching what they throw.</summary>
+    private void Raise(FocusScope scope, FocusMove? move)
+    {
+        try
+        {
+            if (move is { } m) scope.RaiseEdge(m);
+            else scope.RaiseBack();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(scope.sceneObject.name, e);
+        }
+    }
+
+    private void ProcessTouch(InputState input)
+    {
         if (input.touchCount == 0) return;
         var touch = input.GetTouch(0);
         var scaler = new CanvasScaler(input.screenSize.X, input.screenSize.Y);
@@ -96,6 +191,7 @@ public sealed class UIEventSystem
             case TouchPhase.Began:
                 pressed = ButtonAt(point);
                 if (pressed is null) return;
+                FollowPointerFocus(pressed);
                 pressed.isPressed = true;
                 pressedIsOver = true;
                 Raise(pressed, static b => b.RaisePress());
@@ -119,6 +215,19 @@ public sealed class UIEventSystem
                 Raise(button, static b => b.RaiseRelease());
                 if (touch.phase == TouchPhase.Ended && ButtonAt(point) == button) Raise(button, static b => b.RaiseClick());
                 break;
+        }
+    }
+
+    /// <summary>A press on a button of the open scope takes the keyboard focus with it.</summary>
+    private void FollowPointerFocus(Button b)
+    {
+        if (OpenScope is not { } scope) return;
+        for (var t = b.transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject != scope.sceneObject) continue;
+            scope.Focus(b);
+            FocusedButton = b;
+            return;
         }
     }
 
