@@ -17,14 +17,14 @@ public sealed partial class PlayerController
         if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
-        PlayerPrefsController.RaiseStageStars(currentStage, s);
+        if (!songRun) PlayerPrefsController.RaiseStageStars(currentStage, s);
         theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);
         setScore();
         // The run loop never runs again in this scene.
         enabled = false;
         var stageCount = StageController.Instance?.arrStageInfo.Length ?? 0;
-        if (currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
+        if (!songRun && currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
         theJudge?.setOnClickNextStage();
         StartSequence(winFireWork());
