@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ringrun.Ads;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.UI;
@@ -126,6 +127,8 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
             screen.fillPersent = won ? 1f : (float)Math.Clamp(clock.time / grid.Duration, 0.0, 1.0);
         }
         PlayerPrefsController.setHigScoreMusic(song, score);
+        var completed = screen?.fillPersent ?? 0f;
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"song {song} over: {record.result}, score {score}, completed {completed:0.000}"));
         var type = PlayerPrefsController.getTypeMusic(song);
         if (won) SendEventFirebase.song_end(songName, song, type);
         else SendEventFirebase.song_fail(songName, song, type, score, GameController.Instance?.starPoint ?? 0);
