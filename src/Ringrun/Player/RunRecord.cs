@@ -19,6 +19,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     /// <summary>In a song run, the largest gap seen between the music's play position and the track's clock.</summary>
     public double audioDriftMsMax;
 
+    /// <summary>Continues granted in this run.</summary>
+    public int revives;
+
     /// <summary>The run has ended (won, or dead with no continue left to take).</summary>
     public bool ended;
 
@@ -38,6 +41,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         good = 0;
         bad = 0;
         starsCollected = 0;
+        revives = 0;
         ended = false;
         endedAt = 0;
     }

@@ -36,7 +36,7 @@ public class AutoPilotTests
         Assert.Equal(0, RunRecord.Instance.good + RunRecord.Instance.bad);
         Assert.Equal(3, f.Player.StarsOfRun);
         Assert.Equal(["Jump1", "RollLeft", "RollRight", "JumpHole1", "BigJump2", "Falling", "Win"], f.Triggers);
-        Assert.Empty(f.Log);
+        Assert.Empty(f.RunLog);
     }
 
     [Fact]
