@@ -159,7 +159,8 @@ public sealed partial class PlayerController
     public void replayGame()
     {
         gamePanel?.SetActive(false);
-        Engine.Scenes.LoadAsync(2);
+        // A song has a play scene of its own: replaying it loads that scene again, not the stage play scene.
+        Engine.Scenes.LoadAsync(songRun && Engine.Scenes.ActiveScene is { } scene ? scene.buildIndex : 2);
     }
 
     public void resetStage()
