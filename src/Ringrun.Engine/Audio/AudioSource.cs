@@ -37,7 +37,26 @@ public sealed class AudioSource : Component
     /// device plays this source, else the position the frame steps have counted.
     /// </summary>
     public double playPosition =>
-        sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetPosition(this, out var p) ? p : position;
+        sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetPosition(this, out var p) ? p : position + CountingNow;
+
+    // The frame a source starts or resumes in was spent before it sounded: its position counts from the next one.
+    private int startedInFrame = -1;
+
+    /// <summary>
+    /// In the middle of a frame the counted position still stands at the end of the last one; the frame under way
+    /// is counted at its end. Its share belongs to "now" already, unless the source began in this frame.
+    /// </summary>
+    private double CountingNow
+    {
+        get
+        {
+            if (!isPlaying) return 0;
+            var engine = sceneObject.engine;
+            var frame = engine.Time.FrameCount;
+            if (engine.Audio.AdvancedFrame >= frame || startedInFrame == frame) return 0;
+            return engine.Time.UnscaledDeltaTime;
+        }
+    }
 
     /// <summary>Counts the seeks made through <see cref="time"/>.</summary>
     public int SeekCount { get; private set; }
@@ -52,6 +71,7 @@ public sealed class AudioSource : Component
         position = 0;
         isPlaying = true;
         isPaused = false;
+        startedInFrame = sceneObject.engine.Time.FrameCount;
         PlayCount++;
     }
 
@@ -74,18 +94,19 @@ public sealed class AudioSource : Component
         if (!isPaused) return;
         isPaused = false;
         isPlaying = true;
+        startedInFrame = sceneObject.engine.Time.FrameCount;
     }
 
     /// <summary>
     /// One frame on: the position follows the device once it plays the clip (so the end of the clip is where
     /// the device reaches it), and counts the frame's real time until then.
     /// </summary>
-    internal void Advance(float realDelta, IAudioPlayhead? device)
+    internal void Advance(float realDelta, int frame, IAudioPlayhead? device)
     {
         if (!isPlaying || clip is null) return;
         if (!isActiveAndEnabled) { Stop(); return; }
         if (device is not null && device.TryGetPosition(this, out var played)) position = played;
-        else position += realDelta;
+        else if (startedInFrame != frame) position += realDelta;
         if (position < clip.length) return;
         if (loop && clip.length > 0) position %= clip.length;
         else Stop();

@@ -23,8 +23,12 @@ public sealed class AudioSystem
             if (sources[i].sceneObject == o) { sources[i].Stop(); sources.RemoveAt(i); }
     }
 
-    internal void Advance(float realDelta)
+    /// <summary>The last frame whose time the sources have counted.</summary>
+    internal int AdvancedFrame { get; private set; } = -1;
+
+    internal void Advance(float realDelta, int frame)
     {
-        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta, Playhead);
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta, frame, Playhead);
+        AdvancedFrame = frame;
     }
 }
