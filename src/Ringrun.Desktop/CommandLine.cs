@@ -172,6 +172,7 @@ public sealed class CommandLine
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }
