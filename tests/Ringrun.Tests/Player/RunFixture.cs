@@ -27,6 +27,8 @@ internal sealed class RunFixture
 
     private readonly List<TouchScript> scripts = new();
     private readonly List<Gesture> gesturesNext = new();
+    private readonly List<Key> keysNext = new();
+    private bool backNext;
 
     private RunFixture(GameEngine engine) => Engine = engine;
 
@@ -144,6 +146,12 @@ internal sealed class RunFixture
     /// <summary>A key gesture in the next frame.</summary>
     public void Key(Gesture g) => gesturesNext.Add(g);
 
+    /// <summary>A key that goes down in the next frame, read by name (P, Enter, the arrows).</summary>
+    public void Press(Key key) => keysNext.Add(key);
+
+    /// <summary>The back key in the next frame.</summary>
+    public void Back() => backNext = true;
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) StepOnce();
@@ -164,6 +172,10 @@ internal sealed class RunFixture
         foreach (var s in scripts) s.Feed(FrameNumber, input);
         foreach (var g in gesturesNext) input.AddGesture(g);
         gesturesNext.Clear();
+        foreach (var k in keysNext) input.AddKeyPress(k);
+        keysNext.Clear();
+        input.backPressed = backNext;
+        backNext = false;
         Engine.Step(Frame);
     }
 
