@@ -183,6 +183,18 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_tap_on_the_pause_button_pauses_without_a_jump()
+    {
+        var f = Running();
+        var sent = 0;
+        f.Swipe.gestureSent = _ => sent++;
+        AskForPause(f, Ask.PauseButton);
+
+        Assert.True(Pause(f).isPaused);
+        Assert.Equal(0, sent);
+    }
+
+    [Fact]
     public void No_pause_before_the_run_has_started_after_it_ended_or_while_the_video_plays()
     {
         var waiting = RunFixture.Create();
