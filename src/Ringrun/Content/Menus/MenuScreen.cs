@@ -50,7 +50,7 @@ public static class MenuScreen
         var toggle = volume.sceneObject.AddComponent<UIVolumeController>();
         toggle.volumeImg = volume.sceneObject.GetComponent<Image>()!;
         toggle.sprites = [MenuSprites.SoundOn, MenuSprites.SoundOff];
-        Label(main, "NowPlaying", "NOW PLAYING", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
+        Label(main, "Selected", "SELECTED SONG", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
         list.txtShowNameSong = Label(main, "SongTitle", "", new Vector2(0, 815), 72, Gold, new Vector2(640, 100));
         list.txtShowNameSong.bold = true;
         return exit;
