@@ -89,7 +89,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (voice.Pending && source.isPlaying) TryStart(voice, source, clip);
         if (!voice.Started) return;
         SetPaused(voice, source.isPaused);
-        SetVolume(voice, Math.Clamp(source.volume * engine.Audio.Volume, 0f, 1f));
+        SetVolume(voice, engine.Audio.VolumeOf(source));
         if (voice.Streamed) Feed(voice, clip, source.loop);
     }
 

@@ -23,6 +23,10 @@ public static class RunReport
         w.WriteNumber("good", record.good);
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
+        w.WriteNumber("restarts", record.restarts);
+        w.WriteStartArray("hitErrorsMs");
+        foreach (var ms in record.hitErrorsMs) w.WriteNumberValue(Math.Round(ms, 2));
+        w.WriteEndArray();
         w.WriteNumber("frames", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));

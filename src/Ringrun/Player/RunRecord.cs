@@ -16,6 +16,12 @@ public sealed class RunRecord : Singleton<RunRecord>
     public int bad;
     public int starsCollected;
 
+    /// <summary>Signed timing of every judged action, in milliseconds (positive late), in the order judged.</summary>
+    public readonly List<float> hitErrorsMs = new(256);
+
+    /// <summary>Quick retries since the program started: a restart begins a new run but keeps this count.</summary>
+    public int restarts;
+
     /// <summary>The run has ended (won, or dead with no continue left to take).</summary>
     public bool ended;
 
@@ -33,6 +39,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         good = 0;
         bad = 0;
         starsCollected = 0;
+        hitErrorsMs.Clear();
         ended = false;
         endedAt = 0;
     }
