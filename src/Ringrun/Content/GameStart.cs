@@ -18,6 +18,7 @@ public static class GameStart
         SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
+        PlayerSettings.Current.ApplyVolumes(engine.Audio);
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>

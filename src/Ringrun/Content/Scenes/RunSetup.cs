@@ -23,6 +23,8 @@ public static class RunSetup
         // First, so that its key gestures are in place before the touch input reads them each frame.
         var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         var player = BuildPlayer();
+        // Before the run's interface, so its panels cover the bar.
+        HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
