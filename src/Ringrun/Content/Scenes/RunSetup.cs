@@ -26,6 +26,7 @@ public static class RunSetup
         // Before the run's interface, so its panels cover the bar.
         HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
+        JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
         var camera = BuildCameraFollow(parts.Camera, player.transform);
