@@ -27,6 +27,7 @@ internal sealed class RunFixture
 
     private readonly List<TouchScript> scripts = new();
     private readonly List<Gesture> gesturesNext = new();
+    private readonly List<Key> keysNext = new();
 
     private RunFixture(GameEngine engine) => Engine = engine;
 
@@ -141,6 +142,9 @@ internal sealed class RunFixture
     /// <summary>A key gesture in the next frame.</summary>
     public void Key(Gesture g) => gesturesNext.Add(g);
 
+    /// <summary>A key going down in the next frame (read by name: pause, quick retry, menus).</summary>
+    public void Press(Key key) => keysNext.Add(key);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) StepOnce();
@@ -161,6 +165,8 @@ internal sealed class RunFixture
         foreach (var s in scripts) s.Feed(FrameNumber, input);
         foreach (var g in gesturesNext) input.AddGesture(g);
         gesturesNext.Clear();
+        foreach (var k in keysNext) input.AddKeyPress(k);
+        keysNext.Clear();
         Engine.Step(Frame);
     }
 

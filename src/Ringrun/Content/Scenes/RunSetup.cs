@@ -27,6 +27,8 @@ public static class RunSetup
         HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
         JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
+        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -580f));
+        new SceneObject("QuickRetry").AddComponent<QuickRetry>();
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
         var camera = BuildCameraFollow(parts.Camera, player.transform);
