@@ -95,7 +95,7 @@ public sealed class HitErrorBar : Behaviour
     protected override void OnUpdate()
     {
         // Out of sight until the run starts: the start prompt stands where the bar does.
-        var running = ManagerController.Instance.player is { count: > 0 };
+        var running = ManagerController.Instance.player is { count: > 0, isDead: false };
         transform.localScale = running ? Vector3.One : Hidden;
         if (!running) return;
         ApplyPalette();
