@@ -21,29 +21,37 @@ public sealed class DesktopInput
         for (var i = 0; i < fingers.Length; i++) fingers[i] = new TouchTracker();
     }
 
-    public void Fill(InputState input)
+    public void Fill(InputFeed feed)
     {
+        var input = feed.Input;
         input.BeginFrame();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         input.screenSize = new Vector2(width, height);
         var focused = Raylib.IsWindowFocused();
-        for (var i = 0; i < KeyGestures.Keys.Length; i++)
-        {
-            var key = KeyGestures.Keys[i];
-            if (Raylib.IsKeyPressed(key) && KeyGestures.For(key) is { } g) input.AddGesture(g);
-        }
-        input.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        FillKeys(feed);
         input.wheel = Raylib.GetMouseWheelMove();
         var pointer = Flip(Raylib.GetMousePosition(), height);
         var phase = mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), pointer, focused);
-        if (phase is { } p) input.AddTouch(new Touch(0, p, pointer));
+        if (phase is { } p) feed.Touch(0, p, pointer);
         else input.pointerPosition = pointer;
-        FillExtraTouches(input, height, focused);
+        FillExtraTouches(feed, height, focused);
+    }
+
+    /// <summary>
+    /// Every key that went down since the last frame, from raylib's queue rather than the key state, so a
+    /// press released within the same frame still counts.
+    /// </summary>
+    private static void FillKeys(InputFeed feed)
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyNames.IsKnown(code)) feed.KeyDown((Key)code);
+        }
     }
 
     /// <summary>Touch points beyond the first (the first is the mouse, which a touch screen also drives).</summary>
-    private void FillExtraTouches(InputState input, int height, bool focused)
+    private void FillExtraTouches(InputFeed feed, int height, bool focused)
     {
         var count = Math.Min(Raylib.GetTouchPointCount(), MaxExtraTouches + 1);
         for (var i = 0; i < MaxExtraTouches; i++)
@@ -52,7 +60,7 @@ public sealed class DesktopInput
             var held = slot < count;
             if (!held && !fingers[i].IsDown) continue;
             if (held) fingerAt[i] = Flip(Raylib.GetTouchPosition(slot), height);
-            if (fingers[i].Update(held, false, fingerAt[i], focused) is { } p) input.AddTouch(new Touch(slot, p, fingerAt[i]));
+            if (fingers[i].Update(held, false, fingerAt[i], focused) is { } p) feed.Touch(slot, p, fingerAt[i]);
         }
     }
 

@@ -1,10 +1,12 @@
 using Raylib_cs;
 using Ringrun.Engine.Input;
+using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 using Gesture = Ringrun.Engine.Input.Gesture;
 
 namespace Ringrun.Desktop;
 
-/// <summary>The keys that stand for touch gestures.</summary>
+/// <summary>The keys that stand for touch gestures, as they are bound until the player binds others.</summary>
 public static class KeyGestures
 {
     public static readonly KeyboardKey[] Keys =
@@ -24,4 +26,11 @@ public static class KeyGestures
         KeyboardKey.Down or KeyboardKey.S => Gesture.SwipeDown,
         _ => null,
     };
+
+    /// <summary>
+    /// The gesture an engine key gives with the player's own key bindings (the table above is what they are
+    /// before the player changes any).
+    /// </summary>
+    public static Gesture? For(Key key) =>
+        GameEngine.Current is null ? For((KeyboardKey)(int)key) : PlayerSettings.Current.bindings.GestureFor(key);
 }

@@ -9,7 +9,7 @@ public static class WindowHost
 {
     public const int FallbackFrameRate = 60;
 
-    public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
+    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -33,7 +33,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, limits, stats, screenshot, log);
+            Loop(engine, input, limits, stats, screenshot, log);
         }
         finally
         {
@@ -42,14 +42,16 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
     {
         using var renderer = new RaylibRenderer(engine, log.Write);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
-        var input = new DesktopInput();
+        var desktop = new DesktopInput();
         var pacer = new FramePacer();
         var captured = false;
+        // Script times in a window are wall seconds since the first frame.
+        var clock = Stopwatch.StartNew();
         while (true)
         {
             if (Raylib.WindowShouldClose() || stop.Requested)
@@ -58,10 +60,10 @@ public static class WindowHost
                 return;
             }
             var delta = pacer.NextDelta();
-            input.Fill(engine.Input);
+            input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
             HandleWindowKeys();
             var start = Stopwatch.GetTimestamp();
-            engine.Step(delta);
+            input.Step(engine, delta);
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var last = limits.Reached(engine);

@@ -133,6 +133,7 @@ public sealed partial class PlayerController
 
     public void reviveContinue()
     {
+        RunRecord.Instance.revives++;
         laneOffset = 0;
         heightOffset = 0;
         justRevived = true;

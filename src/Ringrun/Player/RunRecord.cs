@@ -16,6 +16,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     public int bad;
     public int starsCollected;
 
+    /// <summary>Continues granted in this run.</summary>
+    public int revives;
+
     /// <summary>Signed timing of every judged action, in milliseconds (positive late), in the order judged.</summary>
     public readonly List<float> hitErrorsMs = new(256);
 
@@ -39,6 +42,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         good = 0;
         bad = 0;
         starsCollected = 0;
+        revives = 0;
         hitErrorsMs.Clear();
         ended = false;
         endedAt = 0;

@@ -135,7 +135,9 @@ public class EndOfRunTests
         f.StepUntil(() => f.Player.isDead);
         f.StepSeconds(1.1f);
         f.Player.setContinuePos(5f);
+        Assert.Equal(0, RunRecord.Instance.revives);
         GameController.Instance!.continuePlay();
+        Assert.Equal(1, RunRecord.Instance.revives);
         f.StepSeconds(0.6f);
         f.StartRun();
         f.StepUntil(() => f.Player.isDead);
