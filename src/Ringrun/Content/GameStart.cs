@@ -1,6 +1,7 @@
 using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Stage;
 
@@ -19,6 +20,7 @@ public static class GameStart
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
         PlayerSettings.Current.ApplyVolumes(engine.Audio);
+        SettingsHotkey.Install(engine);
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>

@@ -29,9 +29,9 @@ public sealed class KeyBindings
     };
 
     /// <summary>
-    /// Keys no action may take: the back key, the menus' confirm keys and the window's own keys.
+    /// Keys no action may take: the back key, the menus' confirm keys, the settings key and the window's own keys.
     /// </summary>
-    public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.KeypadEnter or Key.F11 or Key.F12;
+    public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.KeypadEnter or Key.F2 or Key.F11 or Key.F12;
 
     /// <summary>The action on a key, bound ones first, then the usual second keys; null for none.</summary>
     public BindableAction? ActionOn(Key key)
