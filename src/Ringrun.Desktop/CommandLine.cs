@@ -75,6 +75,9 @@ public sealed class CommandLine
 
     public int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>True when --size was given: the window then takes that size, not the one it had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Fullscreen { get; private set; }
 
     public bool Showcase { get; private set; }
@@ -145,7 +148,7 @@ public sealed class CommandLine
             case "--report": ReportPath = PathValue(name, value); break;
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
-            case "--size": (Width, Height) = Size(name, value); break;
+            case "--size": (Width, Height) = Size(name, value); SizeGiven = true; break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");

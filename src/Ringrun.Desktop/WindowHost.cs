@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Desktop;
 
@@ -22,7 +23,9 @@ public static class WindowHost
         Directory.SetCurrentDirectory(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Ringrun");
+        var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
+        var (width, height) = placement.SizeFor(options);
+        Raylib.InitWindow(width, height, "Ringrun");
         if (!Raylib.IsWindowReady())
         {
             log.Write("ringrun: the window could not be opened");
@@ -31,18 +34,19 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, input, limits, stats, screenshot, log);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            placement.Restore(options);
+            Loop(engine, input, limits, stats, screenshot, log, placement);
         }
         finally
         {
+            placement.Save();
             Raylib.CloseWindow();
         }
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log, WindowPlacement placement)
     {
         using var renderer = new RaylibRenderer(engine, log.Write);
         using var audio = RaylibAudio.Open(engine, log.Write);
@@ -61,7 +65,7 @@ public static class WindowHost
             }
             var delta = pacer.NextDelta();
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            HandleWindowKeys();
+            placement.Update();
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, delta);
             audio.Update();
@@ -90,10 +94,5 @@ public static class WindowHost
         var end = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
-    }
-
-    private static void HandleWindowKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Hud;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using Ringrun.Stage;
@@ -189,6 +190,7 @@ public sealed partial class PlayerController : BehaviorController
     /// <summary>A lifted first finger, or a key tap, starts (or resumes) the run.</summary>
     private bool RunStartRequested()
     {
+        if (KeyCapture.Active(Engine)) return false;
         var input = Engine.Input;
         return input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap);
     }
