@@ -36,7 +36,8 @@ public sealed class CommandLine
                               of wall time since the first frame. Each touch event takes a frame of its own.
                               The program ends 3 s after the run ends, as with --autoplay.
           --record FILE       write the player's input to FILE in the --input format, with a header naming
-                              the stage or song, the seed and the version
+                              the stage or song, the seed and the version; each event carries its frame's
+                              time (headless n / 60 s cut to six decimals), so it replays in the same frame
           --help              this text
 
         """;
@@ -170,6 +171,7 @@ public sealed class CommandLine
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

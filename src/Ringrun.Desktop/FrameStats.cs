@@ -11,6 +11,9 @@ public sealed class FrameStats
     /// <summary>Frames at the start that load scenes, warm caches and compile code; not steady play.</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>Ten minutes at 60 frames a second: the buffers' first size.</summary>
+    public const int UsualFrames = 60 * 60 * 10;
+
     private double[] updateMs;
     private double[] drawMs;
     private long steadyStartBytes = -1;
@@ -19,7 +22,7 @@ public sealed class FrameStats
     private long endBytes = -1;
     private double wallSeconds = -1;
 
-    public FrameStats(int expectedFrames = 60 * 60 * 10)
+    public FrameStats(int expectedFrames = UsualFrames)
     {
         updateMs = new double[Math.Max(expectedFrames, 1)];
         drawMs = new double[updateMs.Length];

@@ -9,6 +9,7 @@ namespace Ringrun.Desktop;
 /// <summary>The keys that stand for touch gestures, as they are bound until the player binds others.</summary>
 public static class KeyGestures
 {
+    /// <summary>Every key that gives a gesture (the window reads all key-downs from raylib's queue and asks <see cref="For(KeyboardKey)"/>).</summary>
     public static readonly KeyboardKey[] Keys =
     [
         KeyboardKey.Space, KeyboardKey.Up, KeyboardKey.W,

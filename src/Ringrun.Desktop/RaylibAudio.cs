@@ -26,15 +26,25 @@ public sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<AudioClip, Raylib_cs.Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = new();
     private readonly short[] block = new short[BlockFrames * 2];
+    private readonly Action<string> log;
+    private readonly AudioHeartbeat? heartbeat;
     private uint frame;
 
-    private RaylibAudio(GameEngine engine, bool ready)
+    private RaylibAudio(GameEngine engine, bool ready, Action<string> log)
     {
         this.engine = engine;
+        this.log = log;
         IsReady = ready;
+        if (ready) heartbeat = new AudioHeartbeat(BlockFrames);
     }
 
     public bool IsReady { get; }
+
+    /// <summary>The device stopped taking samples (its sound server died): the game goes on silent.</summary>
+    public bool IsLost { get; private set; }
+
+    /// <summary>How long closing the device may take before the program leaves it behind.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>Opens the default device; with none, logs one line and stays silent.</summary>
     public static RaylibAudio Open(GameEngine engine, Action<string> log)
@@ -45,14 +55,20 @@ public sealed unsafe class RaylibAudio : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(engine, true);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(engine, true, log);
         log("audio: no output device could be opened; running silent");
-        return new RaylibAudio(engine, false);
+        return new RaylibAudio(engine, false, log);
     }
 
     public void Update()
     {
-        if (!IsReady) return;
+        if (!IsReady || IsLost) return;
+        if (!heartbeat!.Beat())
+        {
+            IsLost = true;
+            log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
+            return;
+        }
         frame++;
         var sources = engine.Audio.Sources;
         for (var i = 0; i < sources.Count; i++) Follow(sources[i]);
@@ -234,11 +250,21 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public void Dispose()
     {
-        if (!IsReady) return;
+        // A lost device's worker never answers again: closing would wait for it forever, so it is left behind.
+        if (!IsReady || IsLost) return;
         foreach (var voice in voices.Values) Release(voice);
         voices.Clear();
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
-        Raylib.CloseAudioDevice();
+        heartbeat!.Unload();
+        CloseDevice();
+    }
+
+    /// <summary>Closes the device, but never waits on it longer than <see cref="CloseLimit"/>.</summary>
+    private void CloseDevice()
+    {
+        var closer = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        closer.Start();
+        if (!closer.Join(CloseLimit)) log("audio: the sound device did not close in time; leaving it behind");
     }
 }

@@ -35,6 +35,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToScreen(width, height, log);
             placement.Restore(options);
             Loop(engine, input, limits, stats, screenshot, log, placement);
         }
@@ -65,13 +66,14 @@ public static class WindowHost
             }
             var delta = pacer.NextDelta();
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            placement.Update();
+            placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, delta);
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var last = limits.Reached(engine);
+            var last = limits.Reached(engine) || engine.QuitRequested;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
+            desktop.Collect();
             captured = last && screenshot is not null;
             stats.Record(update, draw);
             if (last) return;
@@ -94,5 +96,15 @@ public static class WindowHost
         var end = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
+    }
+
+    private static void FitToScreen(int askedWidth, int askedHeight, ProgramLog log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowFit.Fit(askedWidth, askedHeight, screenWidth, screenHeight);
+        if ((width, height) == (askedWidth, askedHeight)) return;
+        log.Write($"ringrun: a {askedWidth}x{askedHeight} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
+        Raylib.SetWindowSize(width, height);
     }
 }

@@ -11,6 +11,9 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed class WindowPlacement(Preferences prefs, PlayerSettings settings)
 {
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
     private int seenVersion = -1;
 
     /// <summary>The size to open the window at.</summary>
@@ -23,9 +26,6 @@ public sealed class WindowPlacement(Preferences prefs, PlayerSettings settings)
         return w >= MinWidth && h >= MinHeight ? (w, h) : (options.Width, options.Height);
     }
 
-    public const int MinWidth = 180;
-    public const int MinHeight = 320;
-
     /// <summary>After the window opened: its saved place, and full screen when asked for.</summary>
     public void Restore(CommandLine options)
     {
@@ -37,9 +37,9 @@ public sealed class WindowPlacement(Preferences prefs, PlayerSettings settings)
     }
 
     /// <summary>Each frame: F11 flips the setting, and the window follows a change of the setting.</summary>
-    public void Update()
+    public void Update(bool f11Pressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!IsFullscreen);
+        if (f11Pressed) settings.SetFullscreen(!IsFullscreen);
         if (settings.version == seenVersion) return;
         seenVersion = settings.version;
         if (settings.fullscreen != IsFullscreen) SetFullscreen(settings.fullscreen);

@@ -76,6 +76,12 @@ public sealed class GameEngine
 
     public int ExceptionCount => Log.ExceptionCount;
 
+    /// <summary>True once the game has asked for the program to end (its exit control); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame; what the frame saved is on disk by then.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Plain (non-scene) objects that live as long as the engine: one per type, made on first use.</summary>
     public T Singleton<T>() where T : class, new()
     {
@@ -104,7 +110,7 @@ public sealed class GameEngine
         AdvanceDelayedDestroys(Time.DeltaTime);
         FlushDestroyQueue();
         Audio.Advance(realDelta);
-        Prefs.Flush();
+        Prefs.Flush(Time.RealTime);
         Input.EndFrame();
     }
 

@@ -11,7 +11,8 @@ namespace Ringrun.Content;
 public static class GameStart
 {
     /// <summary>
-    /// Reads the stage table (raising <see cref="StageDataException"/> when it cannot) and registers the scenes.
+    /// Reads the stage table (raising <see cref="StageDataException"/> when it cannot), registers the scenes and
+    /// puts up the save notice, which lives as long as the game.
     /// </summary>
     public static void Prepare(GameEngine engine)
     {
@@ -19,6 +20,8 @@ public static class GameStart
         SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
+        SaveNoticeSetup.Create(engine);
+        PlayerPrefsController.MarkNewStore();
         PlayerSettings.Current.ApplyVolumes(engine.Audio);
         SettingsHotkey.Install(engine);
     }

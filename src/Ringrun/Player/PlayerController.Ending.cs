@@ -154,7 +154,6 @@ public sealed partial class PlayerController
         canAction = true;
         isDead = false;
         count = 0;
-        countTest = 0;
     }
 
     public void replayGame()

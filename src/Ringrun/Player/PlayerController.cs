@@ -49,7 +49,8 @@ public sealed partial class PlayerController : BehaviorController
     public bool bigJump;
     public Animator? anim;
     public int count;
-    private int countTest;
+    /// <summary>The frame in which the run last started or resumed; −1 before the first start.</summary>
+    private int startFrame = -1;
     private int perfectCount;
     private bool justRevived;
     public int score;
@@ -130,7 +131,8 @@ public sealed partial class PlayerController : BehaviorController
         if ((stageIndex + 1) % 5 == 0) specialStage?.showingUpSS();
         anim?.SetFloat("speed", gameSpeed);
         score = 0;
-        lastUnlockedStage = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
+        // A negative value (a damaged or hand-edited save) reads as stage 0, so winning stage 0 still unlocks the next.
+        lastUnlockedStage = Math.Max(0, Engine.Prefs.GetInt(PrefKeys.UnlockedStage));
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
         perfectCount = 0;
         canAction = true;
@@ -204,6 +206,7 @@ public sealed partial class PlayerController : BehaviorController
         anim?.SetBool("isRun", true);
         smokeTrail?.SetActive(true);
         count = 1;
+        startFrame = Time.FrameCount;
         if (justRevived) tapToContinue?.sceneObject.SetActive(false);
     }
 

@@ -11,6 +11,12 @@ namespace Ringrun.Track;
 public sealed class RandomController : SceneSingleton<RandomController>
 {
     private const int MaxDiamondRows = 20;
+
+    /// <summary>
+    /// The most circles one stage may hold, whatever row it is given: an hour at a gap of under 0.2 s. A row
+    /// without gaps or without an end would otherwise place circles until memory runs out.
+    /// </summary>
+    public const int MaxCircles = 20000;
     private const float LaneWidth = 7.5f;
     private const float DropHeight = 3f;
     private const float DropLength = 10f;
@@ -67,7 +73,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
         if (stageLength > 0)
         {
             do placeNext(diamondCandidates);
-            while (layout.timeSum < stageLength);
+            while (layout.timeSum < stageLength && layout.n < MaxCircles);
         }
         for (var i = 0; i < diamondCandidates.Count && i < MaxDiamondRows; i++) diamondCandidates[i].canSpawnDiamond = true;
         road!.spawnRoad(posHolder!);

@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Text.Json;
 using Ringrun.Desktop;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
 /// <summary>Recording a run and playing the recording back, and scripted runs through the real program.</summary>
-public class ReplayTests
+public class ReplayTests(ITestOutputHelper output)
 {
     private sealed record Outcome(string Result, int Score, int Perfect, int Good, int Bad, int Stars, string Scene, int Frames);
 
@@ -141,5 +142,29 @@ public class ReplayTests
         var message = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains($"{script}:{badLine}: ", message);
         Assert.False(File.Exists(p.InData("ringrun.log")), "a bad script must stop the program before it writes anything");
+    }
+
+    [Fact]
+    public void In_a_window_a_script_acts_on_wall_time_and_is_recorded_as_it_arrived()
+    {
+        if (ProgramRunner.WindowUnavailableReason is { } why)
+        {
+            output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
+            return;
+        }
+        using var p = new ProgramRunner();
+        var script = p.InData("moves.txt");
+        File.WriteAllLines(script, ["0.3 key SPACE", "0.3 key P"]);
+        var recording = p.InData("run.txt");
+        var shot = p.InData("shot.png");
+        var r = p.RunInWindow("--stage", "0", "--seed", "4", "--input", script, "--record", recording, "--seconds", "1.5", "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        var events = InputScript.Parse(recording, File.ReadAllLines(recording)).Events;
+        Assert.Equal([Ringrun.Engine.Input.Key.Space, Ringrun.Engine.Input.Key.P], events.Select(e => e.Key));
+        // Never before its time, and both in the same frame.
+        Assert.True(events[0].Time >= 0.3m, $"the key arrived at {events[0].Time} s");
+        Assert.Equal(events[0].Time, events[1].Time);
+        Assert.True(File.Exists(shot));
     }
 }

@@ -82,6 +82,7 @@ public class JudgementTests
     [InlineData(2, 3, 45, 3)]
     [InlineData(44, 44, 45, 44)]
     [InlineData(0, 0, 45, 1)]
+    [InlineData(0, -3, 45, 1)]
     public void Winning_the_highest_unlocked_stage_unlocks_the_next_if_there_is_one(int stage, int unlocked, int stageCount, int expected)
     {
         var f = WinnableRun(stage, stageCount, p => p.SetInt(PrefKeys.UnlockedStage, unlocked));

@@ -68,7 +68,7 @@ public static class SoundSetup
         if (saved >= 0 && saved < songs.Length) songs[saved].audio?.Prepare();
     }
 
-    private static void BuildEffects()
+    public static void BuildEffects()
     {
         var holder = new SceneObject("SoundController");
         var sounds = holder.AddComponent<SoundController>();

@@ -1,0 +1,25 @@
+using Ringrun.Content.Scenes;
+using Ringrun.Engine.Scene;
+using Ringrun.Frame;
+using Ringrun.Progress;
+using Ringrun.Stage;
+using Ringrun.Track;
+
+namespace Ringrun.Menus;
+
+/// <summary>What starting a stage from the menu does: the stage is remembered, the loading screen covers the menu and the play scene loads.</summary>
+public static class StageStart
+{
+    public static void Begin(GameEngine engine, int index, Transform? loadingParent)
+    {
+        engine.Prefs.SetInt(PrefKeys.CurrentStage, index);
+        var stages = StageController.Instance;
+        if (stages is not null && index >= 0 && index < stages.arrStageInfo.Length)
+        {
+            stages._index = index;
+            ManagerController.Instance.speed = stages.Current.stageSpeed;
+        }
+        if (loadingParent is not null) CreateController.Instance?.createLoadingScreen(loadingParent);
+        engine.Scenes.LoadAsync(SceneIndex.StagePlay);
+    }
+}
