@@ -10,10 +10,13 @@ namespace Ringrun.Tests.Track;
 
 public sealed class ActionTimingTests
 {
-    /// <summary>A real circle that the player acts on <paramref name="lateMs"/> after it passed, with an offset in the settings.</summary>
+    /// <summary>
+    /// A real circle that the player acts on <paramref name="lateMs"/> after it passed, with an offset in the settings;
+    /// the stage is shorter than its shortest gap, so this circle is its only one.
+    /// </summary>
     private static (PlayerController Player, List<float> Errors, int Perfect, int Good, int Bad) ActLate(float lateMs, int offsetMs, float speed)
     {
-        var scene = TrackScene.Load(0, 1, TrackScene.Row(1, 1f, 1.8f, 0f, speed));
+        var scene = TrackScene.Load(0, 1, TrackScene.Row(1, 1f, 1.8f, 0.5f, speed));
         PlayerSettings.Current.SetAudioOffsetMs(offsetMs);
         scene.Engine.Step(1 / 60f);
         var o = scene.Engine.Instantiate(CircleTemplate.ActionCircle, scene.PosHolder);
