@@ -16,7 +16,7 @@ public sealed class CommandLine
           --autoplay          the built-in player performs every action on time
           --headless          no window, no audio device, fixed 1/60 s steps
           --frames N          stop after N frames
-          --seconds T         stop after T seconds of game time
+          --seconds T         stop after T seconds of play (a pause counts)
           --screenshot PATH   save a PNG of the last frame drawn (window mode)
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit

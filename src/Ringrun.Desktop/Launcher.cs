@@ -96,7 +96,7 @@ public static class Launcher
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Flush();
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
         log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }

@@ -89,6 +89,8 @@ public sealed partial class PlayerController
         yield return Wait.Seconds(timeDelay);
         // Only the final death (1 s) opens the panel without asking for an advertisement.
         if (timeDelay != 1f) AskForAdvertisement();
+        // The panel shows the run's own score and stars, also after a continue.
+        setScore();
         gamePanel?.SetActive(true);
     }
 
@@ -144,6 +146,8 @@ public sealed partial class PlayerController
         groundHeight = playerPosY;
         transform.localPosition = new Vector3(playerPosX, playerPosY, 0f);
         anim?.SetBool("isRun", false);
+        // Back on its feet: the death pose ends, and the actions after the revive animate again.
+        anim?.SetTrigger("Revive");
         StartSequence(continueDelay());
     }
 

@@ -209,15 +209,20 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void The_privacy_row_opens_the_address_from_the_settings()
+    public void The_privacy_row_and_the_bottom_link_open_the_address_written_in_the_settings()
     {
-        var game = OpenMenu();
+        const string address = "https://privacy.example.net/ringrun?lang=en&v=2";
+        var game = new MenuFixture();
+        game.Engine.Resources.Provide(PlatformSettings.ResourcePath, $$"""{ "privacyPolicyUrl": "{{address}}" }""");
+        game.Menu();
+        game.Frames(2);
         var opener = new Opener();
         WebPage.Instance.opener = opener;
         var t = game.Catalogue.content.transform;
-        game.Catalogue.PolicyClick();
         t.GetChild(t.childCount - 1).sceneObject.GetComponent<ButtonController>()!.Button!.Click();
-        Assert.Equal(new[] { PlatformSettings.Instance.PrivacyPolicyUrl, PlatformSettings.Instance.PrivacyPolicyUrl }, opener.Opened);
+        game.Press(game.Find<ButtonController>("Privacy"));
+        Assert.Equal(new[] { address, address }, opener.Opened);
+        Assert.Equal(2, WebPage.Instance.OpenedCount);
     }
 
     [Theory]
@@ -245,6 +250,25 @@ public class CatalogueTests
         WebPage.Instance.Open("https://ringrun.example.org/privacy");
         Assert.Single(game.Log, l => l.StartsWith("web page:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Walking_back_up_to_the_first_row_shows_the_top_of_the_list_again()
+    {
+        var game = OpenMenu();
+        game.Frames(2);
+        var scroll = game.Engine.FindFirst<Ringrun.Engine.UI.ScrollView>()!;
+        game.Key(Key.Up);
+        for (var i = 0; i < 8; i++) game.Key(Key.Down);
+        game.Frames(1);
+        Assert.True(scroll.scrollOffset > 0f);
+        for (var i = 0; i < 30 && FocusedSong(game) != 0; i++) game.Key(Key.Up);
+        game.Frames(1);
+        Assert.Equal(0, FocusedSong(game));
+        Assert.Equal(0f, scroll.scrollOffset);
+    }
+
+    private static int? FocusedSong(MenuFixture game) =>
+        game.Engine.UI.FocusedButton?.transform.parent?.sceneObject.GetComponent<ItemSong>()?.idsong;
 
     [Fact]
     public void The_keyboard_scrolls_the_list_to_the_focused_row_and_past_the_controls_under_it()

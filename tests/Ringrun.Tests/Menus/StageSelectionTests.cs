@@ -135,6 +135,19 @@ public class StageSelectionTests
     }
 
     [Fact]
+    public void Starting_a_stage_stops_the_song_preview_so_only_the_stages_own_music_plays()
+    {
+        var (game, holder) = OpenPanel();
+        var music = game.Music.music!;
+        Assert.True(music.isPlaying);
+        holder.levelPage.Buttons[0].stageSelect();
+        Assert.False(music.isPlaying);
+        game.Frames(3);
+        Assert.Equal(SceneIndex.StagePlay, game.ActiveIndex);
+        Assert.False(music.isPlaying);
+    }
+
+    [Fact]
     public void A_locked_stage_starts_nothing()
     {
         var (game, holder) = OpenPanel();
@@ -204,5 +217,6 @@ public class StageSelectionTests
         Assert.False(holder.darkBG.activeSelf);
         var exit = game.Engine.FindFirst<ExitButtonController>()!;
         Assert.True(exit.canInteract);
+        Assert.False(game.Engine.QuitRequested);
     }
 }

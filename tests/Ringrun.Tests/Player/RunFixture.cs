@@ -28,6 +28,7 @@ internal sealed class RunFixture
     private readonly List<TouchScript> scripts = new();
     private readonly List<Gesture> gesturesNext = new();
     private readonly List<Key> keysNext = new();
+    private bool backNext;
 
     private RunFixture(GameEngine engine) => Engine = engine;
 
@@ -142,8 +143,11 @@ internal sealed class RunFixture
     /// <summary>A key gesture in the next frame.</summary>
     public void Key(Gesture g) => gesturesNext.Add(g);
 
-    /// <summary>A key going down in the next frame (read by name: pause, quick retry, menus).</summary>
+    /// <summary>A key that goes down in the next frame, read by name (P, Enter, the arrows).</summary>
     public void Press(Key key) => keysNext.Add(key);
+
+    /// <summary>The back key in the next frame.</summary>
+    public void Back() => backNext = true;
 
     public void Step(int frames = 1)
     {
@@ -167,6 +171,8 @@ internal sealed class RunFixture
         gesturesNext.Clear();
         foreach (var k in keysNext) input.AddKeyPress(k);
         keysNext.Clear();
+        input.backPressed = backNext;
+        backNext = false;
         Engine.Step(Frame);
     }
 

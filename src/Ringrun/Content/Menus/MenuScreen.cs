@@ -32,8 +32,7 @@ public static class MenuScreen
         var (levelButton, centre) = BottomBar(main, list);
         var scope = main.sceneObject.AddComponent<FocusScope>();
         scope.defaultFocus = centre.GetComponent<Button>();
-        scope.onBack += exit.exitInteract;
-        list.exitBtn = exit;
+        scope.onBack += list.backKey;
 
         list.panelLoadding = LoadingPanel(canvas);
         StagePanel.Build(canvas, main, levelButton, exit);
@@ -105,6 +104,9 @@ public static class MenuScreen
         panel.GetComponent<Image>()!.sprite = MenuSprites.Backdrop;
         Picture(panel.transform, "Star", MenuSprites.Title, new Vector2(0, 260), new Vector2(200, 200), Color.White);
         Label(panel.transform, "Title", "GET READY", new Vector2(0, 40), 110, Ink, new Vector2(1000, 150)).bold = true;
+        var songName = Label(panel.transform, "SongName", "", new Vector2(0, -90), 64, Gold, new Vector2(1000, 100));
+        songName.bold = true;
+        panel.AddComponent<LoadingSongName>().label = songName;
         Label(panel.transform, "Loading", "LOADING...", new Vector2(0, -420), 60, new Color(1, 1, 1, 0.85f), new Vector2(1000, 90));
         KeyHolder(panel);
         panel.SetActive(false);

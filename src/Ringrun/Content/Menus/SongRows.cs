@@ -34,7 +34,7 @@ public static class SongRows
             Picture(item.groupStar.transform, "Star" + i, MenuSprites.SmallStar, new Vector2(-186 + i * 50, 0), new Vector2(44, 44), Color.White);
         item.txtScore = Label(item.groupStar.transform, "Score", "0", new Vector2(60, 0), 40, Color.FromHex(0x20353c, 0.85f), new Vector2(240, 60));
         item.txtScore.alignment = TextAlignment.Left;
-        var video = Label(t, "ViewVideo", "WATCH A VIDEO TO UNLOCK", new Vector2(-60, -42), 32, Gold, new Vector2(420, 60));
+        var video = Label(t, "ViewVideo", "WATCH A VIDEO TO UNLOCK", new Vector2(-60, -42), 28, Gold, new Vector2(440, 60));
         video.alignment = TextAlignment.Left;
         video.bold = true;
         item.txtViewVideo = video.sceneObject;
