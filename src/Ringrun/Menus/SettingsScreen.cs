@@ -114,12 +114,11 @@ public sealed class SettingsScreen : Behaviour
             keyButtons[i].OnClick(() => BeginCapture(action));
             y -= 90;
         }
-        y -= 10;
-        (ResetKeysButton, _) = LabelledButton(root, "ResetKeys", "RESET KEYS", new Vector2(0, y), new Vector2(420, 86), Plain, 40);
+        message = Label(root, "Message", "", new Vector2(0, y - 20), 34, Gold, new Vector2(940, 60));
+        // Side by side under the keys, so the arrows go straight from the last key down to BACK.
+        (ResetKeysButton, _) = LabelledButton(root, "ResetKeys", "RESET KEYS", new Vector2(-230, -790), new Vector2(420, 110), Plain, 44);
         ResetKeysButton.OnClick(ResetKeys);
-        y -= 84;
-        message = Label(root, "Message", "", new Vector2(0, y), 34, Gold, new Vector2(940, 60));
-        (BackButton, _) = LabelledButton(root, "Back", "BACK", new Vector2(0, -850), new Vector2(420, 110), Go, 52);
+        (BackButton, _) = LabelledButton(root, "Back", "BACK", new Vector2(230, -790), new Vector2(420, 110), Go, 52);
         BackButton.OnClick(Close);
 
         scope = root.sceneObject.AddComponent<FocusScope>();

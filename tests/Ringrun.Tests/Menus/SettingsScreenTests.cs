@@ -151,10 +151,12 @@ public sealed class SettingsScreenTests
         var (f, screen) = Opened();
         Assert.Same(screen.BackButton.Button, f.Engine.UI.FocusedButton);
 
-        // Back, then up to the reset, then up to the quick retry's key.
-        f.Press(Key.Up);
+        // Back, left to the reset, right again, then up to the quick retry's key.
+        f.Press(Key.Left);
         f.Step();
         Assert.Same(screen.ResetKeysButton.Button, f.Engine.UI.FocusedButton);
+        f.Press(Key.Right);
+        f.Step();
         f.Press(Key.Up);
         f.Step();
         Assert.Same(ButtonNamed(screen, "KeyRetry").Button, f.Engine.UI.FocusedButton);
