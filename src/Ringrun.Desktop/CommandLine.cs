@@ -20,6 +20,7 @@ public sealed class CommandLine
           --screenshot PATH   save a PNG of the last frame drawn (window mode)
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit
+          --dump-song N       print the layout of song N's run as JSON and exit
           --stage-data PATH   read the stage table from PATH
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
@@ -67,6 +68,8 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
 
     public int? DumpStage { get; private set; }
+
+    public int? DumpSong { get; private set; }
 
     public string? StageDataPath { get; private set; }
 
@@ -142,6 +145,7 @@ public sealed class CommandLine
             case "--stage": Stage = Count(name, value, 0); break;
             case "--song": Song = Count(name, value, 0); break;
             case "--dump-stage": DumpStage = Count(name, value, 0); break;
+            case "--dump-song": DumpSong = Count(name, value, 0); break;
             case "--frames": Frames = Count(name, value, 1); break;
             case "--seed": Seed = SeedValue(name, value); break;
             case "--seconds": Seconds = Duration(name, value); break;
@@ -163,7 +167,7 @@ public sealed class CommandLine
         return args[++i];
     }
 
-    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
+    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
         or "--input" or "--record";
 

@@ -45,6 +45,7 @@ public static class RunReport
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
+        if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
         w.WriteEndObject();
     }
 

@@ -1,4 +1,5 @@
 using Ringrun.Content.Scenes;
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Menus;
@@ -41,5 +42,12 @@ public static class GameStart
         stages._index = Math.Clamp(stage, 0, stages.arrStageInfo.Length - 1);
         ManagerController.Instance.speed = stages.Current.stageSpeed;
         engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
+    }
+
+    /// <summary>Goes straight into song <paramref name="song"/>'s play scene, as playing it from the catalogue would.</summary>
+    public static void PlaySong(GameEngine engine, int song)
+    {
+        var count = SongBook.Songs.Count;
+        engine.Scenes.LoadNow(SceneIndex.SongPlay(Math.Clamp(song, 0, count - 1)));
     }
 }

@@ -32,6 +32,12 @@ public sealed class ContinuePanelController : Behaviour
     /// <summary>The continue button's label, which says so when no video is there to watch (optional).</summary>
     public Text? continueTxt;
 
+    /// <summary>
+    /// The no-thanks button itself (optional): it takes presses, the keyboard focus and the back key only
+    /// once it has popped in, so no key declines the offer before the player can see the button.
+    /// </summary>
+    public Button? noThanksButton;
+
     private static readonly string[] Seconds = ["1", "2", "3", "4", "5"];
 
     protected override void OnStart() => continueWatchAdBtn.OnClick(continueWatchAd);
@@ -40,6 +46,7 @@ public sealed class ContinuePanelController : Behaviour
     {
         sceneObject.SetActive(true);
         countDown.SetActive(true);
+        noThanksButton?.interactable = false;
         StartSequence(showNoThanks());
         StartSequence(countDownToEnd());
     }
@@ -48,6 +55,7 @@ public sealed class ContinuePanelController : Behaviour
     {
         yield return Wait.Seconds(NoThanksDelay);
         noThanks.showingUp();
+        noThanksButton?.interactable = true;
     }
 
     private IEnumerator countDownToEnd()

@@ -62,6 +62,8 @@ public sealed class PauseController : Behaviour
         hadFocus = input.focused;
         if (isPaused)
         {
+            // Gone during the 3-2-1: back to the panel, so the run never goes on without the player.
+            if (leadingIn && focusLost) BackToPause();
             if (!leadingIn && input.WasPressed(Key.P))
             {
                 input.ConsumeKey(Key.P);

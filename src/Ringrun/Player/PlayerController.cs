@@ -39,6 +39,8 @@ public sealed partial class PlayerController : BehaviorController
     public SceneObject? smokeTrail;
     public Template? landingSmoke;
     public CameraFollow? camFollow;
+    /// <summary>A song run: the end of the run leaves the stage progress alone.</summary>
+    public bool songRun;
     public bool fallRoll;
     public bool replayClicked;
     public bool jumping;

@@ -75,6 +75,30 @@ public class ContinueOfferTests
     }
 
     [Fact]
+    public void Keys_decline_the_offer_only_once_no_thanks_has_popped_in()
+    {
+        var f = Doomed();
+        ToContinueOffer(f);
+        f.Step();
+        f.Press(Key.Down);
+        f.Step();
+        Assert.Same(ContinueButton(f), f.Engine.UI.FocusedButton);
+        f.Back();
+        f.Step();
+        Assert.True(Offer(f).sceneObject.activeSelf);
+
+        f.StepSeconds(2f);
+        f.Press(Key.Down);
+        f.Step();
+        Assert.Equal("NoThanksBtn", f.Engine.UI.FocusedButton!.sceneObject.name);
+        f.Back();
+        f.Step();
+        Assert.False(Offer(f).sceneObject.activeSelf);
+        Assert.True(f.Player.gamePanel!.activeSelf);
+        Assert.Equal(0, Videos(f));
+    }
+
+    [Fact]
     public void With_no_video_loaded_the_press_is_used_up_and_the_offer_runs_out()
     {
         var f = Doomed(before: () => PlatformSettings.Instance.RewardedVideo = RewardedVideoMode.None);

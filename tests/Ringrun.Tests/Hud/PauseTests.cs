@@ -123,6 +123,25 @@ public class PauseTests
     }
 
     [Fact]
+    public void Losing_the_focus_during_the_lead_in_goes_back_to_the_pause_panel()
+    {
+        var f = Running();
+        AskForPause(f, Ask.KeyP);
+        f.Press(Key.Enter);
+        f.Step();
+        f.StepSeconds(1.5f);
+        Assert.True(Pause(f).leadingIn);
+        f.Engine.Input.focused = false;
+        f.Step();
+
+        Assert.False(Pause(f).leadingIn);
+        Assert.True(Pause(f).pausePanel.activeSelf);
+        f.StepSeconds(3f);
+        Assert.True(Pause(f).isPaused);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void P_and_the_back_key_on_the_pause_panel_resume_it()
     {
         var f = Running();
@@ -161,6 +180,18 @@ public class PauseTests
         Assert.Equal(0f, f.PlayerAt.Y);
         Assert.Equal(0f, f.PlayerAt.X);
         Assert.False(Pause(f).isPaused);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_pauses_without_a_jump()
+    {
+        var f = Running();
+        var sent = 0;
+        f.Swipe.gestureSent = _ => sent++;
+        AskForPause(f, Ask.PauseButton);
+
+        Assert.True(Pause(f).isPaused);
+        Assert.Equal(0, sent);
     }
 
     [Fact]

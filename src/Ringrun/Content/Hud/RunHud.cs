@@ -219,9 +219,12 @@ public sealed class RunHud
         noThanksBtn.sceneObject.GetComponent<Image>()!.cornerRadius = 55f;
         Label(noThanksBtn.transform, "Label", "NO THANKS", Vector2.Zero, 50, Ink, new Vector2(440, 100)).bold = true;
         continuePanel.noThanks = noThanks;
+        continuePanel.noThanksButton = noThanksBtn.sceneObject.GetComponent<Button>();
 
         var scope = panel.AddComponent<FocusScope>();
         scope.defaultFocus = button.sceneObject.GetComponent<Button>();
+        // Back declines, as no thanks does, once that button is there.
+        scope.backButton = continuePanel.noThanksButton;
         panel.SetActive(false);
     }
 

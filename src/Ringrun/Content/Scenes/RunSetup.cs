@@ -36,7 +36,8 @@ public static class RunSetup
         var camera = BuildCameraFollow(parts.Camera, player.transform);
 
         WirePlayer(player, hud, camera);
-        player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
+        // A song's play scene has the song for its music, not a background loop.
+        if (parts.Song < 0) player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
         WireGame(game, player, hud);
         swipe.player = player;
         pilot.player = player;
