@@ -20,6 +20,7 @@ public sealed class CommandLine
           --screenshot PATH   save a PNG of the last frame drawn (window mode)
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit
+          --dump-song N       print the layout of song N's run as JSON and exit
           --stage-data PATH   read the stage table from PATH
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
@@ -68,6 +69,8 @@ public sealed class CommandLine
 
     public int? DumpStage { get; private set; }
 
+    public int? DumpSong { get; private set; }
+
     public string? StageDataPath { get; private set; }
 
     public string? DataDir { get; private set; }
@@ -75,6 +78,9 @@ public sealed class CommandLine
     public int Width { get; private set; } = DefaultWidth;
 
     public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>True when --size was given: the window then takes that size, not the one it had last time.</summary>
+    public bool SizeGiven { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -139,6 +145,7 @@ public sealed class CommandLine
             case "--stage": Stage = Count(name, value, 0); break;
             case "--song": Song = Count(name, value, 0); break;
             case "--dump-stage": DumpStage = Count(name, value, 0); break;
+            case "--dump-song": DumpSong = Count(name, value, 0); break;
             case "--frames": Frames = Count(name, value, 1); break;
             case "--seed": Seed = SeedValue(name, value); break;
             case "--seconds": Seconds = Duration(name, value); break;
@@ -146,7 +153,7 @@ public sealed class CommandLine
             case "--report": ReportPath = PathValue(name, value); break;
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
-            case "--size": (Width, Height) = Size(name, value); break;
+            case "--size": (Width, Height) = Size(name, value); SizeGiven = true; break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
@@ -160,7 +167,7 @@ public sealed class CommandLine
         return args[++i];
     }
 
-    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
+    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
         or "--input" or "--record";
 

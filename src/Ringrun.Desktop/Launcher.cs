@@ -66,6 +66,12 @@ public static class Launcher
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
             return Program.ExitOk;
         }
+        if (options.DumpSong is { } dumpSong)
+        {
+            stdout.WriteLine(StageDump.SongToJson(engine, dumpSong, options.Seed ?? 0));
+            return Program.ExitOk;
+        }
+        AnalyticsSink.Instance.path = Path.Combine(dataDir, AnalyticsSink.FileName);
         InputRecorder? recorder;
         try
         {
@@ -122,9 +128,8 @@ public static class Launcher
             engine.Scenes.LoadNow(ShowcaseScene.BuildIndex);
             return;
         }
-        // Songs get their own play scenes later; until then a song starts the stage play scene on its index.
-        var stage = options.Stage ?? options.Song;
-        if (stage is { } n) GameStart.PlayStage(engine, n);
+        if (options.Song is { } song) GameStart.PlaySong(engine, song);
+        else if (options.Stage is { } stage) GameStart.PlayStage(engine, stage);
         else GameStart.Boot(engine);
     }
 }

@@ -29,6 +29,10 @@ public static class RunReport
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
         w.WriteNumber("revives", record.revives);
+        w.WriteNumber("restarts", record.restarts);
+        w.WriteStartArray("hitErrorsMs");
+        foreach (var ms in record.hitErrorsMs) w.WriteNumberValue(Math.Round(ms, 2));
+        w.WriteEndArray();
         w.WriteNumber("frames", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
@@ -41,6 +45,7 @@ public static class RunReport
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
+        if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
         w.WriteEndObject();
     }
 

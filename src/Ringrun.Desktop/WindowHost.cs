@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Desktop;
 
@@ -22,7 +23,9 @@ public static class WindowHost
         Directory.SetCurrentDirectory(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Ringrun");
+        var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
+        var (width, height) = placement.SizeFor(options);
+        Raylib.InitWindow(width, height, "Ringrun");
         if (!Raylib.IsWindowReady())
         {
             log.Write("ringrun: the window could not be opened");
@@ -31,19 +34,20 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
-            FitToScreen(options, log);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, input, limits, stats, screenshot, log);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToScreen(width, height, log);
+            placement.Restore(options);
+            Loop(engine, input, limits, stats, screenshot, log, placement);
         }
         finally
         {
+            placement.Save();
             Raylib.CloseWindow();
         }
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log, WindowPlacement placement)
     {
         using var renderer = new RaylibRenderer(engine, log.Write);
         using var audio = RaylibAudio.Open(engine, log.Write);
@@ -62,7 +66,7 @@ public static class WindowHost
             }
             var delta = pacer.NextDelta();
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            HandleWindowKeys(engine);
+            placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, delta);
             audio.Update();
@@ -94,18 +98,13 @@ public static class WindowHost
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
     }
 
-    private static void FitToScreen(CommandLine options, ProgramLog log)
+    private static void FitToScreen(int askedWidth, int askedHeight, ProgramLog log)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);
-        if ((width, height) == (options.Width, options.Height)) return;
-        log.Write($"ringrun: a {options.Width}x{options.Height} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
+        var (width, height) = WindowFit.Fit(askedWidth, askedHeight, screenWidth, screenHeight);
+        if ((width, height) == (askedWidth, askedHeight)) return;
+        log.Write($"ringrun: a {askedWidth}x{askedHeight} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
         Raylib.SetWindowSize(width, height);
-    }
-
-    private static void HandleWindowKeys(GameEngine engine)
-    {
-        if (engine.Input.WasPressed(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }

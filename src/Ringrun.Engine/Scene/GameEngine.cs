@@ -109,7 +109,7 @@ public sealed class GameEngine
         Invokes.Advance(Time.DeltaTime);
         AdvanceDelayedDestroys(Time.DeltaTime);
         FlushDestroyQueue();
-        Audio.Advance(realDelta);
+        Audio.Advance(realDelta, Time.FrameCount);
         Prefs.Flush(Time.RealTime);
         Input.EndFrame();
     }

@@ -187,9 +187,16 @@ public class CatalogueTests
     [Fact]
     public void A_song_without_a_play_scene_in_the_build_leaves_the_menu_usable()
     {
-        var game = OpenMenu();
+        // Every song of the shipped list has its play scene; one more entry has none.
+        var unbuilt = 0;
+        var game = OpenMenu(before: g =>
+        {
+            var songs = g.Music.dataSong!.songs;
+            unbuilt = songs.Length;
+            g.Music.dataSong.songs = [.. songs, new Song { id = unbuilt, s_Name = "Unbuilt", audio = songs[0].audio }];
+        });
         var list = game.Catalogue;
-        list.btnPlayClick(list.RowOf(1)!);
+        list.btnPlayClick(list.RowOf(unbuilt)!);
         game.Seconds(1.2f);
         Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
         Assert.False(list.panelLoadding.activeSelf);

@@ -37,7 +37,7 @@ public class AutoPilotTests
         Assert.Equal(3, f.Player.StarsOfRun);
         Assert.Equal(["Jump1", "RollLeft", "RollRight", "JumpHole1", "BigJump2", "Falling", "Win"], f.Triggers);
         // Only the two full-screen requests of a won stage: at its start and before its panel.
-        Assert.Equal(["host: showFullAdsNormal", "host: showFullAdsNormal"], f.Log);
+        Assert.Equal(["host: showFullAdsNormal", "host: showFullAdsNormal"], f.RunLog);
     }
 
     [Fact]

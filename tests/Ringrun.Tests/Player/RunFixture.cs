@@ -56,6 +56,9 @@ internal sealed class RunFixture
     /// <summary>Every line the engine logged (exceptions among them).</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>The lines the run logged, without the one-line announcements of the start-up services.</summary>
+    public IEnumerable<string> RunLog => Log.Where(line => !line.StartsWith("attribution: ", StringComparison.Ordinal) && !line.StartsWith("social: ", StringComparison.Ordinal));
+
     /// <summary>Frames stepped so far (the first step is frame 1).</summary>
     public int FrameNumber { get; private set; }
 
