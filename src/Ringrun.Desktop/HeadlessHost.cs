@@ -18,7 +18,7 @@ public static class HeadlessHost
             engine.Input.screenSize = new(options.Width, options.Height);
             var start = Stopwatch.GetTimestamp();
             engine.Step(Step);
-            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, engine.Time.RealTime);
             if (limits.Reached(engine)) break;
         }
         return Program.ExitOk;

@@ -23,6 +23,9 @@ public sealed class RaylibRenderer : IDisposable
         canvas = new CanvasPass(textures, fonts);
     }
 
+    /// <summary>Triangles of the 3D view in the last frame drawn.</summary>
+    public int TrianglesDrawn => world.TrianglesDrawn;
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {

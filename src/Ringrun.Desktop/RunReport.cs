@@ -30,7 +30,10 @@ public static class RunReport
         w.WriteNumber("updateMsP99", Math.Round(stats.UpdatePercentile(99), 4));
         w.WriteNumber("drawMsMedian", Math.Round(stats.DrawPercentile(50), 4));
         w.WriteNumber("drawMsP99", Math.Round(stats.DrawPercentile(99), 4));
+        // Measured from the first second of game time on, so loading the scene is not counted as play.
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        w.WriteNumber("trianglesPerFrame", Math.Round(stats.TrianglesPercentile(50)));
+        w.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 1));
         w.WriteStartArray("gcCollections");
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();

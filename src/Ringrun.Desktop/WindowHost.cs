@@ -67,7 +67,7 @@ public static class WindowHost
             var last = limits.Reached(engine);
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             captured = last && screenshot is not null;
-            stats.Record(update, draw);
+            stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn);
             if (last) return;
             pacer.Wait(engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate);
         }

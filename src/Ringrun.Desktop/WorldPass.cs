@@ -43,8 +43,12 @@ public sealed unsafe class WorldPass : IDisposable
         else log("renderer: the lighting shader did not compile; meshes are drawn unlit");
     }
 
+    /// <summary>Triangles sent in the last frame: meshes, and two per sprite or particle quad.</summary>
+    public int TrianglesDrawn { get; private set; }
+
     public void Draw(SceneGatherer scene, Viewport view)
     {
+        TrianglesDrawn = 0;
         if (scene.Camera is not { } camera)
         {
             Raylib.DrawRectangle(view.X, view.Top, view.Width, view.Height, new Raylib_cs.Color(16, 18, 28, 255));
@@ -116,6 +120,7 @@ public sealed unsafe class WorldPass : IDisposable
             if (m.material is { color.a: < 0.999f }) AddMesh(m, translucent: true);
         }
         batches.Upload();
+        TrianglesDrawn += batches.Triangles;
         batches.DrawOpaque(material);
         if (!batches.HasTranslucent) return;
         Rlgl.DisableDepthMask();
@@ -212,9 +217,10 @@ public sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>A textured quad around a centre; the image's top row lies toward <paramref name="up"/>.</summary>
-    private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color colour)
+    private void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color colour)
     {
         var c = Colors.ToRaylib(colour);
+        TrianglesDrawn += 2;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
