@@ -24,6 +24,7 @@ public sealed class CommandLine
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
           --fullscreen        start in full screen
+          --fps N             draw N frames a second (1 to 60) whatever the game asks; the game plays the same
           --showcase          show the renderer's showcase scene
           --help              this text
 
@@ -64,6 +65,9 @@ public sealed class CommandLine
     public int Height { get; private set; } = DefaultHeight;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>A frame rate forced on the window, to see the game play the same on a slow machine.</summary>
+    public int? FrameRate { get; private set; }
 
     public bool Showcase { get; private set; }
 
@@ -130,6 +134,7 @@ public sealed class CommandLine
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
             case "--size": (Width, Height) = Size(name, value); break;
+            case "--fps": FrameRate = FramesPerSecond(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -142,18 +147,27 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
-        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size";
+        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size" or "--fps";
 
     private void CheckCombination()
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
     }
 
     private static int Count(string name, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
             throw new CommandLineException($"{name} needs a whole number of at least {min}, not '{value}'");
+        return n;
+    }
+
+    private static int FramesPerSecond(string name, string value)
+    {
+        // The game steps 60 times a second, so more frames than that would only repeat pictures.
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 60)
+            throw new CommandLineException($"{name} needs a whole number of frames a second from 1 to 60, not '{value}'");
         return n;
     }
 

@@ -4,9 +4,10 @@ using Ringrun.Engine.Scene;
 
 namespace Ringrun.Desktop;
 
-/// <summary>Runs the game in a window with sound: input, a frame step on real time, audio, drawing, pacing.</summary>
+/// <summary>Runs the game in a window with sound: input, fixed game steps for the real time gone by, audio, drawing, pacing.</summary>
 public static class WindowHost
 {
+    /// <summary>The frame rate when the game asks for none, and the most frames worth drawing (one per game step).</summary>
     public const int FallbackFrameRate = 60;
 
     public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
@@ -33,7 +34,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, limits, stats, screenshot, log);
+            Loop(engine, limits, stats, screenshot, options.FrameRate, log);
         }
         finally
         {
@@ -42,13 +43,14 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, int? forcedFrameRate, ProgramLog log)
     {
         using var renderer = new RaylibRenderer(engine, log.Write);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
         var input = new DesktopInput();
         var pacer = new FramePacer();
+        var clock = new StepClock();
         var captured = false;
         while (true)
         {
@@ -57,20 +59,32 @@ public static class WindowHost
                 if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
                 return;
             }
-            var delta = pacer.NextDelta();
+            var plan = clock.Advance(pacer.NextDelta());
+            // A frame ahead of the game's next step waits for it, so every frame's input has a step to go to.
+            while (plan.Steps == 0)
+            {
+                FramePacer.Sleep(plan.Due);
+                plan = clock.Advance(pacer.NextDelta());
+            }
             input.Fill(engine.Input);
             HandleWindowKeys();
             var start = Stopwatch.GetTimestamp();
-            engine.Step(delta);
+            var (steps, last) = FrameSteps.Run(engine, limits, plan.Steps);
             audio.Update();
-            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var last = limits.Reached(engine);
+            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / steps;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             captured = last && screenshot is not null;
             stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn);
             if (last) return;
-            pacer.Wait(engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate);
+            pacer.Wait(forcedFrameRate ?? FrameRate(engine));
         }
+    }
+
+    /// <summary>The game's own target, but never above the step rate: a frame without a step would show nothing new.</summary>
+    private static int FrameRate(GameEngine engine)
+    {
+        var target = engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate;
+        return Math.Min(target, FallbackFrameRate);
     }
 
     /// <summary>Draws and shows one frame; returns the milliseconds spent, not counting a screenshot.</summary>

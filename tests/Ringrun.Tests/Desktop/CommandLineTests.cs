@@ -89,4 +89,27 @@ public class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("8", 8)]
+    [InlineData("60", 60)]
+    public void A_forced_frame_rate_is_read(string value, int expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--fps", value, "--stage", "0"]).FrameRate);
+        Assert.Null(CommandLine.Parse([]).FrameRate);
+    }
+
+    [Theory]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "61")]
+    [InlineData("--fps", "7.5")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps")]
+    [InlineData("--fps", "8", "--headless")]
+    public void A_wrong_frame_rate_is_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains("--fps", e.Message);
+    }
 }
