@@ -25,6 +25,7 @@ public sealed class CommandLine
           --size WxH          window size (default 540x960)
           --fullscreen        start in full screen
           --fps N             draw N frames a second (1 to 60) whatever the game asks; the game plays the same
+          --world-height N    the most pixels of 3D from top to bottom before scaling to the window (default 960)
           --showcase          show the renderer's showcase scene
           --help              this text
 
@@ -68,6 +69,9 @@ public sealed class CommandLine
 
     /// <summary>A frame rate forced on the window, to see the game play the same on a slow machine.</summary>
     public int? FrameRate { get; private set; }
+
+    /// <summary>The 3D view's picture height in a big window; more is sharper and slower.</summary>
+    public int WorldHeight { get; private set; } = RaylibRenderer.DefaultWorldHeight;
 
     public bool Showcase { get; private set; }
 
@@ -135,6 +139,7 @@ public sealed class CommandLine
             case "--data-dir": DataDir = PathValue(name, value); break;
             case "--size": (Width, Height) = Size(name, value); break;
             case "--fps": FrameRate = FramesPerSecond(name, value); break;
+            case "--world-height": WorldHeight = WorldPixels(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -147,7 +152,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
-        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size" or "--fps";
+        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size" or "--fps" or "--world-height";
 
     private void CheckCombination()
     {
@@ -168,6 +173,13 @@ public sealed class CommandLine
         // The game steps 60 times a second, so more frames than that would only repeat pictures.
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 60)
             throw new CommandLineException($"{name} needs a whole number of frames a second from 1 to 60, not '{value}'");
+        return n;
+    }
+
+    private static int WorldPixels(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 240 or > 8192)
+            throw new CommandLineException($"{name} needs a whole number of pixels from 240 to 8192, not '{value}'");
         return n;
     }
 

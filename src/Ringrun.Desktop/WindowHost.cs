@@ -34,7 +34,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, limits, stats, screenshot, options.FrameRate, log);
+            Loop(engine, limits, stats, screenshot, options, log);
         }
         finally
         {
@@ -43,9 +43,9 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, int? forcedFrameRate, ProgramLog log)
+    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log)
     {
-        using var renderer = new RaylibRenderer(engine, log.Write);
+        using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
         var input = new DesktopInput();
@@ -76,7 +76,7 @@ public static class WindowHost
             captured = last && screenshot is not null;
             stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn);
             if (last) return;
-            pacer.Wait(forcedFrameRate ?? FrameRate(engine));
+            pacer.Wait(options.FrameRate ?? FrameRate(engine));
         }
     }
 

@@ -107,9 +107,18 @@ public class CommandLineTests
     [InlineData("--fps", "fast")]
     [InlineData("--fps")]
     [InlineData("--fps", "8", "--headless")]
-    public void A_wrong_frame_rate_is_refused_with_a_message(params string[] args)
+    [InlineData("--world-height", "100")]
+    [InlineData("--world-height", "sharp")]
+    public void A_wrong_frame_rate_or_picture_height_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
-        Assert.Contains("--fps", e.Message);
+        Assert.Contains(args[0], e.Message);
+    }
+
+    [Fact]
+    public void The_3D_picture_height_defaults_and_can_be_raised()
+    {
+        Assert.Equal(960, CommandLine.Parse([]).WorldHeight);
+        Assert.Equal(1920, CommandLine.Parse(["--world-height", "1920"]).WorldHeight);
     }
 }
