@@ -27,6 +27,19 @@ public sealed class CommandLine
           --fps N             draw N frames a second (1 to 60) whatever the game asks; the game plays the same
           --world-height N    the most pixels of 3D from top to bottom before scaling to the window (default 960)
           --showcase          show the renderer's showcase scene
+          --input FILE        feed timed input from FILE, one event a line, '#' starts a comment:
+                                T tap | left | right | up | down   the key gestures
+                                T back                             the back key
+                                T key NAME                         a key by raylib's name without KEY_ (P, ENTER, LEFT_SHIFT)
+                                T press X Y | move X Y | release X Y
+                                                                   the first touch, in canvas units (1080x1920, origin top left)
+                              T is in seconds. Headless, an event reaches the first frame n with n / 60 >= T
+                              (frame 0 is the first step); in a window, the first frame at or after T seconds
+                              of wall time since the first frame. Each touch event takes a frame of its own.
+                              The program ends 3 s after the run ends, as with --autoplay.
+          --record FILE       write the player's input to FILE in the --input format, with a header naming
+                              the stage or song, the seed and the version; each event carries its frame's
+                              time (headless n / 60 s cut to six decimals), so it replays in the same frame
           --help              this text
 
         """;
@@ -74,6 +87,10 @@ public sealed class CommandLine
     public int WorldHeight { get; private set; } = RaylibRenderer.DefaultWorldHeight;
 
     public bool Showcase { get; private set; }
+
+    public string? InputPath { get; private set; }
+
+    public string? RecordPath { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -140,6 +157,8 @@ public sealed class CommandLine
             case "--size": (Width, Height) = Size(name, value); break;
             case "--fps": FrameRate = FramesPerSecond(name, value); break;
             case "--world-height": WorldHeight = WorldPixels(name, value); break;
+            case "--input": InputPath = PathValue(name, value); break;
+            case "--record": RecordPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -152,14 +171,20 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
-        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size" or "--fps" or "--world-height";
+        or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
+        or "--fps" or "--world-height" or "--input" or "--record";
 
     private void CheckCombination()
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
+        if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
+            throw new CommandLineException("--record would overwrite the --input file; name another file");
     }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
     private static int Count(string name, string value, int min)
     {

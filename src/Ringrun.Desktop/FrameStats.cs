@@ -28,7 +28,12 @@ public sealed class FrameStats
         triangles = new double[updateMs.Length];
     }
 
+    /// <summary>Frames drawn (headless: steps run).</summary>
     public int Frames { get; private set; }
+
+    /// <summary>Game frames run: in a window one drawn frame runs as many fixed steps as its time needs.</summary>
+    public int Steps { get; private set; }
+
 
     /// <summary>Milliseconds from the process's start to the end of the first recorded frame; -1 before it.</summary>
     public double FirstFrameMs { get; private set; } = -1;
@@ -44,8 +49,9 @@ public sealed class FrameStats
     }
 
     /// <summary>Records one drawn frame (or headless step) that ended at <paramref name="gameSeconds"/> of unscaled game time.</summary>
-    public void Record(double update, double draw, double gameSeconds, int trianglesDrawn = 0)
+    public void Record(double update, double draw, double gameSeconds, int trianglesDrawn = 0, int steps = 1)
     {
+        Steps += steps;
         if (Frames == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (Frames == updateMs.Length) Grow();
         updateMs[Frames] = update;

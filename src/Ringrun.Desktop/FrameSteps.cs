@@ -10,12 +10,12 @@ public static class FrameSteps
     /// only, so a tap or a key is acted on once however many steps catch up. Stops early once the run's
     /// limit is reached; says how many steps ran and whether the limit was reached.
     /// </summary>
-    public static (int Steps, bool Last) Run(GameEngine engine, RunLimits limits, int steps)
+    public static (int Steps, bool Last) Run(GameEngine engine, InputSession input, RunLimits limits, int steps)
     {
         for (var i = 0; i < steps; i++)
         {
             if (i > 0) engine.Input.ContinueFrame();
-            engine.Step((float)FixedStep.Seconds);
+            input.Step(engine, (float)FixedStep.Seconds);
             if (limits.Reached(engine)) return (i + 1, true);
         }
         return (steps, false);

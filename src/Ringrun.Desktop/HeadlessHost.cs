@@ -8,16 +8,17 @@ public static class HeadlessHost
 {
     public const float Step = 1f / 60f;
 
-    public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, ProgramLog log)
+    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, ProgramLog log)
     {
         if (options.ScreenshotPath is not null) log.Write("ringrun: --screenshot needs a window; no picture is taken in a headless run");
         using var stop = new StopRequest();
-        while (!stop.Requested)
+        for (var frame = 0; !stop.Requested; frame++)
         {
             engine.Input.BeginFrame();
             engine.Input.screenSize = new(options.Width, options.Height);
+            input.HeadlessFrame(frame);
             var start = Stopwatch.GetTimestamp();
-            engine.Step(Step);
+            input.Step(engine, Step);
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, engine.Time.RealTime);
             if (limits.Reached(engine)) break;
         }

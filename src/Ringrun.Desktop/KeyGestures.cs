@@ -7,6 +7,7 @@ namespace Ringrun.Desktop;
 /// <summary>The keys that stand for touch gestures.</summary>
 public static class KeyGestures
 {
+    /// <summary>Every key that gives a gesture (the window reads all key-downs from raylib's queue and asks <see cref="For(KeyboardKey)"/>).</summary>
     public static readonly KeyboardKey[] Keys =
     [
         KeyboardKey.Space, KeyboardKey.Up, KeyboardKey.W,
@@ -24,4 +25,7 @@ public static class KeyGestures
         KeyboardKey.Down or KeyboardKey.S => Gesture.SwipeDown,
         _ => null,
     };
+
+    /// <summary>The same for the engine's key of the same code.</summary>
+    public static Gesture? For(Key key) => For((KeyboardKey)(int)key);
 }

@@ -14,9 +14,22 @@ public static class Launcher
 {
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
+        InputScript? script;
+        try
+        {
+            // A bad script is a bad command line: it is read before anything is opened or written.
+            script = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"ringrun: {e.Message} (see --help)");
+            return Program.ExitBadInput;
+        }
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var log = new ProgramLog(Path.Combine(dataDir, "ringrun.log"), stderr);
-        var engine = CreateEngine(options, dataDir, log);
+        // A recording names its seed, so a run without one gets a fresh seed that is written down.
+        var seed = options.Seed ?? (options.RecordPath is not null ? FreshSeed() : null);
+        var engine = CreateEngine(options, dataDir, log, seed);
         try
         {
             GameStart.Prepare(engine);
@@ -32,31 +45,46 @@ public static class Launcher
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
             return Program.ExitOk;
         }
+        InputRecorder? recorder;
+        try
+        {
+            recorder = InputSession.OpenRecorder(options, seed ?? 0);
+        }
+        catch (CommandLineException e)
+        {
+            log.Write($"ringrun: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        using var input = new InputSession(engine, script, recorder);
         ManagerController.Instance.autoPlay = options.AutoPlay;
         StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         var stats = new FrameStats(options.Frames ?? 60 * 60 * 10);
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay);
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
         var code = options.Headless
-            ? HeadlessHost.Run(engine, limits, stats, options, log)
-            : WindowHost.Run(engine, limits, stats, options, dataDir, log);
+            ? HeadlessHost.Run(engine, input, limits, stats, options, log)
+            : WindowHost.Run(engine, input, limits, stats, options, dataDir, log);
         stats.Stop();
+        input.Dispose();
+        if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime);
-        log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
+        log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log)
+    private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
+
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, ulong? seed)
     {
         var prefs = new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
         engine.Log.AddSink(log.Write);
-        if (options.Seed is { } seed) engine.Random.Seed(seed);
+        if (seed is { } s) engine.Random.Seed(s);
         return engine;
     }
 

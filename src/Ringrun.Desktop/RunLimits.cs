@@ -4,7 +4,8 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// When a run of the program ends by itself: after a number of frames, after some game time, or (with
-/// auto-play) three game seconds after the run has ended, so scripted runs finish without a hand on the keys.
+/// auto-play, which an input script also asks for) three game seconds after the run has ended, so scripted runs finish
+/// without a hand on the keys.
 /// </summary>
 public sealed class RunLimits(int? frames, double? seconds, bool autoPlay)
 {

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Ringrun.Content.Scenes;
+using Ringrun.Content.Showcase;
+using Ringrun.Engine.Scene;
 using Ringrun.Player;
 
 namespace Ringrun.Desktop;
@@ -6,7 +9,7 @@ namespace Ringrun.Desktop;
 /// <summary>The JSON report of one run of the program: how the run went and how the frame loop performed.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds)
+    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -14,6 +17,7 @@ public static class RunReport
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteString("result", record.result);
+        w.WriteString("scene", scene);
         // Until the run's own code records them, the stage and song come from the command line.
         w.WriteNumber("stage", record.stage >= 0 ? record.stage : options.Stage ?? -1);
         w.WriteNumber("song", record.song >= 0 ? record.song : options.Song ?? -1);
@@ -23,7 +27,9 @@ public static class RunReport
         w.WriteNumber("good", record.good);
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
-        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("revives", record.revives);
+        w.WriteNumber("frames", stats.Steps);
+        w.WriteNumber("framesDrawn", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
         w.WriteNumber("updateMsMedian", Math.Round(stats.UpdatePercentile(50), 4));
@@ -39,5 +45,20 @@ public static class RunReport
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
         w.WriteEndObject();
+    }
+
+    /// <summary>The report's name for the scene open at exit: "Boot", "ListSong", "Stage", "Song", or the scene's own name for any other.</summary>
+    public static string SceneName(LoadedScene? scene)
+    {
+        if (scene is null) return "none";
+        return scene.buildIndex switch
+        {
+            SceneIndex.Boot => "Boot",
+            SceneIndex.Menu => "ListSong",
+            SceneIndex.StagePlay => "Stage",
+            ShowcaseScene.BuildIndex => scene.name,
+            >= SceneIndex.FirstSong => "Song",
+            _ => scene.name,
+        };
     }
 }

@@ -10,7 +10,7 @@ public static class WindowHost
     /// <summary>The frame rate when the game asks for none, and the most frames worth drawing (one per game step).</summary>
     public const int FallbackFrameRate = 60;
 
-    public static int Run(GameEngine engine, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
+    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -34,7 +34,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, limits, stats, screenshot, options, log);
+            Loop(engine, input, limits, stats, screenshot, options, log);
         }
         finally
         {
@@ -43,15 +43,17 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log)
     {
         using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
-        var input = new DesktopInput();
+        var desktop = new DesktopInput();
         var pacer = new FramePacer();
-        var clock = new StepClock();
+        var steps = new StepClock();
         var captured = false;
+        // Script times in a window are wall seconds since the first frame.
+        var clock = Stopwatch.StartNew();
         while (true)
         {
             if (Raylib.WindowShouldClose() || stop.Requested)
@@ -59,22 +61,23 @@ public static class WindowHost
                 if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
                 return;
             }
-            var plan = clock.Advance(pacer.NextDelta());
+            var plan = steps.Advance(pacer.NextDelta());
             // A frame ahead of the game's next step waits for it, so every frame's input has a step to go to.
             while (plan.Steps == 0)
             {
                 FramePacer.Sleep(plan.Due);
-                plan = clock.Advance(pacer.NextDelta());
+                plan = steps.Advance(pacer.NextDelta());
             }
-            input.Fill(engine.Input);
-            HandleWindowKeys();
+            input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
+            HandleWindowKeys(engine);
             var start = Stopwatch.GetTimestamp();
-            var (steps, last) = FrameSteps.Run(engine, limits, plan.Steps);
+            var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);
             audio.Update();
-            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / steps;
+            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / ran;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
+            desktop.Collect();
             captured = last && screenshot is not null;
-            stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn);
+            stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn, ran);
             if (last) return;
             pacer.Wait(options.FrameRate ?? FrameRate(engine));
         }
@@ -104,8 +107,8 @@ public static class WindowHost
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
     }
 
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(GameEngine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (engine.Input.WasPressed(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -100,7 +100,14 @@ public sealed class InputState
         if (touches.Count == 1) pointerPosition = t.position;
     }
 
-    public void AddGesture(Gesture g) => gestures.Add(g);
+    /// <summary>Sees every gesture as it is added, wherever it comes from, so a recorder can keep what the player did.</summary>
+    public event Action<Gesture>? GestureAdded;
+
+    public void AddGesture(Gesture g)
+    {
+        gestures.Add(g);
+        GestureAdded?.Invoke(g);
+    }
 
     public void AddKeyPress(Key key)
     {

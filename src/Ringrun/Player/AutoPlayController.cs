@@ -4,7 +4,7 @@ using Ringrun.Frame;
 
 namespace Ringrun.Player;
 
-/// <summary>Shows the shared auto-play switch and flips it.</summary>
+/// <summary>Shows the shared auto-play switch and flips it; the label is only on screen while auto-play is on.</summary>
 public sealed class AutoPlayController : Behaviour
 {
     public Text autoPlayTxt = null!;
@@ -23,5 +23,10 @@ public sealed class AutoPlayController : Behaviour
         ShowState();
     }
 
-    private void ShowState() => autoPlayTxt.text = isOn ? "AUTO PLAY: ON" : "AUTO PLAY: OFF";
+    private void ShowState()
+    {
+        autoPlayTxt.text = isOn ? "AUTO PLAY: ON" : "AUTO PLAY: OFF";
+        // A player's own run carries no notice that a switch they never touched is off.
+        autoPlayTxt.sceneObject.SetActive(isOn);
+    }
 }

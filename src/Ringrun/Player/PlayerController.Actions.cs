@@ -12,12 +12,11 @@ public sealed partial class PlayerController
     /// <summary>Every recognised gesture arrives here; what the circle ahead armed decides what it does.</summary>
     public void swipeTo(SwipeDirection swipeDir)
     {
-        // The tap that starts (or resumes) the run must not also act.
-        if (countTest <= 0)
-        {
-            countTest++;
-            return;
-        }
+        // Nothing acts before the run goes, and the gesture that starts (or resumes) it must not also act. A
+        // count of swallowed calls would let a swipe made while waiting use the swallow up, so that the
+        // starting tap jumped; the frame the run started in says which gesture started it, whichever of the
+        // player and the touch input updates first.
+        if (count <= 0 || Time.FrameCount == startFrame) return;
         if (isDead || !canAction) return;
         switch (swipeDir)
         {

@@ -133,6 +133,7 @@ public sealed partial class PlayerController
 
     public void reviveContinue()
     {
+        RunRecord.Instance.revives++;
         laneOffset = 0;
         heightOffset = 0;
         justRevived = true;
@@ -153,7 +154,6 @@ public sealed partial class PlayerController
         canAction = true;
         isDead = false;
         count = 0;
-        countTest = 0;
     }
 
     public void replayGame()

@@ -48,7 +48,8 @@ public sealed partial class PlayerController : BehaviorController
     public bool bigJump;
     public Animator? anim;
     public int count;
-    private int countTest;
+    /// <summary>The frame in which the run last started or resumed; −1 before the first start.</summary>
+    private int startFrame = -1;
     private int perfectCount;
     private bool justRevived;
     public int score;
@@ -195,6 +196,7 @@ public sealed partial class PlayerController : BehaviorController
         anim?.SetBool("isRun", true);
         smokeTrail?.SetActive(true);
         count = 1;
+        startFrame = Time.FrameCount;
         if (justRevived) tapToContinue?.sceneObject.SetActive(false);
     }
 

@@ -16,6 +16,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     public int bad;
     public int starsCollected;
 
+    /// <summary>Continues granted in this run.</summary>
+    public int revives;
+
     /// <summary>The run has ended (won, or dead with no continue left to take).</summary>
     public bool ended;
 
@@ -33,6 +36,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         good = 0;
         bad = 0;
         starsCollected = 0;
+        revives = 0;
         ended = false;
         endedAt = 0;
     }

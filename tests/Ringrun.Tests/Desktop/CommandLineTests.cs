@@ -83,6 +83,10 @@ public class CommandLineTests
     [InlineData("--stage", "1", "--song", "2")]
     [InlineData("--showcase", "--stage", "1")]
     [InlineData("--dump-stage")]
+    [InlineData("--input")]
+    [InlineData("--record", "")]
+    [InlineData("--input", "moves.txt", "--record", "moves.txt")]
+    [InlineData("--input", "a/../moves.txt", "--record", "moves.txt")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -120,5 +124,15 @@ public class CommandLineTests
     {
         Assert.Equal(960, CommandLine.Parse([]).WorldHeight);
         Assert.Equal(1920, CommandLine.Parse(["--world-height", "1920"]).WorldHeight);
+    }
+
+    [Fact]
+    public void The_script_and_the_recording_are_read_as_paths()
+    {
+        var o = CommandLine.Parse(["--input", "moves.txt", "--record=out/run.txt"]);
+        Assert.Equal("moves.txt", o.InputPath);
+        Assert.Equal("out/run.txt", o.RecordPath);
+        Assert.Contains("--input FILE", CommandLine.Usage);
+        Assert.Contains("--record FILE", CommandLine.Usage);
     }
 }

@@ -47,7 +47,7 @@ public class FrameStepsTests
         engine.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(100, 200)));
         engine.Input.AddTouch(new Touch(1, TouchPhase.Ended, new Vector2(300, 200)));
 
-        var (steps, last) = FrameSteps.Run(engine, NoLimit, 8);
+        var (steps, last) = FrameSteps.Run(engine, new InputSession(engine, null, null), NoLimit, 8);
 
         Assert.Equal((8, false), (steps, last));
         Assert.Equal(8, watcher.steps);
@@ -65,7 +65,7 @@ public class FrameStepsTests
         var (engine, _) = Start();
         var before = engine.Time.GameTime;
 
-        FrameSteps.Run(engine, NoLimit, 5);
+        FrameSteps.Run(engine, new InputSession(engine, null, null), NoLimit, 5);
 
         Assert.Equal(before + 5 * FixedStep.Seconds, engine.Time.GameTime, 5);
     }
@@ -76,7 +76,7 @@ public class FrameStepsTests
         var (engine, watcher) = Start();
         var limits = new RunLimits(frames: engine.Time.FrameCount + 3, seconds: null, autoPlay: false);
 
-        var (steps, last) = FrameSteps.Run(engine, limits, 8);
+        var (steps, last) = FrameSteps.Run(engine, new InputSession(engine, null, null), limits, 8);
 
         Assert.Equal((3, true), (steps, last));
         Assert.Equal(3, watcher.steps);

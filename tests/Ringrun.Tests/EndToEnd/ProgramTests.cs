@@ -20,7 +20,7 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal("quit", root.GetProperty("result").GetString());
-        foreach (var field in new[] { "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
+        foreach (var field in new[] { "scene", "revives", "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
             Assert.True(root.TryGetProperty(field, out _), $"report lacks {field}");
         Assert.Equal(JsonValueKind.Array, root.GetProperty("gcCollections").ValueKind);
         Assert.True(File.Exists(p.InData("ringrun.log")));
@@ -36,6 +36,8 @@ public class ProgramTests(ITestOutputHelper output)
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(0, json.RootElement.GetProperty("stage").GetInt32());
         Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("Stage", json.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, json.RootElement.GetProperty("revives").GetInt32());
     }
 
     [Theory]
@@ -83,7 +85,9 @@ public class ProgramTests(ITestOutputHelper output)
         var r = p.RunInWindow("--frames", "120", "--report", report);
         Assert.True(r.ExitCode == 0, r.Stderr);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
+        // Game frames are fixed steps; a slow machine draws fewer frames than it runs, never more.
         Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.InRange(json.RootElement.GetProperty("framesDrawn").GetInt32(), 1, 120);
         Assert.True(json.RootElement.GetProperty("drawMsMedian").GetDouble() > 0);
     }
 

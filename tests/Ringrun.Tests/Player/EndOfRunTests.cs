@@ -123,6 +123,32 @@ public class EndOfRunTests
     }
 
     [Fact]
+    public void A_swipe_while_waiting_to_resume_does_not_make_the_resuming_tap_jump()
+    {
+        var f = RunFixture.Create(layout: r =>
+        {
+            r.AddRoad(-2f, 400f);
+            r.AddObstacle(10f);
+        });
+        f.StartRun();
+        f.StepUntil(() => f.Player.isDead);
+        f.StepSeconds(1.1f);
+        f.Player.setContinuePos(5f);
+        GameController.Instance!.continuePlay();
+        f.StepSeconds(0.6f);
+        Assert.False(f.Player.isDead);
+        f.Triggers.Clear();
+
+        f.Key(Gesture.SwipeRight);
+        f.Step(3);
+        f.StartRun();
+        f.Step(5);
+        Assert.True(f.Road.started);
+        Assert.Equal(0f, f.PlayerAt.Y);
+        Assert.DoesNotContain("Jump1", f.Triggers);
+    }
+
+    [Fact]
     public void A_death_after_a_continue_opens_the_game_over_panel_after_1_s_without_an_advertisement()
     {
         var f = RunFixture.Create(layout: r =>
@@ -135,7 +161,9 @@ public class EndOfRunTests
         f.StepUntil(() => f.Player.isDead);
         f.StepSeconds(1.1f);
         f.Player.setContinuePos(5f);
+        Assert.Equal(0, RunRecord.Instance.revives);
         GameController.Instance!.continuePlay();
+        Assert.Equal(1, RunRecord.Instance.revives);
         f.StepSeconds(0.6f);
         f.StartRun();
         f.StepUntil(() => f.Player.isDead);

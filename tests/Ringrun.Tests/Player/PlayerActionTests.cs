@@ -23,6 +23,40 @@ public class PlayerActionTests
         Assert.Contains("Jump1", f.Triggers);
     }
 
+    [Theory]
+    [InlineData(Gesture.SwipeRight)]
+    [InlineData(Gesture.SwipeLeft)]
+    [InlineData(Gesture.SwipeDown)]
+    public void A_swipe_before_the_first_tap_does_not_use_up_the_swallowed_start(Gesture before)
+    {
+        var f = RunFixture.Create();
+        f.Key(before);
+        f.Step(3);
+        Assert.False(f.Road.started);
+
+        f.StartRun();
+        f.Step(5);
+        Assert.True(f.Road.started);
+        Assert.Equal(0f, f.PlayerAt.Y);
+        Assert.DoesNotContain("Jump1", f.Triggers);
+
+        f.Key(Gesture.Tap);
+        f.Step(5);
+        Assert.Contains("Jump1", f.Triggers);
+    }
+
+    [Fact]
+    public void A_swipe_drag_before_the_starting_tap_lifts_does_not_jump()
+    {
+        var f = RunFixture.Create();
+        // A drag to the right past the threshold, then a release: the release starts the run.
+        f.Play(TouchScript.Down(5, 500, 900).MoveTo(8, 600, 905).Lift(10));
+        f.StepTo(20);
+        Assert.True(f.Road.started);
+        Assert.Equal(0f, f.PlayerAt.Y);
+        Assert.DoesNotContain("Jump1", f.Triggers);
+    }
+
     [Fact]
     public void At_a_left_circle_a_tap_and_a_right_swipe_do_nothing_and_a_left_swipe_rolls_1_8_to_the_left()
     {

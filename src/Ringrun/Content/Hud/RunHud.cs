@@ -60,6 +60,7 @@ public sealed class RunHud
         diamondTxt = Label(root, "DiamondTxt", "0", new Vector2(440, 860), 54, Ink, new Vector2(140, 90));
         diamondTxt.alignment = TextAlignment.Left;
         autoPlayTxt = Label(root, "AutoPlayTxt", "AUTO PLAY: OFF", new Vector2(0, -900), 30, new Color(1, 1, 1, 0.45f), new Vector2(600, 60));
+        autoPlayTxt.sceneObject.SetActive(false);
     }
 
     private void BuildJudgementLabels(Transform root)

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Ringrun.Engine.Input;
+
+namespace Ringrun.Desktop;
+
+/// <summary>
+/// A file of timed input, one event a line: "T tap|left|right|up|down|back", "T key NAME",
+/// "T press|move|release X Y"; "#" starts a comment. T is in seconds; X and Y are canvas units
+/// (1080 × 1920, origin top left). A line that cannot be read is a bad command line naming the file and line.
+/// </summary>
+public sealed class InputScript
+{
+    public const int FramesPerSecond = 60;
+
+    /// <summary>Far beyond any run, and small enough that every frame number fits an int.</summary>
+    public const decimal MaxTime = 1_000_000m;
+
+    private const decimal Micro = 1_000_000m;
+
+    private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+
+    /// <summary>The events in the order of the file, which is also the order of their times.</summary>
+    public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>
+    /// The frame an event at <paramref name="time"/> reaches when the game steps at a fixed 1/60 s: the first
+    /// frame n with n / 60 ≥ time, frame 0 being the first step. Exact, because times are decimals.
+    /// </summary>
+    public static int FrameOf(decimal time) => (int)Math.Ceiling(time * FramesPerSecond);
+
+    /// <summary>
+    /// The time written for frame <paramref name="frame"/>: n / 60 s cut (not rounded) to six decimals, so
+    /// it never lies past the frame and <see cref="FrameOf"/> gives the frame back.
+    /// </summary>
+    public static decimal TimeOf(int frame) => Math.Floor(frame * Micro / FramesPerSecond) / Micro;
+
+    /// <summary>Seconds cut to six decimals, as a recording writes wall time.</summary>
+    public static decimal TimeOf(double seconds) => Math.Floor((decimal)Math.Max(0, seconds) * Micro) / Micro;
+
+    public static string Format(decimal time) => time.ToString("0.######", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the script at <paramref name="path"/>; raises <see cref="CommandLineException"/> for an unreadable file or line.</summary>
+    public static InputScript Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--input cannot read '{path}': {e.Message}");
+        }
+        return Parse(path, lines);
+    }
+
+    public static InputScript Parse(string fileName, IReadOnlyList<string> lines)
+    {
+        var events = new List<InputEvent>();
+        var last = 0m;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var e = ParseLine(lines[i], out var error);
+            if (error is not null) throw new CommandLineException($"{fileName}:{i + 1}: {error}");
+            if (e is not { } ev) continue;
+            if (ev.Time < last)
+                throw new CommandLineException($"{fileName}:{i + 1}: time {Format(ev.Time)} comes before the line above ({Format(last)}); keep the lines in time order");
+            last = ev.Time;
+            events.Add(ev);
+        }
+        return new InputScript(events);
+    }
+
+    /// <summary>The event of one line, null for a blank or comment line; <paramref name="error"/> says what is wrong with a bad one.</summary>
+    public static InputEvent? ParseLine(string line, out string? error)
+    {
+        error = null;
+        var hash = line.IndexOf('#');
+        var words = (hash < 0 ? line : line[..hash]).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 0) return null;
+        if (!TryTime(words[0], out var time))
+        {
+            error = $"'{words[0]}' is not a time in seconds (a number from 0 up, such as 1.25)";
+            return null;
+        }
+        if (words.Length == 1)
+        {
+            error = "the time has no event after it (tap, left, right, up, down, back, key NAME, press X Y, move X Y or release X Y)";
+            return null;
+        }
+        var name = words[1].ToLowerInvariant();
+        var args = words.AsSpan(2);
+        switch (name)
+        {
+            case "tap": return Plain(time, InputEventKind.Tap, name, args, out error);
+            case "left": return Plain(time, InputEventKind.Left, name, args, out error);
+            case "right": return Plain(time, InputEventKind.Right, name, args, out error);
+            case "up": return Plain(time, InputEventKind.Up, name, args, out error);
+            case "down": return Plain(time, InputEventKind.Down, name, args, out error);
+            case "back": return Plain(time, InputEventKind.Back, name, args, out error);
+            case "key": return KeyEvent(time, args, out error);
+            case "press": return TouchEvent(time, InputEventKind.Press, name, args, out error);
+            case "move": return TouchEvent(time, InputEventKind.Move, name, args, out error);
+            case "release": return TouchEvent(time, InputEventKind.Release, name, args, out error);
+            default:
+                error = $"unknown event '{words[1]}' (tap, left, right, up, down, back, key, press, move, release)";
+                return null;
+        }
+    }
+
+    private static InputEvent? Plain(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)
+    {
+        error = args.Length == 0 ? null : $"{name} takes nothing after it, not '{args[0]}'";
+        return error is null ? new InputEvent(time, kind) : null;
+    }
+
+    private static InputEvent? KeyEvent(decimal time, ReadOnlySpan<string> args, out string? error)
+    {
+        error = null;
+        if (args.Length != 1)
+        {
+            error = args.Length == 0 ? "key needs a key name, such as ENTER or P" : $"key takes one key name, not {args.Length} words";
+            return null;
+        }
+        if (KeyNames.TryParse(args[0], out var key)) return new InputEvent(time, InputEventKind.Key, key);
+        error = $"unknown key '{args[0]}' (names as raylib's without KEY_, such as SPACE, ENTER, ESCAPE, LEFT_SHIFT, P)";
+        return null;
+    }
+
+    private static InputEvent? TouchEvent(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)
+    {
+        error = null;
+        if (args.Length == 2 && TryCoordinate(args[0], out var x) && TryCoordinate(args[1], out var y))
+            return new InputEvent(time, kind, At: new Vector2(x, y));
+        error = $"{name} needs X and Y in canvas units (1080 x 1920, origin top left), such as '{name} 540 960'";
+        return null;
+    }
+
+    private static bool TryTime(string text, out decimal time) =>
+        decimal.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out time) && time <= MaxTime;
+
+    private static bool TryCoordinate(string text, out float value) =>
+        float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+        && float.IsFinite(value) && MathF.Abs(value) <= 100_000f;
+}

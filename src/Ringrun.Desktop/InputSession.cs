@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Reflection;
+using Ringrun.Engine.Scene;
+
+namespace Ringrun.Desktop;
+
+/// <summary>
+/// The input side of one run of the program: the feed every event goes through, the script of
+/// <c>--input</c> and the recorder of <c>--record</c>. The hosts call it around each frame step.
+/// </summary>
+public sealed class InputSession : IDisposable
+{
+    private readonly ScriptedInput? script;
+    private readonly InputRecorder? recorder;
+
+    public InputSession(GameEngine engine, InputScript? script, InputRecorder? recorder)
+    {
+        this.script = script is null ? null : new ScriptedInput(script);
+        this.recorder = recorder;
+        recorder?.Listen(engine.Input);
+        Feed = new InputFeed(engine.Input, recorder);
+    }
+
+    public InputFeed Feed { get; }
+
+    /// <summary>A script plays the run: the program ends with the run, as with auto-play.</summary>
+    public bool Scripted => script is not null;
+
+    /// <summary>Why the recording is incomplete, or null.</summary>
+    public string? RecordFailure => recorder?.Failure;
+
+    public static string Version =>
+        typeof(InputSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } v ? v : "dev";
+
+    /// <summary>Opens the recording of <c>--record</c> (if asked for) with its header; raises <see cref="CommandLineException"/> when it cannot.</summary>
+    public static InputRecorder? OpenRecorder(CommandLine options, ulong seed) =>
+        options.RecordPath is { } path ? InputRecorder.Create(path, Header(options, seed)) : null;
+
+    public static string[] Header(CommandLine options, ulong seed)
+    {
+        var start = options.Stage is { } stage ? $"stage {stage}"
+            : options.Song is { } song ? $"song {song}"
+            : options.Showcase ? "showcase" : "boot";
+        var again = options.Stage is { } s ? $"--stage {s} " : options.Song is { } n ? $"--song {n} " : "";
+        return
+        [
+            string.Create(CultureInfo.InvariantCulture, $"ringrun input recording: {start}, seed {seed}, version {Version}, size {options.Width}x{options.Height}"),
+            string.Create(CultureInfo.InvariantCulture, $"play back with: ringrun --headless {again}--seed {seed} --size {options.Width}x{options.Height} --input FILE"),
+        ];
+    }
+
+    /// <summary>Headless frame <paramref name="frame"/> (at frame / 60 s): the script's events for it, after the input was cleared.</summary>
+    public void HeadlessFrame(int frame)
+    {
+        recorder?.BeginFrame(InputScript.TimeOf(frame));
+        script?.ApplyFrame(frame, Feed);
+    }
+
+    /// <summary>A window frame <paramref name="wallSeconds"/> after the first: the window's input, then the script's events that are due.</summary>
+    public void WindowFrame(double wallSeconds, DesktopInput desktop)
+    {
+        recorder?.BeginFrame(InputScript.TimeOf(wallSeconds));
+        desktop.Fill(Feed);
+        script?.ApplyWallTime(wallSeconds, Feed);
+    }
+
+    /// <summary>One frame step; gestures made inside it (the built-in player's) are recorded as such.</summary>
+    public void Step(GameEngine engine, float delta)
+    {
+        recorder?.BeginStep();
+        try
+        {
+            engine.Step(delta);
+        }
+        finally
+        {
+            recorder?.EndStep();
+        }
+    }
+
+    public void Dispose() => recorder?.Dispose();
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ringrun.Desktop;
+using Ringrun.Engine.Input;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public class InputRecorderTests
+{
+    [Fact]
+    public void Keys_touches_and_gestures_made_in_a_step_are_written_at_their_frame_times()
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var input = new InputState { screenSize = new Vector2(540, 960) };
+        using (var recorder = InputRecorder.To(text))
+        {
+            recorder.Listen(input);
+            var feed = new InputFeed(input, recorder);
+            recorder.BeginFrame(InputScript.TimeOf(1));
+            feed.KeyDown(Key.Space);
+            feed.Touch(0, TouchPhase.Began, new Vector2(270, 480));
+            recorder.BeginStep();
+            input.AddGesture(Gesture.SwipeLeft);
+            recorder.EndStep();
+            recorder.BeginFrame(InputScript.TimeOf(2));
+            feed.Touch(0, TouchPhase.Stationary, new Vector2(270, 480));
+            feed.Touch(1, TouchPhase.Began, new Vector2(10, 10));
+            feed.Back();
+            recorder.BeginFrame(InputScript.TimeOf(74));
+            feed.Touch(0, TouchPhase.Moved, new Vector2(350, 479.5f));
+            feed.KeyDown(Key.LeftShift);
+            recorder.BeginFrame(InputScript.TimeOf(75));
+            feed.Touch(0, TouchPhase.Ended, new Vector2(350, 479.5f));
+            feed.Gesture(Gesture.SwipeDown);
+        }
+        Assert.Equal(
+            "0.016666 key SPACE\n0.016666 press 540 960\n0.016666 left\n0.033333 back\n" +
+            "1.233333 move 700 961\n1.233333 key LEFT_SHIFT\n1.25 release 700 961\n1.25 down\n",
+            text.ToString());
+    }
+
+    [Fact]
+    public void What_was_written_plays_back_the_same_input_in_the_same_frames()
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var size = new Vector2(540, 960);
+        var original = new List<string>();
+        using (var recorder = InputRecorder.To(text))
+        {
+            var live = new ScriptedInput(InputScript.Parse("live", [
+                "0.1 key SPACE", "0.2 press 100 1500", "0.25 move 400 1500", "0.3 release 400 1500",
+                "0.3 key ESCAPE", "0.41 left", "1 key KP_ENTER",
+            ]));
+            for (var frame = 0; frame < 80; frame++)
+            {
+                var input = new InputState { screenSize = size };
+                recorder.BeginFrame(InputScript.TimeOf(frame));
+                live.ApplyFrame(frame, new InputFeed(input, recorder));
+                original.Add(Describe(input));
+            }
+        }
+        var replay = new ScriptedInput(InputScript.Parse("recorded", text.ToString().Split('\n')));
+        for (var frame = 0; frame < 80; frame++)
+        {
+            var input = new InputState { screenSize = size };
+            replay.ApplyFrame(frame, new InputFeed(input));
+            Assert.Equal(original[frame], Describe(input));
+        }
+    }
+
+    private static string Describe(InputState input)
+    {
+        var touch = input.touchCount > 0 ? $"{input.GetTouch(0).phase}@{input.GetTouch(0).position}" : "-";
+        return $"{string.Join(',', input.Gestures)}|{string.Join(',', input.KeysPressed)}|{input.backPressed}|{touch}";
+    }
+
+    [Fact]
+    public void The_header_names_the_start_the_seed_and_the_version()
+    {
+        var header = InputSession.Header(CommandLine.Parse(["--song", "2", "--size", "720x1280"]), 99);
+        Assert.Contains("song 2", header[0]);
+        Assert.Contains("seed 99", header[0]);
+        Assert.Contains("version " + InputSession.Version, header[0]);
+        Assert.Contains("--song 2 --seed 99 --size 720x1280", header[1]);
+        Assert.All(header, line => Assert.Null(InputScript.ParseLine("# " + line, out _)));
+    }
+}
