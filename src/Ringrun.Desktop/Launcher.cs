@@ -57,14 +57,17 @@ public static class Launcher
         }
         using var input = new InputSession(engine, script, recorder);
         ManagerController.Instance.autoPlay = options.AutoPlay;
-        StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         var stats = new FrameStats(options.Frames ?? 60 * 60 * 10);
         var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
-        var code = options.Headless
-            ? HeadlessHost.Run(engine, input, limits, stats, options, log)
-            : WindowHost.Run(engine, input, limits, stats, options, dataDir, log);
+        int code;
+        if (options.Headless)
+        {
+            StartFirstScene(engine, options);
+            code = HeadlessHost.Run(engine, input, limits, stats, options, log);
+        }
+        else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () => StartFirstScene(engine, options));
         stats.Stop();
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");

@@ -23,12 +23,12 @@ public sealed class RaylibRenderer : IDisposable
     private readonly CanvasPass canvas;
     private RenderTexture2D target;
 
-    public RaylibRenderer(GameEngine engine, Action<string> log, int worldHeight = DefaultWorldHeight)
+    public RaylibRenderer(GameEngine engine, Action<string> log, int worldHeight = DefaultWorldHeight, FontGlyphs? glyphs = null)
     {
         this.engine = engine;
         WorldHeight = Math.Max(1, worldHeight);
         textures = new TextureCache(log);
-        fonts = new FontSet(log);
+        fonts = glyphs is null ? new FontSet(log) : new FontSet(log, glyphs);
         world = new WorldPass(textures, log);
         canvas = new CanvasPass(textures, fonts);
     }

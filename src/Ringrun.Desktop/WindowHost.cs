@@ -10,7 +10,12 @@ public static class WindowHost
     /// <summary>The frame rate when the game asks for none, and the most frames worth drawing (one per game step).</summary>
     public const int FallbackFrameRate = 60;
 
-    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
+    /// <summary>
+    /// Opens the window and runs the game in it. <paramref name="startFirstScene"/> builds the first scene on a
+    /// worker while the window opens (it touches only the engine, which nothing else uses meanwhile); the fonts
+    /// are rasterised and the code compiled on others, so the first frame waits for the slowest, not the sum.
+    /// </summary>
+    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log, Action startFirstScene)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -21,12 +26,17 @@ public static class WindowHost
         // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        CodeWarmup.Start();
+        var scene = Task.Run(startFirstScene);
+        var glyphs = FontGlyphs.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Ringrun");
         if (!Raylib.IsWindowReady())
         {
             log.Write("ringrun: the window could not be opened");
+            scene.Wait();
+            glyphs.Result.Dispose();
             return Program.ExitBadInput;
         }
         try
@@ -34,7 +44,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, input, limits, stats, screenshot, options, log);
+            Loop(engine, input, limits, stats, screenshot, options, log, scene, glyphs);
         }
         finally
         {
@@ -43,9 +53,11 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, Task scene, Task<FontGlyphs> glyphs)
     {
-        using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight);
+        using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight, glyphs.GetAwaiter().GetResult());
+        // From here on the engine is the loop's: the first scene must be built by now.
+        scene.GetAwaiter().GetResult();
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
         var desktop = new DesktopInput();
