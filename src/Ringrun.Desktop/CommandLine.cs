@@ -16,10 +16,11 @@ public sealed class CommandLine
           --autoplay          the built-in player performs every action on time
           --headless          no window, no audio device, fixed 1/60 s steps
           --frames N          stop after N frames
-          --seconds T         stop after T seconds of game time
+          --seconds T         stop after T seconds of play (a pause counts)
           --screenshot PATH   save a PNG of the last frame drawn (window mode)
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit
+          --dump-song N       print the layout of song N's run as JSON and exit
           --stage-data PATH   read the stage table from PATH
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
@@ -69,6 +70,8 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
 
     public int? DumpStage { get; private set; }
+
+    public int? DumpSong { get; private set; }
 
     public string? StageDataPath { get; private set; }
 
@@ -147,6 +150,7 @@ public sealed class CommandLine
             case "--stage": Stage = Count(name, value, 0); break;
             case "--song": Song = Count(name, value, 0); break;
             case "--dump-stage": DumpStage = Count(name, value, 0); break;
+            case "--dump-song": DumpSong = Count(name, value, 0); break;
             case "--frames": Frames = Count(name, value, 1); break;
             case "--seed": Seed = SeedValue(name, value); break;
             case "--seconds": Seconds = Duration(name, value); break;
@@ -170,7 +174,7 @@ public sealed class CommandLine
         return args[++i];
     }
 
-    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--frames"
+    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
         or "--fps" or "--world-height" or "--input" or "--record";
 
@@ -179,6 +183,7 @@ public sealed class CommandLine
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
+        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

@@ -57,6 +57,7 @@ public sealed class DesktopInput
         var height = Raylib.GetScreenHeight();
         input.screenSize = new Vector2(width, height);
         var focused = Raylib.IsWindowFocused();
+        input.focused = focused;
         for (var i = 0; i < keys.Count; i++) feed.KeyDown(keys[i]);
         keys.Clear();
         GamepadMap.Give(padPressed, feed);

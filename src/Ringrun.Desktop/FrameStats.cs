@@ -12,6 +12,9 @@ public sealed class FrameStats
     /// <summary>The first second of game time loads scenes, warms caches and compiles code; not steady play.</summary>
     public const double WarmUpSeconds = 1.0;
 
+    /// <summary>Ten minutes at 60 frames a second: the buffers' first size.</summary>
+    public const int UsualFrames = 60 * 60 * 10;
+
     private double[] updateMs;
     private double[] drawMs;
     private double[] triangles;
@@ -21,7 +24,7 @@ public sealed class FrameStats
     private long endBytes = -1;
     private double wallSeconds = -1;
 
-    public FrameStats(int expectedFrames = 60 * 60 * 10)
+    public FrameStats(int expectedFrames = UsualFrames)
     {
         updateMs = new double[Math.Max(expectedFrames, 1)];
         drawMs = new double[updateMs.Length];
@@ -33,7 +36,6 @@ public sealed class FrameStats
 
     /// <summary>Game frames run: in a window one drawn frame runs as many fixed steps as its time needs.</summary>
     public int Steps { get; private set; }
-
 
     /// <summary>Milliseconds from the process's start to the end of the first recorded frame; -1 before it.</summary>
     public double FirstFrameMs { get; private set; } = -1;

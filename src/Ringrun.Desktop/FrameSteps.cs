@@ -8,7 +8,7 @@ public static class FrameSteps
     /// <summary>
     /// Runs up to <paramref name="steps"/> fixed steps. The input read for the frame goes to the first step
     /// only, so a tap or a key is acted on once however many steps catch up. Stops early once the run's
-    /// limit is reached; says how many steps ran and whether the limit was reached.
+    /// limit is reached or the game asked to quit; says how many steps ran and whether it stopped so.
     /// </summary>
     public static (int Steps, bool Last) Run(GameEngine engine, InputSession input, RunLimits limits, int steps)
     {
@@ -16,7 +16,7 @@ public static class FrameSteps
         {
             if (i > 0) engine.Input.ContinueFrame();
             input.Step(engine, (float)FixedStep.Seconds);
-            if (limits.Reached(engine)) return (i + 1, true);
+            if (limits.Reached(engine) || engine.QuitRequested) return (i + 1, true);
         }
         return (steps, false);
     }

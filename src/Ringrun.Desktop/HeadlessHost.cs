@@ -21,6 +21,7 @@ public static class HeadlessHost
             input.Step(engine, Step);
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, engine.Time.RealTime);
             if (limits.Reached(engine)) break;
+            if (engine.QuitRequested) break;
         }
         return Program.ExitOk;
     }

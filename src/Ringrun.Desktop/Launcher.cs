@@ -1,8 +1,10 @@
 using Ringrun.Content;
 using Ringrun.Content.Showcase;
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Frame;
+using Ringrun.Platform;
 using Ringrun.Player;
 using Ringrun.Stage;
 using Ringrun.Track;
@@ -26,10 +28,24 @@ public static class Launcher
             return Program.ExitBadInput;
         }
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        using var log = new ProgramLog(Path.Combine(dataDir, "ringrun.log"), stderr);
+        // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
+        var dumping = options.DumpStage is not null;
+        using var folder = dumping ? null : DataFolderLock.Take(dataDir);
+        if (!dumping && folder is null)
+        {
+            stderr.WriteLine($"ringrun: the data folder {dataDir} is in use by another running copy of the game");
+            return Program.ExitBadInput;
+        }
+        using var log = new ProgramLog(dumping ? null : Path.Combine(dataDir, "ringrun.log"), stderr);
+        if (folder?.Problem is { } lockProblem) log.Write($"ringrun: cannot lock the data folder {dataDir} ({lockProblem})");
+        if (OutputPaths.Problem(options) is { } pathProblem)
+        {
+            log.Write($"ringrun: {pathProblem}");
+            return Program.ExitBadInput;
+        }
         // A recording names its seed, so a run without one gets a fresh seed that is written down.
         var seed = options.Seed ?? (options.RecordPath is not null ? FreshSeed() : null);
-        var engine = CreateEngine(options, dataDir, log, seed);
+        var engine = CreateEngine(options, dataDir, log, dumping, seed);
         try
         {
             GameStart.Prepare(engine);
@@ -40,11 +56,22 @@ public static class Launcher
             log.Write($"ringrun: {e.Message}");
             return Program.ExitBadInput;
         }
+        if (StartChoice.Problem(options, DataController.stageVO.GetArrStage().Length, SongBook.Songs.Count) is { } rangeProblem)
+        {
+            log.Write($"ringrun: {rangeProblem}");
+            return Program.ExitBadInput;
+        }
         if (options.DumpStage is { } dump)
         {
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
             return Program.ExitOk;
         }
+        if (options.DumpSong is { } dumpSong)
+        {
+            stdout.WriteLine(StageDump.SongToJson(engine, dumpSong, options.Seed ?? 0));
+            return Program.ExitOk;
+        }
+        AnalyticsSink.Instance.path = Path.Combine(dataDir, AnalyticsSink.FileName);
         InputRecorder? recorder;
         try
         {
@@ -57,9 +84,12 @@ public static class Launcher
         }
         using var input = new InputSession(engine, script, recorder);
         ManagerController.Instance.autoPlay = options.AutoPlay;
+        // A headless run never starts a browser: opening a page there only logs its address.
+        if (!options.Headless) WebPage.Instance.opener = new DesktopWebOpener();
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
-        var stats = new FrameStats(options.Frames ?? 60 * 60 * 10);
+        // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
+        var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
         var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
         int code;
         if (options.Headless)
@@ -72,17 +102,19 @@ public static class Launcher
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
+        // A save still pending (a disk that stayed full) gets one last try before the program ends.
+        engine.Prefs.Flush();
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, ulong? seed)
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong? seed)
     {
-        var prefs = new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
+        var prefs = inMemory ? new Preferences() : new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
@@ -99,9 +131,8 @@ public static class Launcher
             engine.Scenes.LoadNow(ShowcaseScene.BuildIndex);
             return;
         }
-        // Songs get their own play scenes later; until then a song starts the stage play scene on its index.
-        var stage = options.Stage ?? options.Song;
-        if (stage is { } n) GameStart.PlayStage(engine, n);
+        if (options.Song is { } song) GameStart.PlaySong(engine, song);
+        else if (options.Stage is { } stage) GameStart.PlayStage(engine, stage);
         else GameStart.Boot(engine);
     }
 }

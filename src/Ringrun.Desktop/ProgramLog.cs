@@ -1,8 +1,14 @@
 namespace Ringrun.Desktop;
 
-/// <summary>Log lines of the program: to the error stream and to ringrun.log in the data folder.</summary>
+/// <summary>
+/// Log lines of the program: to the error stream and appended to ringrun.log in the data folder, so the
+/// lines of earlier launches are still there after a crash. The file is kept under <see cref="MaxBytes"/>:
+/// at start an oversized log keeps only its newest half, and a run that fills it goes on on the error stream.
+/// </summary>
 public sealed class ProgramLog : IDisposable
 {
+    public const long MaxBytes = 1 << 20;
+
     private readonly object gate = new();
     private readonly TextWriter console;
     private StreamWriter? file;
@@ -14,10 +20,14 @@ public sealed class ProgramLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            KeepNewestHalfIfOversized(filePath);
+            file = new StreamWriter(filePath, append: true) { AutoFlush = true };
+            file.WriteLine($"--- ringrun started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, process {Environment.ProcessId}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            file?.Dispose();
+            file = null;
             console.WriteLine($"ringrun: cannot write the log file {filePath} ({e.Message}); logging to the error stream only");
         }
     }
@@ -27,7 +37,23 @@ public sealed class ProgramLog : IDisposable
         lock (gate)
         {
             console.WriteLine(line);
-            file?.WriteLine(line);
+            if (file is null) return;
+            try
+            {
+                if (file.BaseStream.Length + line.Length > MaxBytes)
+                {
+                    file.WriteLine("ringrun: the log file is full; further lines go to the error stream only");
+                    file.Dispose();
+                    file = null;
+                    return;
+                }
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk must not take the game down with its log.
+                file = null;
+            }
         }
     }
 
@@ -35,8 +61,27 @@ public sealed class ProgramLog : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last buffered line could not reach a full disk; nothing more can be done about it.
+            }
             file = null;
         }
+    }
+
+    private static void KeepNewestHalfIfOversized(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length <= MaxBytes) return;
+        var bytes = File.ReadAllBytes(path);
+        var start = bytes.Length - (int)(MaxBytes / 2);
+        // Start at a whole line.
+        var newline = Array.IndexOf(bytes, (byte)'\n', start);
+        start = newline < 0 ? start : newline + 1;
+        File.WriteAllBytes(path, bytes[start..]);
     }
 }

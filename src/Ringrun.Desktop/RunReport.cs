@@ -9,7 +9,7 @@ namespace Ringrun.Desktop;
 /// <summary>The JSON report of one run of the program: how the run went and how the frame loop performed.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene)
+    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene, string panel = "none")
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -18,6 +18,7 @@ public static class RunReport
         w.WriteStartObject();
         w.WriteString("result", record.result);
         w.WriteString("scene", scene);
+        w.WriteString("panel", panel);
         // Until the run's own code records them, the stage and song come from the command line.
         w.WriteNumber("stage", record.stage >= 0 ? record.stage : options.Stage ?? -1);
         w.WriteNumber("song", record.song >= 0 ? record.song : options.Song ?? -1);
@@ -44,8 +45,12 @@ public static class RunReport
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
+        if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
         w.WriteEndObject();
     }
+
+    /// <summary>The panel on top at exit (the open focus scope's object, such as "GamePanel"), or "none".</summary>
+    public static string PanelName(GameEngine engine) => engine.UI.OpenScope?.sceneObject.name ?? "none";
 
     /// <summary>The report's name for the scene open at exit: "Boot", "ListSong", "Stage", "Song", or the scene's own name for any other.</summary>
     public static string SceneName(LoadedScene? scene)

@@ -43,6 +43,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            FitToScreen(options, log);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Loop(engine, input, limits, stats, screenshot, options, log, scene, glyphs);
         }
@@ -117,6 +118,16 @@ public static class WindowHost
         var end = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
+    }
+
+    private static void FitToScreen(CommandLine options, ProgramLog log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);
+        if ((width, height) == (options.Width, options.Height)) return;
+        log.Write($"ringrun: a {options.Width}x{options.Height} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
+        Raylib.SetWindowSize(width, height);
     }
 
     private static void HandleWindowKeys(GameEngine engine)

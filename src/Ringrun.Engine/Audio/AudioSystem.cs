@@ -12,6 +12,9 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    /// <summary>The device's play positions, when a device plays the sources; null headless.</summary>
+    public IAudioPlayhead? Playhead { get; set; }
+
     internal void Register(AudioSource s) => sources.Add(s);
 
     internal void Unregister(SceneObject o)
@@ -20,8 +23,12 @@ public sealed class AudioSystem
             if (sources[i].sceneObject == o) { sources[i].Stop(); sources.RemoveAt(i); }
     }
 
-    internal void Advance(float realDelta)
+    /// <summary>The last frame whose time the sources have counted.</summary>
+    internal int AdvancedFrame { get; private set; } = -1;
+
+    internal void Advance(float realDelta, int frame)
     {
-        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta);
+        for (var i = 0; i < sources.Count; i++) sources[i].Advance(realDelta, frame, Playhead);
+        AdvancedFrame = frame;
     }
 }

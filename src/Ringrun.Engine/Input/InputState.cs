@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool backPressed { get; set; }
 
+    /// <summary>False while the game's window does not have the keyboard focus (the player is elsewhere).</summary>
+    public bool focused { get; set; } = true;
+
     /// <summary>Mouse wheel movement this frame, in notches (positive away from the user).</summary>
     public float wheel { get; set; }
 

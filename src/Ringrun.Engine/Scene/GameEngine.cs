@@ -79,6 +79,12 @@ public sealed class GameEngine
 
     public int ExceptionCount => Log.ExceptionCount;
 
+    /// <summary>True once the game has asked for the program to end (its exit control); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame; what the frame saved is on disk by then.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Plain (non-scene) objects that live as long as the engine: one per type, made on first use.</summary>
     public T Singleton<T>() where T : class, new()
     {
@@ -106,8 +112,8 @@ public sealed class GameEngine
         Invokes.Advance(Time.DeltaTime);
         AdvanceDelayedDestroys(Time.DeltaTime);
         FlushDestroyQueue();
-        Audio.Advance(realDelta);
-        Prefs.Flush();
+        Audio.Advance(realDelta, Time.FrameCount);
+        Prefs.Flush(Time.RealTime);
         Input.EndFrame();
     }
 

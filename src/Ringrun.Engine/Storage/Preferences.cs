@@ -1,35 +1,53 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Ringrun.Engine.Storage;
 
 /// <summary>
 /// Integer and text values under case-sensitive keys, kept in one JSON file. Changes are written by
-/// <see cref="Flush"/> (the engine calls it at the end of every frame) to a temporary file that then replaces
-/// the real one by an atomic rename, so a crash never leaves a half-written file. A file that cannot be read
-/// is moved aside with a timestamp and a fresh store starts.
+/// <see cref="Flush()"/> (the engine calls it at the end of every frame) to a temporary file of this process
+/// that then replaces the real one by an atomic rename, so a crash never leaves a half-written file.
+/// A save that fails (a full disk, a read-only folder) keeps the changes pending and is tried again, at most
+/// once every <see cref="RetryDelay"/> seconds; the game goes on meanwhile and can show <see cref="SaveProblem"/>.
+/// Loading keeps whatever it can (see <see cref="PreferencesReader"/>); anything it has to drop is copied
+/// aside first, and a file that is not JSON at all is moved aside with a timestamp.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>Real seconds between two attempts to save after a failure.</summary>
+    public const double RetryDelay = 1.0;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, JsonElement>> otherSections = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
     private readonly string? path;
+    private readonly string? tempPath;
     private readonly Action<string> log;
+    private readonly IStoreFiles files;
     private bool dirty;
+    private double failedAt = double.NegativeInfinity;
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences() : this(null, _ => { })
     {
     }
 
-    public Preferences(string? path, Action<string> log)
+    public Preferences(string? path, Action<string> log, IStoreFiles? files = null)
     {
-        this.path = path;
+        this.path = path is null ? null : Path.GetFullPath(path);
         this.log = log;
-        if (path is not null) Load(path);
+        this.files = files ?? StoreFiles.Disk;
+        if (this.path is null) return;
+        // Two processes must never share one temporary file, or one renames away what the other is writing.
+        tempPath = $"{this.path}.{Environment.ProcessId}.tmp";
+        Load(this.path);
     }
 
     public string? FilePath => path;
+
+    /// <summary>Why the last save failed, in a few words ("disk full"); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
@@ -68,63 +86,161 @@ public sealed class Preferences
 
     public IEnumerable<string> Keys => ints.Keys.Concat(texts.Keys);
 
-    /// <summary>Writes pending changes durably. Does nothing when nothing changed or the store is in memory.</summary>
-    public void Flush()
+    /// <summary>Writes pending changes durably now. Does nothing when nothing changed or the store is in memory.</summary>
+    public void Flush() => TrySave();
+
+    /// <summary>
+    /// The end-of-frame save: like <see cref="Flush()"/>, but after a failure it waits <see cref="RetryDelay"/>
+    /// seconds of <paramref name="realTime"/> before the next attempt, so a full disk is not hammered every frame.
+    /// </summary>
+    public void Flush(double realTime)
     {
         if (!dirty || path is null) return;
-        dirty = false;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                Write(writer);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        if (SaveProblem is not null && realTime - failedAt < RetryDelay) return;
+        if (!TrySave()) failedAt = realTime;
     }
 
     internal bool IsDirty => dirty;
 
-    private void Write(Utf8JsonWriter w)
+    private bool TrySave()
     {
-        w.WriteStartObject();
-        w.WriteNumber("version", 1);
-        w.WriteStartObject("ints");
-        foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-        w.WriteEndObject();
-        w.WriteStartObject("texts");
-        foreach (var (k, v) in texts.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-        w.WriteEndObject();
-        w.WriteEndObject();
+        if (!dirty || path is null) return true;
+        try
+        {
+            files.CreateDirectory(Path.GetDirectoryName(path)!);
+            files.Write(tempPath!, Serialize());
+            files.Replace(tempPath!, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Forget(tempPath!);
+            var problem = SaveProblems.Describe(e);
+            // One line per kind of fault, not one per retry.
+            if (problem != SaveProblem) log($"preferences: could not save {Path.GetFileName(path)} ({problem}: {e.Message}); the changes are kept and saving is tried again");
+            SaveProblem = problem;
+            return false;
+        }
+        dirty = false;
+        if (SaveProblem is not null) log($"preferences: saved {Path.GetFileName(path)} again");
+        SaveProblem = null;
+        return true;
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("texts");
+            foreach (var (k, v) in texts.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+            w.WriteEndObject();
+            // Sections this version does not know are a newer version's data: they go back as they came.
+            foreach (var (name, value) in otherSections)
+            {
+                w.WritePropertyName(name);
+                value.WriteTo(w);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan;
     }
 
     private void Load(string file)
     {
-        if (!File.Exists(file)) return;
+        RemoveLeftoverTemporaryFiles(file);
+        byte[]? bytes;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file))?.AsObject() ?? throw new JsonException("empty document");
-            if (root["ints"] is JsonObject i)
-                foreach (var (k, v) in i) ints[k] = v!.GetValue<int>();
-            if (root["texts"] is JsonObject t)
-                foreach (var (k, v) in t) texts[k] = v!.GetValue<string>();
+            bytes = files.Read(file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ints.Clear();
-            texts.Clear();
-            var aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
-            try
-            {
-                File.Move(file, aside, overwrite: true);
-                log($"preferences: could not read {Path.GetFileName(file)} ({e.Message}); kept it as {Path.GetFileName(aside)} and started afresh");
-            }
-            catch (IOException moveError)
-            {
-                log($"preferences: could not read {Path.GetFileName(file)} ({e.Message}) nor move it aside ({moveError.Message}); starting afresh");
-            }
+            MoveAside(file, $"it cannot be read ({e.Message})");
+            return;
+        }
+        if (bytes is null) return;
+        var read = PreferencesReader.Read(bytes);
+        if (read.Unreadable is { } why)
+        {
+            MoveAside(file, why);
+            return;
+        }
+        foreach (var (k, v) in read.Ints) ints[k] = v;
+        foreach (var (k, v) in read.Texts) texts[k] = v;
+        otherSections.AddRange(read.OtherSections);
+        if (read.Losses.Count == 0) return;
+        var aside = CopyAside(file);
+        foreach (var loss in read.Losses) log($"preferences: {Path.GetFileName(file)}: {loss}{aside}");
+        // The next save writes the cleaned store; the original stays in the copy.
+        dirty = true;
+    }
+
+    private void RemoveLeftoverTemporaryFiles(string file)
+    {
+        var dir = Path.GetDirectoryName(file)!;
+        var name = Path.GetFileName(file);
+        try
+        {
+            // Left by a process killed between writing and renaming; the folder's lock says none is writing now.
+            foreach (var leftover in files.Find(dir, name + ".*tmp")) Forget(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed shows up again when saving.
+        }
+    }
+
+    private void MoveAside(string file, string why)
+    {
+        var aside = AsideName(file, "corrupt");
+        try
+        {
+            files.Move(file, aside);
+            log($"preferences: could not read {Path.GetFileName(file)} ({why}); kept it as {Path.GetFileName(aside)} and started afresh");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"preferences: could not read {Path.GetFileName(file)} ({why}) nor move it aside ({e.Message}); starting afresh");
+        }
+    }
+
+    /// <summary>Copies the file before anything in it is dropped; returns the note for the log lines.</summary>
+    private string CopyAside(string file)
+    {
+        var aside = AsideName(file, "partial");
+        try
+        {
+            files.Copy(file, aside);
+            return $" (the file as it was is kept as {Path.GetFileName(aside)})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" (and no copy could be kept: {e.Message})";
+        }
+    }
+
+    private string AsideName(string file, string kind)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var name = $"{file}.{kind}-{stamp}";
+        for (var n = 2; files.Exists(name); n++) name = $"{file}.{kind}-{stamp}-{n}";
+        return name;
+    }
+
+    private void Forget(string file)
+    {
+        try
+        {
+            files.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file that cannot be removed is replaced by the next save.
         }
     }
 }

@@ -1,4 +1,5 @@
 using Ringrun.Content.Scenes;
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Progress;
@@ -10,7 +11,8 @@ namespace Ringrun.Content;
 public static class GameStart
 {
     /// <summary>
-    /// Reads the stage table (raising <see cref="StageDataException"/> when it cannot) and registers the scenes.
+    /// Reads the stage table (raising <see cref="StageDataException"/> when it cannot), registers the scenes and
+    /// puts up the save notice, which lives as long as the game.
     /// </summary>
     public static void Prepare(GameEngine engine)
     {
@@ -18,6 +20,8 @@ public static class GameStart
         SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
+        SaveNoticeSetup.Create(engine);
+        PlayerPrefsController.MarkNewStore();
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>
@@ -35,5 +39,12 @@ public static class GameStart
         stages._index = Math.Clamp(stage, 0, stages.arrStageInfo.Length - 1);
         ManagerController.Instance.speed = stages.Current.stageSpeed;
         engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
+    }
+
+    /// <summary>Goes straight into song <paramref name="song"/>'s play scene, as playing it from the catalogue would.</summary>
+    public static void PlaySong(GameEngine engine, int song)
+    {
+        var count = SongBook.Songs.Count;
+        engine.Scenes.LoadNow(SceneIndex.SongPlay(Math.Clamp(song, 0, count - 1)));
     }
 }

@@ -11,7 +11,7 @@ namespace Ringrun.Hud;
 /// running one, but the delayed steps of earlier sequences still run, so a shrink right after a pop-in is
 /// undone by the pop-in's settle step.
 /// </summary>
-public sealed class ScalingToShowUI : BehaviorController
+public class ScalingToShowUI : BehaviorController
 {
     private static readonly Vector3 Popped = new(1.2f, 1.2f, 1f);
     private static readonly Vector3 Settled = new(1f, 1f, 1f);

@@ -38,6 +38,8 @@ public sealed partial class PlayerController : BehaviorController
     public SceneObject? smokeTrail;
     public Template? landingSmoke;
     public CameraFollow? camFollow;
+    /// <summary>A song run: the end of the run leaves the stage progress alone.</summary>
+    public bool songRun;
     public bool fallRoll;
     public bool replayClicked;
     public bool jumping;
@@ -123,7 +125,8 @@ public sealed partial class PlayerController : BehaviorController
         if ((stageIndex + 1) % 5 == 0) specialStage?.showingUpSS();
         anim?.SetFloat("speed", gameSpeed);
         score = 0;
-        lastUnlockedStage = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
+        // A negative value (a damaged or hand-edited save) reads as stage 0, so winning stage 0 still unlocks the next.
+        lastUnlockedStage = Math.Max(0, Engine.Prefs.GetInt(PrefKeys.UnlockedStage));
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
         perfectCount = 0;
         canAction = true;

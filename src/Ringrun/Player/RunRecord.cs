@@ -16,6 +16,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     public int bad;
     public int starsCollected;
 
+    /// <summary>In a song run, the largest gap seen between the music's play position and the track's clock.</summary>
+    public double audioDriftMsMax;
+
     /// <summary>Continues granted in this run.</summary>
     public int revives;
 
@@ -30,6 +33,8 @@ public sealed class RunRecord : Singleton<RunRecord>
     {
         result = "quit";
         stage = stageIndex;
+        song = -1;
+        audioDriftMsMax = 0;
         score = 0;
         stars = 0;
         perfect = 0;

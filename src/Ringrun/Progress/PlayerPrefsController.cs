@@ -9,6 +9,16 @@ public static class PlayerPrefsController
 {
     private static Preferences Store => GameEngine.Current.Prefs;
 
+    /// <summary>
+    /// Marks a store with nothing in it as past the one-time wipe. The wipe is for stores that older versions
+    /// wrote; an empty store holds nothing to wipe, and marking it now means that progress written before any
+    /// boot has run (a run started straight on a stage) is kept by the next boot.
+    /// </summary>
+    public static void MarkNewStore()
+    {
+        if (!Store.Keys.Any()) Store.SetInt(PrefKeys.DataClear, 1);
+    }
+
     public static int MusicPlay
     {
         get => Store.GetInt(PrefKeys.MusicPlay);

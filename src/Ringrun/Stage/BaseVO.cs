@@ -14,10 +14,21 @@ public abstract class BaseVO
     {
         var resources = GameEngine.Current.Resources;
         var file = resources.FileFor(PathData);
-        var text = resources.LoadText(PathData) ?? throw new StageDataException(file, "the file does not exist");
+        if (Directory.Exists(file)) throw new StageDataException(file, "it is a folder, not a file");
+        string? text;
         try
         {
-            data = JsonNode.Parse(text);
+            text = resources.LoadText(PathData);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StageDataException(file, $"it cannot be read ({e.Message})");
+        }
+        if (text is null) throw new StageDataException(file, "the file does not exist");
+        try
+        {
+            // A key given twice is a typing error whose intent cannot be guessed.
+            data = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {

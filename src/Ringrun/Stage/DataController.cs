@@ -5,9 +5,12 @@ public static class DataController
 {
     public static StageVO stageVO = new();
 
+    /// <summary>Reads the stage table and checks every row; a table that fails raises <see cref="StageDataException"/>.</summary>
     public static void LoadData()
     {
-        stageVO = new StageVO();
-        stageVO.LoadData();
+        var reader = new StageVO();
+        reader.LoadData();
+        reader.CheckRows();
+        stageVO = reader;
     }
 }

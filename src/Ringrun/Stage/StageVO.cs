@@ -10,9 +10,17 @@ public sealed class StageVO : BaseVO
     {
         ReadData(DataConfig.PathStage);
         var file = GameEngine.Current.Resources.FileFor(DataConfig.PathStage);
-        if (data?["data"] is not JsonArray rows) throw new StageDataException(file, "it has no \"data\" array");
+        if (data is not JsonObject root) throw new StageDataException(file, "it holds no JSON object");
+        if (root["data"] is not JsonArray rows) throw new StageDataException(file, "it has no \"data\" array");
         if (rows.Count == 0) throw new StageDataException(file, "its \"data\" array is empty");
         data = rows;
+    }
+
+    /// <summary>Raises <see cref="StageDataException"/> naming the first row that breaks a rule of <see cref="StageTableCheck"/>.</summary>
+    public void CheckRows()
+    {
+        if (data is not JsonArray rows) return;
+        StageTableCheck.Check(rows, GetArrStage(), GameEngine.Current.Resources.FileFor(DataConfig.PathStage));
     }
 
     /// <summary>New rows, one per stage object, in file order.</summary>

@@ -10,7 +10,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([
             "--stage", "3", "--seed", "42", "--autoplay", "--headless", "--frames", "120", "--seconds", "2.5",
-            "--screenshot", "shot.png", "--report", "r.json", "--dump-stage", "4", "--stage-data", "s.json",
+            "--screenshot", "shot.png", "--report", "r.json", "--stage-data", "s.json",
             "--data-dir", "d", "--size", "720x1280", "--fullscreen",
         ]);
         Assert.Equal(3, o.Stage);
@@ -21,13 +21,21 @@ public class CommandLineTests
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("r.json", o.ReportPath);
-        Assert.Equal(4, o.DumpStage);
         Assert.Equal("s.json", o.StageDataPath);
         Assert.Equal("d", o.DataDir);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
         Assert.Null(o.Song);
         Assert.False(o.Showcase);
+    }
+
+    [Fact]
+    public void Dump_stage_is_read_with_its_seed_and_stage_table()
+    {
+        var o = CommandLine.Parse(["--dump-stage", "4", "--seed", "9", "--stage-data", "s.json"]);
+        Assert.Equal(4, o.DumpStage);
+        Assert.Equal(9UL, o.Seed);
+        Assert.Null(o.Stage);
     }
 
     [Fact]
@@ -83,6 +91,9 @@ public class CommandLineTests
     [InlineData("--stage", "1", "--song", "2")]
     [InlineData("--showcase", "--stage", "1")]
     [InlineData("--dump-stage")]
+    [InlineData("--dump-stage", "1", "--stage", "1")]
+    [InlineData("--dump-stage", "1", "--song", "1")]
+    [InlineData("--dump-stage", "0", "--showcase")]
     [InlineData("--input")]
     [InlineData("--record", "")]
     [InlineData("--input", "moves.txt", "--record", "moves.txt")]

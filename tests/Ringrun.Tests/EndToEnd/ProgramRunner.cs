@@ -44,6 +44,15 @@ internal sealed class ProgramRunner : IDisposable
 
     public Result Run(params string[] args) => Start(WithDataDir(args), window: false);
 
+    /// <summary>Starts a headless run without waiting for it; the caller ends it and reads its streams.</summary>
+    public Process Launch(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var a in WithDataDir(args)) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
+    }
+
     public Result RunInWindow(params string[] args) => Start(WithDataDir(args), window: true);
 
     private string[] WithDataDir(string[] args) => args.Contains("--data-dir") ? args : [.. args, "--data-dir", DataDir];

@@ -62,7 +62,6 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
     [InlineData("")]
     public void An_unreadable_file_is_moved_aside_with_one_log_line_and_a_fresh_store_starts(string content)
     {

@@ -75,11 +75,11 @@ public class FrameTests
     public void The_start_up_hook_reads_the_stage_table_once()
     {
         var engine = new GameEngine();
-        engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 1}]}""");
+        engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 1, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
         SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         var first = DataController.stageVO;
-        engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 2}, {}]}""");
+        engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 2, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}, {"currentStageType": 0, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
         SceneController.OnBeforeSceneLoadRuntimeMethod();
 
         Assert.Same(first, DataController.stageVO);

@@ -83,6 +83,7 @@ public class JudgementTests
     [InlineData(2, 3, 45, 3)]
     [InlineData(44, 44, 45, 44)]
     [InlineData(0, 0, 45, 1)]
+    [InlineData(0, -3, 45, 1)]
     public void Winning_the_highest_unlocked_stage_unlocks_the_next_if_there_is_one(int stage, int unlocked, int stageCount, int expected)
     {
         var f = WinnableRun(stage, stageCount, p => p.SetInt(PrefKeys.UnlockedStage, unlocked));
@@ -99,7 +100,7 @@ public class JudgementTests
         f.StepUntil(() => f.Player.isDead);
         var ads = Ringrun.Ads.MyAdvertisement.FullScreenRequests;
         Assert.Equal("Score: 60", f.Player.theJudge!.highScoreTxt.text);
-        Assert.Equal("STAGE CLEAR", f.Player.theJudge!.judgeTxt.text);
+        Assert.Equal("STAGE CLEAR", f.Player.theJudge!.headingTxt!.text);
         Assert.Equal(2, RunRecord.Instance.stars);
         Assert.Contains("Win", f.Triggers);
 

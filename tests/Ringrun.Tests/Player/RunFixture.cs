@@ -27,6 +27,8 @@ internal sealed class RunFixture
 
     private readonly List<TouchScript> scripts = new();
     private readonly List<Gesture> gesturesNext = new();
+    private readonly List<Key> keysNext = new();
+    private bool backNext;
 
     private RunFixture(GameEngine engine) => Engine = engine;
 
@@ -53,6 +55,9 @@ internal sealed class RunFixture
 
     /// <summary>Every line the engine logged (exceptions among them).</summary>
     public List<string> Log { get; } = new();
+
+    /// <summary>The lines the run logged, without the one-line announcements of the start-up services.</summary>
+    public IEnumerable<string> RunLog => Log.Where(line => !line.StartsWith("attribution: ", StringComparison.Ordinal) && !line.StartsWith("social: ", StringComparison.Ordinal));
 
     /// <summary>Frames stepped so far (the first step is frame 1).</summary>
     public int FrameNumber { get; private set; }
@@ -143,6 +148,12 @@ internal sealed class RunFixture
     /// <summary>A key gesture in the next frame.</summary>
     public void Key(Gesture g) => gesturesNext.Add(g);
 
+    /// <summary>A key that goes down in the next frame, read by name (P, Enter, the arrows).</summary>
+    public void Press(Key key) => keysNext.Add(key);
+
+    /// <summary>The back key in the next frame.</summary>
+    public void Back() => backNext = true;
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) StepOnce();
@@ -163,6 +174,10 @@ internal sealed class RunFixture
         foreach (var s in scripts) s.Feed(FrameNumber, input);
         foreach (var g in gesturesNext) input.AddGesture(g);
         gesturesNext.Clear();
+        foreach (var k in keysNext) input.AddKeyPress(k);
+        keysNext.Clear();
+        input.backPressed = backNext;
+        backNext = false;
         Engine.Step(Frame);
     }
 

@@ -11,11 +11,13 @@ namespace Ringrun.Tests.Stage;
 
 public class StageTableTests
 {
+    /// <summary>The reading rules alone, without the row checks that loading the game's table adds.</summary>
     private static StageInfo[] Read(string json)
     {
         var engine = new GameEngine();
         engine.Resources.Provide(DataConfig.PathStage, json);
-        DataController.LoadData();
+        DataController.stageVO = new StageVO();
+        DataController.stageVO.LoadData();
         return DataController.stageVO.GetArrStage();
     }
 
@@ -93,6 +95,23 @@ public class StageTableTests
 
 public class StageControllerTests
 {
+    /// <summary>A complete, valid row with the given fields changed (JSON members, e.g. "\"stageSpeed\": 1.5").</summary>
+    private static string Row(string fields = "")
+    {
+        var row = new Dictionary<string, string>
+        {
+            ["currentStageType"] = "0", ["length1"] = "1", ["length2"] = "1.5", ["stageLength"] = "20", ["playerJumpHeight"] = "3", ["stageSpeed"] = "1",
+        };
+        foreach (var field in fields.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = field.Split(':');
+            row[parts[0].Trim().Trim('"')] = parts[1].Trim();
+        }
+        return "{" + string.Join(", ", row.Select(p => $"\"{p.Key}\": {p.Value}")) + "}";
+    }
+
+    private static string Table(params string[] rows) => "{\"data\": [" + string.Join(", ", rows.Select(Row)) + "]}";
+
     private static (GameEngine Engine, StageController Stages) Setup(string json)
     {
         var engine = new GameEngine();
@@ -112,7 +131,7 @@ public class StageControllerTests
     [Fact]
     public void Creation_builds_the_table_and_asks_for_sixty_frames_a_second()
     {
-        var (engine, stages) = Setup("""{"data": [{"stageSpeed": 1}, {"stageSpeed": 1.5}]}""");
+        var (engine, stages) = Setup(Table("\"stageSpeed\": 1", "\"stageSpeed\": 1.5"));
 
         Assert.Equal(2, stages.arrStageInfo.Length);
         Assert.Equal(60, engine.Time.TargetFrameRate);
@@ -121,7 +140,7 @@ public class StageControllerTests
     [Fact]
     public void Next_stage_moves_on_and_applies_the_new_speed()
     {
-        var (_, stages) = Setup("""{"data": [{"stageSpeed": 1}, {"stageSpeed": 1.5}]}""");
+        var (_, stages) = Setup(Table("\"stageSpeed\": 1", "\"stageSpeed\": 1.5"));
         stages.nextStage();
 
         Assert.Equal(1, stages._index);
@@ -131,7 +150,7 @@ public class StageControllerTests
     [Fact]
     public void Next_stage_on_the_last_row_keeps_the_index_and_reapplies_its_speed()
     {
-        var (_, stages) = Setup("""{"data": [{"stageSpeed": 1.3}]}""");
+        var (_, stages) = Setup(Table("\"stageSpeed\": 1.3"));
         ManagerController.Instance.speed = 9;
         stages.nextStage();
 
@@ -142,7 +161,7 @@ public class StageControllerTests
     [Fact]
     public void The_row_getters_read_the_current_row_and_truncate_the_play_time()
     {
-        var (_, stages) = Setup("""{"data": [{"stageLength": 59.9, "playerJumpHeight": 2.5}]}""");
+        var (_, stages) = Setup(Table("\"stageLength\": 59.9, \"playerJumpHeight\": 2.5"));
 
         Assert.Equal(59, stages.getPlaytime());
         Assert.Equal(2.5f, stages.getPlayerJumpHeight());
@@ -151,7 +170,7 @@ public class StageControllerTests
     [Fact]
     public void Starting_a_stage_always_leaves_the_sea_theme()
     {
-        var (_, stages) = Setup("""{"data": [{"stageLength": 0}]}""");
+        var (_, stages) = Setup(Table("\"stageLength\": 0.5"));
         stages.startStage();
 
         Assert.Equal(1, CreateController.Instance!.currentTheme);
@@ -160,7 +179,7 @@ public class StageControllerTests
     [Fact]
     public void Half_a_second_after_it_first_runs_it_asks_for_a_full_screen_advertisement()
     {
-        var (engine, _) = Setup("""{"data": [{}]}""");
+        var (engine, _) = Setup(Table(""));
         var before = Ringrun.Ads.MyAdvertisement.FullScreenRequests;
         engine.Steps(29);
         Assert.Equal(before, Ringrun.Ads.MyAdvertisement.FullScreenRequests);

@@ -43,7 +43,7 @@ public sealed class ActionCircleTests
 
     private static (TrackScene Scene, ActionCircleController Circle) OneCircle(string tag, float z, int laneOffset = 0)
     {
-        var scene = TrackScene.Load(0, 1, TrackScene.Row(1, 1f, 1.8f, 0f));
+        var scene = TrackScene.LoadEmpty();
         scene.Engine.Step(1 / 60f);
         var o = scene.Engine.Instantiate(CircleTemplate.ActionCircle, scene.PosHolder);
         o.tag = tag;

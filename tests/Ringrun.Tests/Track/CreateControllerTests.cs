@@ -10,7 +10,8 @@ public sealed class CreateControllerTests
 {
     private static TrackScene Scene(int stage, ulong seed = 1)
     {
-        var scene = TrackScene.Load(stage, seed, TrackScene.Rows(40, 1, 1f, 1.8f, 0f));
+        var scene = TrackScene.LoadEmpty(stage, 40);
+        scene.Engine.Random.Seed(seed);
         scene.Spawner.currentTheme = 1;
         return scene;
     }

@@ -174,7 +174,7 @@ public sealed class RandomControllerTests
     [Fact]
     public void A_stage_length_of_0_builds_the_single_piece_only()
     {
-        var scene = TrackScene.Load(0, 1, TrackScene.Row(1, 1f, 1.8f, 0f)).Generate();
+        var scene = TrackScene.LoadEmpty().Generate();
         Assert.Empty(scene.Circles);
         var piece = Assert.Single(scene.TrackChildren("RoadSea"));
         Assert.Single(scene.TrackChildren("RoadHeadSea"));

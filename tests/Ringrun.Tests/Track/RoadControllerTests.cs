@@ -12,7 +12,7 @@ namespace Ringrun.Tests.Track;
 public sealed class RoadControllerTests
 {
     private static TrackScene Empty(int stage = 0, float speed = 1f) =>
-        TrackScene.Load(stage, 1, TrackScene.Rows(12, 1, 1f, 1.8f, 0f, speed));
+        TrackScene.LoadEmpty(stage, 12, speed);
 
     private static ActionCircleController Circle(TrackScene scene, string tag, Vector3 at, int laneOffset = 0, int heightOffset = 0)
     {

@@ -37,6 +37,17 @@ internal sealed class TrackScene
         return new TrackScene(engine);
     }
 
+    /// <summary>
+    /// A scene on <paramref name="stage"/> of <paramref name="count"/> stages that lay out no circle at all: a
+    /// stage length of 0, which no table may hold, given to the generator directly, as a test of what it does.
+    /// </summary>
+    public static TrackScene LoadEmpty(int stage = 0, int count = 1, float speed = 1f)
+    {
+        var scene = Load(stage, 1, Rows(count, 1, 1f, 1.8f, 1f, speed));
+        foreach (var row in scene.Stages.arrStageInfo) row.stageLength = 0f;
+        return scene;
+    }
+
     /// <summary>A table of one row, for the generator's rules in isolation.</summary>
     public static string Row(int type, float length1, float length2, float stageLength, float speed = 1f) =>
         string.Create(CultureInfo.InvariantCulture,

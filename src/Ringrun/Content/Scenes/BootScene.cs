@@ -1,27 +1,30 @@
 using System.Numerics;
+using Ringrun.Content.Menus;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
-using static Ringrun.Content.Ui.UiKit;
 
 namespace Ringrun.Content.Scenes;
 
-/// <summary>The first scene of a run of the game: the title over the sky while the play scene is prepared.</summary>
+/// <summary>
+/// The first scene of a run of the game: the title and a loading bar while the pictures paint in the
+/// background; the boot screen then opens the first stage or the menu, and the starter lives on.
+/// </summary>
 public static class BootScene
 {
     public static void Build(LoadedScene scene)
     {
         ContentWarmup.Start();
         StagePlayScene.BuildManagers();
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera>();
+        var music = SoundSetup.EnsureSoundManager();
+        new SceneObject("Main Camera").AddComponent<Camera>();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        Label(canvas.transform, "Title", "RINGRUN", new Vector2(0, 260), 150, Color.White, new Vector2(1000, 150 * 1.4f)).bold = true;
-        Label(canvas.transform, "Subtitle", "tap on the beat", new Vector2(0, 120), 56, Color.White, new Vector2(1000, 56 * 1.4f)).bold = true;
-        Label(canvas.transform, "Loading", "LOADING...", new Vector2(0, -700), 44, Color.White, new Vector2(1000, 44 * 1.4f)).bold = true;
-        new SceneObject("Boot").AddComponent<BootStandIn>();
+        BootScreen.Build(canvas.transform);
+        var boot = new SceneObject("Loadding").AddComponent<Loadding>();
+        boot.dataSong = music.dataSong;
+        new SceneObject("KovaloSDK").AddComponent<KovaloSDK>();
     }
 }

@@ -14,7 +14,7 @@ public static class SoundSetup
     {
         EnsureSoundManager();
         BuildEffects();
-        var bgm = BgmSourceOf(parts);
+        var bgm = parts.Song < 0 ? BgmSourceOf(parts) : null;
         var player = parts.Player?.GetComponent<PlayerController>();
         if (player is not null) player.bgmAudioSource = bgm;
         QuietenPlayerSources(parts);
@@ -66,7 +66,7 @@ public static class SoundSetup
         if (saved >= 0 && saved < songs.Length) songs[saved].audio?.Prepare();
     }
 
-    private static void BuildEffects()
+    public static void BuildEffects()
     {
         var holder = new SceneObject("SoundController");
         var sounds = holder.AddComponent<SoundController>();

@@ -1,0 +1,30 @@
+namespace Ringrun.Engine.Storage;
+
+/// <summary>
+/// The file operations the preferences store needs, so that tests can make any of them fail the way a full
+/// disk, a read-only folder or a folder in the way would.
+/// </summary>
+public interface IStoreFiles
+{
+    /// <summary>The file's bytes, or null when there is no such file.</summary>
+    byte[]? Read(string path);
+
+    /// <summary>Creates or replaces the file with <paramref name="bytes"/> and waits until they are on the disk.</summary>
+    void Write(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step.</summary>
+    void Replace(string from, string to);
+
+    void Copy(string from, string to);
+
+    void Move(string from, string to);
+
+    void Delete(string path);
+
+    bool Exists(string path);
+
+    void CreateDirectory(string path);
+
+    /// <summary>Files in <paramref name="directory"/> whose names match <paramref name="pattern"/> (wildcards * and ?).</summary>
+    IEnumerable<string> Find(string directory, string pattern);
+}

@@ -1,0 +1,15 @@
+using System.Globalization;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Progress;
+
+namespace Ringrun.Content.Menus;
+
+/// <summary>Names the stage the tap-to-play control starts: the highest unlocked one.</summary>
+public sealed class StageLabel : Behaviour
+{
+    public Text label = null!;
+
+    protected override void OnStart() =>
+        label.text = "PLAY STAGE " + (Engine.Prefs.GetInt(PrefKeys.UnlockedStage) + 1).ToString(CultureInfo.InvariantCulture);
+}

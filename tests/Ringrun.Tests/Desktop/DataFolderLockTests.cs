@@ -1,0 +1,35 @@
+using Ringrun.Desktop;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ringrun-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_folder_that_cannot_hold_a_lock_file_gives_a_lock_that_is_not_held_and_says_why()
+    {
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        using var taken = DataFolderLock.Take(file);
+
+        Assert.NotNull(taken);
+        Assert.False(taken.Held);
+        Assert.False(string.IsNullOrEmpty(taken.Problem));
+    }
+
+    [Fact]
+    public void Released_the_lock_can_be_taken_again()
+    {
+        var first = DataFolderLock.Take(dir);
+        Assert.True(first!.Held);
+        first.Dispose();
+
+        using var second = DataFolderLock.Take(dir);
+        Assert.True(second!.Held);
+    }
+}

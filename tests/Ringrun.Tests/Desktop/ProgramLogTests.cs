@@ -1,0 +1,54 @@
+using Ringrun.Desktop;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public sealed class ProgramLogTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ringrun-log-").FullName;
+
+    private string LogFile => Path.Combine(dir, "ringrun.log");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void The_lines_of_the_previous_launch_survive_the_next_one()
+    {
+        using (var first = new ProgramLog(LogFile, TextWriter.Null)) first.Write("first launch");
+        using (var second = new ProgramLog(LogFile, TextWriter.Null)) second.Write("second launch");
+
+        var text = File.ReadAllText(LogFile);
+        Assert.Contains("first launch", text);
+        Assert.Contains("second launch", text);
+        Assert.True(text.IndexOf("first launch", StringComparison.Ordinal) < text.IndexOf("second launch", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_oversized_log_keeps_its_newest_whole_lines_under_the_bound()
+    {
+        var line = new string('x', 99);
+        File.WriteAllLines(LogFile, Enumerable.Range(0, (int)(ProgramLog.MaxBytes / 100) + 500).Select(i => $"{i:D6} {line}"));
+
+        using (var log = new ProgramLog(LogFile, TextWriter.Null)) log.Write("after the trim");
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.InRange(new FileInfo(LogFile).Length, 1, ProgramLog.MaxBytes);
+        Assert.Matches(@"^\d{6} x+$", lines[0]);
+        Assert.Equal("after the trim", lines[^1]);
+    }
+
+    [Fact]
+    public void A_run_that_fills_the_log_goes_on_on_the_error_stream()
+    {
+        var console = new StringWriter();
+        using (var log = new ProgramLog(LogFile, console))
+        {
+            var line = new string('y', 1000);
+            for (var i = 0; i < ProgramLog.MaxBytes / 1000 + 50; i++) log.Write(line);
+            log.Write("still shown");
+        }
+
+        Assert.InRange(new FileInfo(LogFile).Length, 1, ProgramLog.MaxBytes + 200);
+        Assert.Contains("still shown", console.ToString());
+    }
+}

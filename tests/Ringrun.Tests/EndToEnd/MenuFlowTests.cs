@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Ringrun.Tests.EndToEnd;
+
+/// <summary>Launches of the real program on one data folder, headless, driven by scripted keys.</summary>
+public class MenuFlowTests
+{
+    private static JsonElement Report(ProgramRunner p, params string[] args)
+    {
+        var report = p.InData("report.json");
+        var r = p.Run([.. args, "--headless", "--report", report]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        return json.RootElement.Clone();
+    }
+
+    private static JsonElement Saved(ProgramRunner p)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(p.InData("preferences.json")));
+        return json.RootElement.Clone();
+    }
+
+    private static string Script(ProgramRunner p, string name, params string[] lines)
+    {
+        var path = p.InData(name);
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void The_first_launch_opens_the_first_stage_after_the_boot()
+    {
+        using var p = new ProgramRunner();
+        var report = Report(p, "--seconds", "3");
+        Assert.Equal("Stage", report.GetProperty("scene").GetString());
+        Assert.Equal(0, report.GetProperty("stage").GetInt32());
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("1stsong").GetInt32());
+    }
+
+    [Fact]
+    public void Launches_on_one_folder_win_stage_0_then_open_the_menu_where_the_keys_start_stage_1_and_a_video_unlock_lasts()
+    {
+        using var p = new ProgramRunner();
+        var first = Report(p, "--autoplay");
+        Assert.Equal("won", first.GetProperty("result").GetString());
+        Assert.Equal(0, first.GetProperty("stage").GetInt32());
+        var ints = Saved(p).GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("unlockedStage").GetInt32());
+        Assert.Equal(3, ints.GetProperty("stage0star").GetInt32());
+
+        var menu = Report(p, "--seconds", "3");
+        Assert.Equal("ListSong", menu.GetProperty("scene").GetString());
+
+        // PLAY SONG has the focus; Down reaches STAGES; the panel opens on the highest open stage.
+        var keys = Script(p, "stage1.txt", "3.0 key DOWN", "3.2 key ENTER", "3.8 key ENTER");
+        var second = Report(p, "--autoplay", "--input", keys);
+        Assert.Equal("won", second.GetProperty("result").GetString());
+        Assert.Equal(1, second.GetProperty("stage").GetInt32());
+        Assert.Equal("Stage", second.GetProperty("scene").GetString());
+        Assert.Equal(2, Saved(p).GetProperty("ints").GetProperty("unlockedStage").GetInt32());
+
+        // From PLAY SONG, Up enters the list at the lowest row in full view (the fourth); Down walks it to the
+        // first locked song, the ninth; Right reaches its play button.
+        var unlock = Script(p, "unlock.txt", "3.0 key UP", "3.1 key DOWN", "3.2 key DOWN", "3.3 key DOWN", "3.4 key DOWN",
+            "3.5 key DOWN", "3.6 key RIGHT", "3.7 key RIGHT", "3.8 key RIGHT", "3.9 key ENTER");
+        var video = Report(p, "--input", unlock, "--seconds", "10");
+        Assert.Equal("ListSong", video.GetProperty("scene").GetString());
+        Assert.Equal("Default", Saved(p).GetProperty("texts").GetProperty("typeSong8").GetString());
+
+        var third = Report(p, "--seconds", "3");
+        Assert.Equal("ListSong", third.GetProperty("scene").GetString());
+        Assert.Equal("Default", Saved(p).GetProperty("texts").GetProperty("typeSong8").GetString());
+        Assert.Equal("Ad", Saved(p).GetProperty("texts").GetProperty("typeSong9").GetString());
+    }
+
+    [Fact]
+    public void Progress_won_by_a_run_started_on_a_stage_on_a_fresh_folder_is_kept_by_the_next_boot()
+    {
+        using var p = new ProgramRunner();
+        var run = Report(p, "--stage", "0", "--autoplay");
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("DataClear").GetInt32());
+
+        // No boot has run yet, so this is still the first launch: it opens the highest open stage, stage 1.
+        var boot = Report(p, "--seconds", "3");
+        Assert.Equal("Stage", boot.GetProperty("scene").GetString());
+        Assert.Equal(1, boot.GetProperty("stage").GetInt32());
+        var ints = Saved(p).GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("unlockedStage").GetInt32());
+        Assert.Equal(3, ints.GetProperty("stage0star").GetInt32());
+    }
+
+    [Fact]
+    public void The_exit_pop_ups_yes_pressed_with_the_mouse_ends_the_program_normally_with_everything_saved()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--seconds", "2.5");
+        // EXIT at the top left, then YES on the pop-up, in canvas units.
+        var clicks = Script(p, "exit.txt", "3.0 press 120 100", "3.1 release 120 100", "3.6 press 340 1028", "3.7 release 340 1028");
+        var report = Report(p, "--input", clicks, "--seconds", "30");
+        Assert.InRange(report.GetProperty("gameSeconds").GetDouble(), 6.6, 7.5);
+        Assert.Equal("ListSong", report.GetProperty("scene").GetString());
+        Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("1stsong").GetInt32());
+    }
+
+    [Fact]
+    public void The_back_key_on_the_menu_ends_the_program_at_once_with_everything_saved()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--seconds", "2.5");
+        var keys = Script(p, "back.txt", "3.0 back");
+        var report = Report(p, "--input", keys, "--seconds", "30");
+        Assert.InRange(report.GetProperty("gameSeconds").GetDouble(), 3.0, 3.2);
+        Assert.Equal("quit", report.GetProperty("result").GetString());
+        Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("1stsong").GetInt32());
+    }
+}

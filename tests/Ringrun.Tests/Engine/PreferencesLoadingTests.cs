@@ -1,0 +1,160 @@
+using System.Text.Json;
+using Ringrun.Engine.Storage;
+using Xunit;
+
+namespace Ringrun.Tests.Engine;
+
+public sealed class PreferencesLoadingTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ringrun-load-").FullName;
+
+    private string File1 => Path.Combine(dir, "preferences.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Preferences", name);
+
+    private (Preferences Store, List<string> Lines, byte[] Original) Load(string fixture)
+    {
+        var original = File.ReadAllBytes(Fixture(fixture));
+        File.WriteAllBytes(File1, original);
+        var lines = new List<string>();
+        return (new Preferences(File1, lines.Add), lines, original);
+    }
+
+    /// <summary>Each fixture: the values that must survive ("key=value", texts quoted) and the keys named in the log (empty when nothing is lost).</summary>
+    [Theory]
+    [InlineData("wrong-type-int.json", "kept=2 name='Ad'", "wrongType")]
+    [InlineData("wrong-type-text.json", "kept=2 name='Ad'", "wrongType")]
+    [InlineData("int-out-of-range.json", "kept=2 name='Ad'", "big half")]
+    [InlineData("ints-not-object.json", "name='Ad' kept='2'", "ints")]
+    [InlineData("duplicate-key.json", "kept=2 name='Ad'", "kept")]
+    [InlineData("duplicate-section.json", "kept=2 later=5 name='Ad'", "")]
+    [InlineData("unknown-section.json", "kept=2 name='Ad'", "")]
+    [InlineData("negative-unlocked-stage.json", "kept=2 unlockedStage=-3 name='Ad'", "")]
+    public void A_readable_file_keeps_every_value_it_can_and_names_each_one_dropped(string fixture, string kept, string dropped)
+    {
+        var (store, lines, original) = Load(fixture);
+
+        foreach (var pair in kept.Split(' '))
+        {
+            var (key, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+            if (value.StartsWith('\'')) Assert.Equal(value.Trim('\''), store.GetString(key));
+            else Assert.Equal(int.Parse(value), store.GetInt(key));
+        }
+        var droppedKeys = dropped.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(kept.Split(' ').Length, store.Keys.Count());
+        Assert.Equal(droppedKeys.Length, lines.Count);
+        foreach (var key in droppedKeys) Assert.Contains(lines, l => l.Contains($"\"{key}\""));
+        var copies = Directory.GetFiles(dir, "preferences.json.partial-*");
+        if (droppedKeys.Length == 0)
+        {
+            Assert.Empty(copies);
+            Assert.Equal(original, File.ReadAllBytes(File1));
+        }
+        else Assert.Equal(original, File.ReadAllBytes(Assert.Single(copies)));
+        Assert.Empty(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("truncated.json")]
+    [InlineData("binary.json")]
+    public void A_file_that_is_not_json_at_all_is_moved_aside_whole(string fixture)
+    {
+        var (store, lines, original) = Load(fixture);
+
+        Assert.Empty(store.Keys);
+        Assert.Single(lines);
+        Assert.False(File.Exists(File1));
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"))));
+    }
+
+    [Fact]
+    public void Unknown_sections_are_written_back_unchanged()
+    {
+        var (store, _, _) = Load("unknown-section.json");
+        store.SetInt("kept", 3);
+        store.Flush();
+
+        using var json = JsonDocument.Parse(File.ReadAllText(File1));
+        using var expected = JsonDocument.Parse("""{"slot": [1, "two", {"three": 3}]}""");
+        Assert.True(JsonElement.DeepEquals(expected.RootElement, json.RootElement.GetProperty("cloud")));
+        Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("kept"));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_kept_in_a_copy_and_the_rest_of_the_text_survives()
+    {
+        var (store, lines, original) = Load("non-utf8.json");
+
+        Assert.Equal("caf\uFFFD", store.GetString("odd"));
+        Assert.Equal(2, store.GetInt("kept"));
+        Assert.Single(lines);
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "preferences.json.partial-*"))));
+    }
+
+    [Fact]
+    public void A_file_with_losses_is_rewritten_clean_at_the_next_save_so_the_next_launch_reads_it_quietly()
+    {
+        var (store, _, _) = Load("wrong-type-int.json");
+        store.Flush();
+        var lines = new List<string>();
+
+        var again = new Preferences(File1, lines.Add);
+
+        Assert.Empty(lines);
+        Assert.Equal(2, again.GetInt("kept"));
+        Assert.Single(Directory.GetFiles(dir, "preferences.json.partial-*"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_killed_processes_are_cleared_at_load()
+    {
+        File.WriteAllText(File1, """{"ints": {"a": 1}}""");
+        File.WriteAllText(File1 + ".4242.tmp", "{ half");
+        File.WriteAllText(File1 + ".tmp", "{ older half");
+
+        var store = new Preferences(File1, _ => { });
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void The_temporary_file_belongs_to_this_process()
+    {
+        var files = new RecordingFiles();
+        var store = new Preferences(File1, _ => { }, files);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal($"{File1}.{Environment.ProcessId}.tmp", files.LastWritten);
+    }
+
+    private sealed class RecordingFiles : IStoreFiles
+    {
+        public string? LastWritten { get; private set; }
+
+        public byte[]? Read(string path) => StoreFiles.Disk.Read(path);
+
+        public void Write(string path, ReadOnlySpan<byte> bytes)
+        {
+            LastWritten = path;
+            StoreFiles.Disk.Write(path, bytes);
+        }
+
+        public void Replace(string from, string to) => StoreFiles.Disk.Replace(from, to);
+
+        public void Copy(string from, string to) => StoreFiles.Disk.Copy(from, to);
+
+        public void Move(string from, string to) => StoreFiles.Disk.Move(from, to);
+
+        public void Delete(string path) => StoreFiles.Disk.Delete(path);
+
+        public bool Exists(string path) => StoreFiles.Disk.Exists(path);
+
+        public void CreateDirectory(string path) => StoreFiles.Disk.CreateDirectory(path);
+
+        public IEnumerable<string> Find(string directory, string pattern) => StoreFiles.Disk.Find(directory, pattern);
+    }
+}
