@@ -81,6 +81,9 @@ public sealed class CommandLine
 
     public int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>True when --size was given: the window then takes that size, not the one it had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Fullscreen { get; private set; }
 
     /// <summary>A frame rate forced on the window, to see the game play the same on a slow machine.</summary>
@@ -158,7 +161,7 @@ public sealed class CommandLine
             case "--report": ReportPath = PathValue(name, value); break;
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
-            case "--size": (Width, Height) = Size(name, value); break;
+            case "--size": (Width, Height) = Size(name, value); SizeGiven = true; break;
             case "--fps": FrameRate = FramesPerSecond(name, value); break;
             case "--world-height": WorldHeight = WorldPixels(name, value); break;
             case "--input": InputPath = PathValue(name, value); break;

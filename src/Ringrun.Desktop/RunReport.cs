@@ -29,6 +29,10 @@ public static class RunReport
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
         w.WriteNumber("revives", record.revives);
+        w.WriteNumber("restarts", record.restarts);
+        w.WriteStartArray("hitErrorsMs");
+        foreach (var ms in record.hitErrorsMs) w.WriteNumberValue(Math.Round(ms, 2));
+        w.WriteEndArray();
         w.WriteNumber("frames", stats.Steps);
         w.WriteNumber("framesDrawn", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Desktop;
 
@@ -26,12 +27,15 @@ public static class WindowHost
         // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        // The saved size is read before the workers start: the first scene may write to the same preferences.
+        var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
+        var (width, height) = placement.SizeFor(options);
         CodeWarmup.Start();
         var scene = Task.Run(startFirstScene);
         var glyphs = FontGlyphs.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Ringrun");
+        Raylib.InitWindow(width, height, "Ringrun");
         if (!Raylib.IsWindowReady())
         {
             log.Write("ringrun: the window could not be opened");
@@ -42,23 +46,24 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
-            FitToScreen(options, log);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, input, limits, stats, screenshot, options, log, scene, glyphs);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToScreen(width, height, log);
+            Loop(engine, input, limits, stats, screenshot, options, log, placement, scene, glyphs);
         }
         finally
         {
+            placement.Save();
             Raylib.CloseWindow();
         }
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, Task scene, Task<FontGlyphs> glyphs)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, WindowPlacement placement, Task scene, Task<FontGlyphs> glyphs)
     {
         using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight, glyphs.GetAwaiter().GetResult());
         // From here on the engine is the loop's: the first scene must be built by now.
         scene.GetAwaiter().GetResult();
+        placement.Restore(options);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
         var desktop = new DesktopInput();
@@ -82,7 +87,7 @@ public static class WindowHost
                 plan = steps.Advance(pacer.NextDelta());
             }
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            HandleWindowKeys(engine);
+            placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
             var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);
             audio.Update();
@@ -120,18 +125,13 @@ public static class WindowHost
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
     }
 
-    private static void FitToScreen(CommandLine options, ProgramLog log)
+    private static void FitToScreen(int askedWidth, int askedHeight, ProgramLog log)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);
-        if ((width, height) == (options.Width, options.Height)) return;
-        log.Write($"ringrun: a {options.Width}x{options.Height} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
+        var (width, height) = WindowFit.Fit(askedWidth, askedHeight, screenWidth, screenHeight);
+        if ((width, height) == (askedWidth, askedHeight)) return;
+        log.Write($"ringrun: a {askedWidth}x{askedHeight} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
         Raylib.SetWindowSize(width, height);
-    }
-
-    private static void HandleWindowKeys(GameEngine engine)
-    {
-        if (engine.Input.WasPressed(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }

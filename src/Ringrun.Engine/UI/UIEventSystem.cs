@@ -126,6 +126,11 @@ public sealed class UIEventSystem
             return;
         }
         input.ConsumeGestures();
+        if (scope.keysCaptured)
+        {
+            FocusedButton = scope.focused;
+            return;
+        }
         var buttons = navigator.ButtonsOf(scope);
         if (scope.focused is not { } current || !buttons.Contains(current))
             scope.Focus(scope.defaultFocus is { } d && buttons.Contains(d) ? d : buttons.Count > 0 ? buttons[0] : null);
