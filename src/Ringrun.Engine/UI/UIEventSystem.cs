@@ -49,8 +49,10 @@ public sealed class UIEventSystem
 
     internal void Unregister(SceneObject o)
     {
-        canvases.RemoveAll(c => c.sceneObject == o);
-        scopes.RemoveAll(s => s.sceneObject == o);
+        for (var i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].sceneObject == o) canvases.RemoveAt(i);
+        for (var i = scopes.Count - 1; i >= 0; i--)
+            if (scopes[i].sceneObject == o) scopes.RemoveAt(i);
         if (pressed is not null && pressed.sceneObject == o) pressed = null;
     }
 

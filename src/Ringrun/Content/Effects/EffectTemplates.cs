@@ -8,7 +8,9 @@ namespace Ringrun.Content.Effects;
 
 /// <summary>
 /// The effects a run spawns. Each switches itself off after 2 s (as every effect of the game does) and is
-/// destroyed a little later, so neither the track nor the scene root fills up with spent effects.
+/// destroyed a little later, so neither the track nor the scene root fills up with spent effects. They are
+/// reusable: a destroyed effect waits switched off for the next spawn of its kind, so a long run spawns its
+/// hundreds of bursts out of a handful of trees and allocates nothing for them once under way.
 /// </summary>
 public static class EffectTemplates
 {
@@ -92,6 +94,9 @@ public static class EffectTemplates
             burst.speedMax *= SoftenedShare + 0.2f;
         }
         root.AddComponent<ParticleSelfDestroy>();
-        root.engine.Destroy(root, RemoveAfter);
-    });
+        RemoveLater(root);
+    })
+    { Reuse = RemoveLater };
+
+    private static void RemoveLater(SceneObject root) => root.engine.Destroy(root, RemoveAfter);
 }
