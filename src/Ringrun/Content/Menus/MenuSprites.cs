@@ -41,13 +41,14 @@ public static class MenuSprites
     public static readonly Sprite DotCurrent = Make("DotCurrent", 36, 36, () => Tinted(SpriteArt.Circle(36), Gold));
     public static readonly Sprite SoundOn = Make("SoundOn", 96, 96, () => Speaker(on: true));
     public static readonly Sprite SoundOff = Make("SoundOff", 96, 96, () => Speaker(on: false));
+    public static readonly Sprite Gear = Make("Gear", 96, 96, GearWheel);
     public static readonly Sprite Backdrop = Make("MenuBackdrop", 4, 256, () => SpriteArt.Gradient(4, 256, new Rgba32(40, 30, 96, 255), new Rgba32(20, 120, 160, 255)));
     public static readonly Sprite Title = Make("TitleStar", 128, 128, () => Tinted(SpriteArt.Star(128), Gold));
 
     public static IEnumerable<Sprite> All =>
     [
         RowPlayable, RowLocked, DiscPlayable, DiscLocked, PlayPlayable, PlayLocked, HeartLiked, HeartNotLiked,
-        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, SoundOn, SoundOff, Backdrop, Title,
+        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, SoundOn, SoundOff, Gear, Backdrop, Title,
     ];
 
     private static Sprite Make(string name, int width, int height, Func<PixelImage> paint)
@@ -136,6 +137,24 @@ public static class MenuSprites
             return image;
         }
         image.Paint((x, y) => Sdf.Union(Sdf.Segment(x, y, 62f, 34f, 86f, 62f, 4f), Sdf.Segment(x, y, 62f, 62f, 86f, 34f, 4f)), new Rgba32(255, 90, 90, 255));
+        return image;
+    }
+
+    /// <summary>The settings button's picture: a wheel with eight teeth and a hole in the middle.</summary>
+    private static PixelImage GearWheel()
+    {
+        var image = new PixelImage(96, 96);
+        image.Paint((x, y) =>
+        {
+            var wheel = Sdf.Circle(x, y, 48f, 48f, 30f);
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4f;
+                var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
+                wheel = Sdf.Union(wheel, Sdf.Segment(x, y, 48f + dx * 28f, 48f + dy * 28f, 48f + dx * 38f, 48f + dy * 38f, 7f));
+            }
+            return Sdf.Subtract(wheel, Sdf.Circle(x, y, 48f, 48f, 13f));
+        }, Rgba32.White);
         return image;
     }
 }
