@@ -16,8 +16,18 @@ public sealed class AudioVoice
     public bool Streamed;
     public float Volume = -1f;
 
-    /// <summary>The next sample frame a stream sends.</summary>
+    /// <summary>The next sample frame a stream sends (fed from the frame loop).</summary>
     public int Cursor;
+
+    /// <summary>The device's own feed of a streamed clip, when a callback slot was free.</summary>
+    public StreamFeed? Feed;
+
+    /// <summary>The source's seek count last followed.</summary>
+    public int SeekCount;
+
+    /// <summary>When the voice was asked to play, and from where (the position a stream holds until it sounds).</summary>
+    public long PlayedAt;
+    public double HoldAt;
 
     /// <summary>The update in which the source was last seen, to notice sources that are gone.</summary>
     public uint Frame;

@@ -91,7 +91,7 @@ public sealed unsafe class CanvasPass
         switch (g)
         {
             case Image image: DrawImage(image, rect, area, colour); break;
-            case Text text: DrawText(text, area, colour); break;
+            case Text text: DrawText(text, rect, area, colour); break;
             case Button: Raylib.DrawRectangleRec(area, Colors.ToRaylib(colour)); break;
         }
     }
@@ -115,6 +115,8 @@ public sealed unsafe class CanvasPass
         }
         var texture = textures.For(image.sprite);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        area = Foreshortened(area, rect);
+        if (area.Width < 0.5f) return;
         var angle = ScreenAngle(rect.transform);
         if (MathF.Abs(angle) < 0.01f)
         {
@@ -187,10 +189,12 @@ public sealed unsafe class CanvasPass
         Rlgl.Vertex2f(centre.X + p.X, centre.Y - p.Y);
     }
 
-    private void DrawText(Text text, Rectangle area, Color colour)
+    private void DrawText(Text text, RectTransform rect, Rectangle area, Color colour)
     {
         if (string.IsNullOrEmpty(text.text)) return;
-        var pixels = text.fontSize * scaler.Scale;
+        // Letters grow and shrink with the element, so a label popping in keeps its line breaks.
+        var elementScale = MathF.Abs(rect.transform.lossyScale.Y);
+        var pixels = text.fontSize * scaler.Scale * elementScale;
         if (pixels < 1f) return;
         measure.Pixels = pixels;
         measure.Bold = text.bold;
@@ -199,6 +203,8 @@ public sealed unsafe class CanvasPass
         var advance = pixels * FontSet.LineSpacing;
         var y = area.Y + (area.Height - (pixels + (lines - 1) * advance)) * 0.5f;
         var tint = Colors.ToRaylib(colour);
+        var rim = text.HasOutline ? MathF.Max(1f, text.outlineWidth * scaler.Scale * elementScale) : 0f;
+        var rimTint = Colors.ToRaylib(text.outline with { a = text.outline.a * colour.a });
         for (var start = 0; start >= 0; y += advance)
         {
             var next = LineBreaker.Next(span, start, area.Width, measure, out var end);
@@ -210,10 +216,29 @@ public sealed unsafe class CanvasPass
                 TextAlignment.Right => area.X + area.Width - width,
                 _ => area.X + (area.Width - width) * 0.5f,
             };
-            fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, text.bold, tint);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (rim > 0f) DrawRim(line, at, pixels, text.bold, rim, rimTint);
+            fonts.Draw(line, at, pixels, text.bold, tint);
             start = next;
         }
     }
+
+    /// <summary>The line drawn in the rim colour around its own position, eight ways, under the letters.</summary>
+    private void DrawRim(ReadOnlySpan<char> line, Vector2 at, float pixels, bool bold, float rim, Raylib_cs.Color tint)
+    {
+        const float Diagonal = 0.7071f;
+        for (var i = 0; i < RimDirections.Length; i++)
+        {
+            var d = RimDirections[i];
+            var reach = d.X != 0 && d.Y != 0 ? rim * Diagonal : rim;
+            fonts.Draw(line, at + d * reach, pixels, bold, tint);
+        }
+    }
+
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1), new(-1, 1), new(1, -1), new(-1, -1),
+    ];
 
     /// <summary>The element's rectangle in window pixels, top-left origin.</summary>
     private Rectangle PixelRect(RectTransform rect)
@@ -226,11 +251,25 @@ public sealed unsafe class CanvasPass
         return new Rectangle(a.X, windowHeight - b.Y, b.X - a.X, b.Y - a.Y);
     }
 
+    /// <summary>
+    /// A picture turned about the vertical axis (a coin spinning) narrows toward its pivot as its face turns
+    /// away from the viewer.
+    /// </summary>
+    private static Rectangle Foreshortened(Rectangle area, RectTransform rect)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rect.transform.rotation);
+        var squeeze = MathF.Sqrt(right.X * right.X + right.Y * right.Y);
+        if (squeeze > 0.999f) return area;
+        var width = area.Width * squeeze;
+        return area with { X = area.X + (area.Width - width) * rect.pivot.X, Width = width };
+    }
+
     /// <summary>The element's turn on screen in degrees, clockwise as raylib counts.</summary>
     private static float ScreenAngle(Transform t)
     {
-        var right = Vector3.Transform(Vector3.UnitX, t.rotation);
-        return -MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        // Read from the up direction, so a turn about the vertical axis (a mirror, not a turn) reads as none.
+        var up = Vector3.Transform(Vector3.UnitY, t.rotation);
+        return -MathF.Atan2(-up.X, up.Y) * (180f / MathF.PI);
     }
 
     private bool Visible(Rectangle area)

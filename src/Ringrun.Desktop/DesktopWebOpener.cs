@@ -10,16 +10,26 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed class DesktopWebOpener : IWebOpener
 {
-    public static string OpenerProgram =>
+    private readonly string program;
+
+    public DesktopWebOpener() : this(DefaultProgram)
+    {
+    }
+
+    /// <summary>An opener that starts <paramref name="program"/> with the address.</summary>
+    public DesktopWebOpener(string program) => this.program = program;
+
+    public static string DefaultProgram =>
         OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
 
-    public static ProcessStartInfo StartInfo(string address)
+    public ProcessStartInfo StartInfo(string address)
     {
-        var info = new ProcessStartInfo { FileName = OpenerProgram, UseShellExecute = false, CreateNoWindow = true };
+        var info = new ProcessStartInfo { FileName = program, UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(address);
         return info;
     }
 
+    /// <summary>False when the opener cannot be started (none installed): the caller logs it once.</summary>
     public bool Open(string address)
     {
         try

@@ -66,6 +66,12 @@ public static class Launcher
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
             return Program.ExitOk;
         }
+        if (options.DumpSong is { } dumpSong)
+        {
+            stdout.WriteLine(StageDump.SongToJson(engine, dumpSong, options.Seed ?? 0));
+            return Program.ExitOk;
+        }
+        AnalyticsSink.Instance.path = Path.Combine(dataDir, AnalyticsSink.FileName);
         InputRecorder? recorder;
         try
         {
@@ -80,15 +86,18 @@ public static class Launcher
         ManagerController.Instance.autoPlay = options.AutoPlay;
         // A headless run never starts a browser: opening a page there only logs its address.
         if (!options.Headless) WebPage.Instance.opener = new DesktopWebOpener();
-        StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
-        var code = options.Headless
-            ? HeadlessHost.Run(engine, input, limits, stats, options, log)
-            : WindowHost.Run(engine, input, limits, stats, options, dataDir, log);
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
+        int code;
+        if (options.Headless)
+        {
+            StartFirstScene(engine, options);
+            code = HeadlessHost.Run(engine, input, limits, stats, options, log);
+        }
+        else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () => StartFirstScene(engine, options));
         stats.Stop();
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
@@ -96,8 +105,8 @@ public static class Launcher
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Flush();
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene));
-        log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+        log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
@@ -122,9 +131,8 @@ public static class Launcher
             engine.Scenes.LoadNow(ShowcaseScene.BuildIndex);
             return;
         }
-        // Songs get their own play scenes later; until then a song starts the stage play scene on its index.
-        var stage = options.Stage ?? options.Song;
-        if (stage is { } n) GameStart.PlayStage(engine, n);
+        if (options.Song is { } song) GameStart.PlaySong(engine, song);
+        else if (options.Stage is { } stage) GameStart.PlayStage(engine, stage);
         else GameStart.Boot(engine);
     }
 }

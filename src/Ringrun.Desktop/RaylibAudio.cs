@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
@@ -9,15 +10,20 @@ namespace Ringrun.Desktop;
 /// clip, an alias per source); long or looping clips are streamed from their samples a block at a time. A
 /// source restarts when its play count changes, follows pause and stop, and plays at its volume times the
 /// master volume. A clip still rendering is skipped until it is ready; a stream then joins at the source's
-/// current position, so music stays in time with the game.
+/// current position, so music stays in time with the game. Streams are fed from the device's own thread
+/// (<see cref="StreamFeed"/>), which also tells the game where the device is in each streamed clip: the
+/// engine's play positions follow the frames the device has actually taken.
 /// </summary>
-public sealed unsafe class RaylibAudio : IDisposable
+public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 {
     /// <summary>Clips longer than this (seconds) are streamed.</summary>
     public const float StreamAbove = 5f;
 
     /// <summary>A sound that could not start within this long after Play is dropped rather than played late.</summary>
     public const float LateStartLimit = 0.25f;
+
+    /// <summary>How long a streamed clip that has not begun to sound holds its source's position at its start.</summary>
+    public const double StartHoldLimit = 1.0;
 
     private const int BlockFrames = 4096;
 
@@ -55,7 +61,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(engine, true, log);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            var audio = new RaylibAudio(engine, true, log);
+            engine.Audio.Playhead = audio;
+            return audio;
+        }
         log("audio: no output device could be opened; running silent");
         return new RaylibAudio(engine, false, log);
     }
@@ -66,6 +77,8 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (!heartbeat!.Beat())
         {
             IsLost = true;
+            // The positions the device reported stand still from now on: the sources count their own time again.
+            if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
             log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
             return;
         }
@@ -95,6 +108,8 @@ public sealed unsafe class RaylibAudio : IDisposable
             voice.PlayCount = source.PlayCount;
             Halt(voice);
             voice.Pending = source.isPlaying || source.isPaused;
+            voice.PlayedAt = Stopwatch.GetTimestamp();
+            voice.HoldAt = source.time;
         }
         if (!source.isPlaying && !source.isPaused)
         {
@@ -104,9 +119,49 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
         if (voice.Pending && source.isPlaying) TryStart(voice, source, clip);
         if (!voice.Started) return;
+        if (source.SeekCount != voice.SeekCount) Seek(voice, source, clip);
         SetPaused(voice, source.isPaused);
-        SetVolume(voice, Math.Clamp(source.volume * engine.Audio.Volume, 0f, 1f));
-        if (voice.Streamed) Feed(voice, clip, source.loop);
+        SetVolume(voice, engine.Audio.VolumeOf(source));
+        if (voice.Feed is { } feed) feed.SetLoop(source.loop);
+        else if (voice.Streamed) Feed(voice, clip, source.loop);
+    }
+
+    /// <summary>
+    /// The device's position in a streamed clip, from the frames it has taken. A clip that is to stream but has
+    /// not begun to sound yet (still rendering, or the device has not asked for its first frames) holds where
+    /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds; false for
+    /// anything else, and the source counts its own time.
+    /// </summary>
+    public bool TryGetPosition(AudioSource source, out double seconds)
+    {
+        seconds = 0;
+        if (!voices.TryGetValue(source, out var voice)) return false;
+        // Played since the device last looked: it has not begun to sound, so it stands at its start.
+        if (source.PlayCount != voice.PlayCount || !ReferenceEquals(voice.Clip, source.clip)) return WouldStream(source);
+
+        if (voice.Started && voice.Feed is { } feed)
+        {
+            if (feed.TryPosition(source.isPaused, out seconds, out var waiting) && !waiting) return true;
+            return waiting && WithinStartHold(voice);
+        }
+        if (!voice.Pending || !WouldStream(source)) return false;
+        seconds = voice.HoldAt;
+        return WithinStartHold(voice);
+    }
+
+    private static bool WouldStream(AudioSource source) => source.clip is { } clip && (clip.length > StreamAbove || source.loop);
+
+    private static bool WithinStartHold(AudioVoice voice) =>
+        Stopwatch.GetElapsedTime(voice.PlayedAt).TotalSeconds < StartHoldLimit;
+
+    private static void Seek(AudioVoice voice, AudioSource source, AudioClip clip)
+    {
+        voice.SeekCount = source.SeekCount;
+        if (!voice.Streamed) return;
+        var frames = clip.GetSamples().Length / clip.Channels;
+        var frame = Math.Clamp((int)(source.time * clip.SampleRate), 0, Math.Max(0, frames - 1));
+        if (voice.Feed is { } feed) feed.Seek(frame);
+        else voice.Cursor = frame;
     }
 
     private void TryStart(AudioVoice voice, AudioSource source, AudioClip clip)
@@ -142,11 +197,18 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
         var frames = clip.GetSamples().Length / clip.Channels;
         voice.Cursor = Math.Clamp((int)(source.time * clip.SampleRate), 0, Math.Max(0, frames - 1));
+        voice.SeekCount = source.SeekCount;
         voice.Volume = -1f;
         voice.Paused = false;
         voice.Streamed = true;
         voice.Started = true;
-        Feed(voice, clip, source.loop);
+        if (voice.Feed is null && StreamFeed.Take() is { } taken)
+        {
+            voice.Feed = taken;
+            taken.Attach(voice.Stream);
+        }
+        if (voice.Feed is { } feed) feed.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, voice.Cursor, source.loop);
+        else Feed(voice, clip, source.loop);
         Raylib.PlayAudioStream(voice.Stream);
     }
 
@@ -231,6 +293,9 @@ public sealed unsafe class RaylibAudio : IDisposable
         Halt(voice);
         if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
         if (voice.HasStream) Raylib.UnloadAudioStream(voice.Stream);
+        // Only once the stream is gone can no request of the device's arrive for the slot.
+        voice.Feed?.Release();
+        voice.Feed = null;
         voice.HasAlias = false;
         voice.HasStream = false;
     }
@@ -250,6 +315,7 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public void Dispose()
     {
+        if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
         // A lost device's worker never answers again: closing would wait for it forever, so it is left behind.
         if (!IsReady || IsLost) return;
         foreach (var voice in voices.Values) Release(voice);

@@ -9,7 +9,7 @@ namespace Ringrun.Desktop;
 /// <summary>The JSON report of one run of the program: how the run went and how the frame loop performed.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene)
+    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene, string panel = "none")
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -18,6 +18,7 @@ public static class RunReport
         w.WriteStartObject();
         w.WriteString("result", record.result);
         w.WriteString("scene", scene);
+        w.WriteString("panel", panel);
         // Until the run's own code records them, the stage and song come from the command line.
         w.WriteNumber("stage", record.stage >= 0 ? record.stage : options.Stage ?? -1);
         w.WriteNumber("song", record.song >= 0 ? record.song : options.Song ?? -1);
@@ -28,20 +29,32 @@ public static class RunReport
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
         w.WriteNumber("revives", record.revives);
-        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("restarts", record.restarts);
+        w.WriteStartArray("hitErrorsMs");
+        foreach (var ms in record.hitErrorsMs) w.WriteNumberValue(Math.Round(ms, 2));
+        w.WriteEndArray();
+        w.WriteNumber("frames", stats.Steps);
+        w.WriteNumber("framesDrawn", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
         w.WriteNumber("updateMsMedian", Math.Round(stats.UpdatePercentile(50), 4));
         w.WriteNumber("updateMsP99", Math.Round(stats.UpdatePercentile(99), 4));
         w.WriteNumber("drawMsMedian", Math.Round(stats.DrawPercentile(50), 4));
         w.WriteNumber("drawMsP99", Math.Round(stats.DrawPercentile(99), 4));
+        // Measured from the first second of game time on, so loading the scene is not counted as play.
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        w.WriteNumber("trianglesPerFrame", Math.Round(stats.TrianglesPercentile(50)));
+        w.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 1));
         w.WriteStartArray("gcCollections");
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
+        if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
         w.WriteEndObject();
     }
+
+    /// <summary>The panel on top at exit (the open focus scope's object, such as "GamePanel"), or "none".</summary>
+    public static string PanelName(GameEngine engine) => engine.UI.OpenScope?.sceneObject.name ?? "none";
 
     /// <summary>The report's name for the scene open at exit: "Boot", "ListSong", "Stage", "Song", or the scene's own name for any other.</summary>
     public static string SceneName(LoadedScene? scene)

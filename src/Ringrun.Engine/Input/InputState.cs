@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool backPressed { get; set; }
 
+    /// <summary>False while the game's window does not have the keyboard focus (the player is elsewhere).</summary>
+    public bool focused { get; set; } = true;
+
     /// <summary>Mouse wheel movement this frame, in notches (positive away from the user).</summary>
     public float wheel { get; set; }
 
@@ -46,6 +49,25 @@ public sealed class InputState
     public void BeginFrame()
     {
         touches.Clear();
+        gestures.Clear();
+        keys.Clear();
+        backPressed = false;
+        wheel = 0;
+    }
+
+    /// <summary>
+    /// The input of a further step in the same drawn frame: what the player did belongs to the frame's first
+    /// step only, so touches that ended are gone, the others are held where they are, and the back key and
+    /// wheel are spent. (Gestures and keys were already dropped when the first step ended.)
+    /// </summary>
+    public void ContinueFrame()
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
+            else if (t.phase != TouchPhase.Stationary) touches[i] = t with { phase = TouchPhase.Stationary };
+        }
         gestures.Clear();
         keys.Clear();
         backPressed = false;

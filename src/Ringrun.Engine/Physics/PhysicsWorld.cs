@@ -35,7 +35,9 @@ public sealed class PhysicsWorld
             Exclude(b);
             b.world = null;
         }
-        rects.RemoveAll(r => r.sceneObject == o);
+        // A plain loop: a lambda naming the object would be a new closure for every object destroyed.
+        for (var i = rects.Count - 1; i >= 0; i--)
+            if (rects[i].sceneObject == o) rects.RemoveAt(i);
     }
 
     internal void EnabledChanged(BoxCollider b)

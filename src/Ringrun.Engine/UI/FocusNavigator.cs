@@ -25,9 +25,13 @@ internal sealed class FocusNavigator
 
     /// <summary>
     /// The nearest button whose centre lies the given way from the focused one, favouring buttons straight
-    /// along that way; null when there is none.
+    /// along that way; null when there is none. Buttons within 45 degrees of the way come first, so a far
+    /// button in the same row wins over a near one that lies mostly above or below.
     /// </summary>
-    public static Button? Next(Button from, FocusMove move, List<Button> candidates)
+    public static Button? Next(Button from, FocusMove move, List<Button> candidates) =>
+        Nearest(from, move, candidates, withinCone: true) ?? Nearest(from, move, candidates, withinCone: false);
+
+    private static Button? Nearest(Button from, FocusMove move, List<Button> candidates, bool withinCone)
     {
         var origin = Centre(from);
         var dir = move switch
@@ -46,6 +50,7 @@ internal sealed class FocusNavigator
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (withinCone && across > along) continue;
             // Sideways distance weighs more, so a button in the same row or column wins over a nearer diagonal one.
             var cost = along + 2f * across;
             if (cost < bestCost)

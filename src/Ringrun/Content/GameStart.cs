@@ -1,6 +1,8 @@
 using Ringrun.Content.Scenes;
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Stage;
 
@@ -21,6 +23,8 @@ public static class GameStart
         GameScenes.Register(engine);
         SaveNoticeSetup.Create(engine);
         PlayerPrefsController.MarkNewStore();
+        PlayerSettings.Current.ApplyVolumes(engine.Audio);
+        SettingsHotkey.Install(engine);
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>
@@ -38,5 +42,12 @@ public static class GameStart
         stages._index = Math.Clamp(stage, 0, stages.arrStageInfo.Length - 1);
         ManagerController.Instance.speed = stages.Current.stageSpeed;
         engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
+    }
+
+    /// <summary>Goes straight into song <paramref name="song"/>'s play scene, as playing it from the catalogue would.</summary>
+    public static void PlaySong(GameEngine engine, int song)
+    {
+        var count = SongBook.Songs.Count;
+        engine.Scenes.LoadNow(SceneIndex.SongPlay(Math.Clamp(song, 0, count - 1)));
     }
 }

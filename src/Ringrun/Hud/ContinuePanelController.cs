@@ -1,57 +1,86 @@
 using System.Collections;
 using System.Globalization;
+using Ringrun.Ads;
+using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
+using Ringrun.Menus;
 using Ringrun.Player;
 
 namespace Ringrun.Hud;
 
 /// <summary>
-/// A plain continue offer until the real one (with its rewarded video) arrives: a 5-second countdown after
-/// which the run is over, and a button that grants the continue straight away.
+/// The continue offer after the first death of a run: a 5-second countdown, a no-thanks button that pops in
+/// after 2 s, and a continue button that asks once for the rewarded video whose reward revives the run.
+/// When the countdown runs out the player's game-over panel takes over.
 /// </summary>
 public sealed class ContinuePanelController : Behaviour
 {
+    public const float OfferSeconds = 5f;
+    public const float NoThanksDelay = 2f;
+
     public PlayerController player = null!;
     public ScalingToShowUI noThanks = null!;
     public SceneObject countDown = null!;
-    public Text countDownTxt = null!;
-    public Button continueWatchAdBtn = null!;
+    public ButtonController continueWatchAdBtn = null!;
     public bool continueClicked;
 
-    protected override void OnStart() => continueWatchAdBtn.onClick += continueWatchAd;
+    /// <summary>The seconds left, in the middle of the ring (optional).</summary>
+    public Text? countDownTxt;
+
+    /// <summary>The continue button's label, which says so when no video is there to watch (optional).</summary>
+    public Text? continueTxt;
+
+    /// <summary>
+    /// The no-thanks button itself (optional): it takes presses, the keyboard focus and the back key only
+    /// once it has popped in, so no key declines the offer before the player can see the button.
+    /// </summary>
+    public Button? noThanksButton;
+
+    private static readonly string[] Seconds = ["1", "2", "3", "4", "5"];
+
+    protected override void OnStart() => continueWatchAdBtn.OnClick(continueWatchAd);
 
     public void startOver()
     {
         sceneObject.SetActive(true);
         countDown.SetActive(true);
-        StartSequence(ShowNoThanks());
-        StartSequence(CountDown());
+        noThanksButton?.interactable = false;
+        StartSequence(showNoThanks());
+        StartSequence(countDownToEnd());
     }
 
-    private IEnumerator ShowNoThanks()
+    private IEnumerator showNoThanks()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(NoThanksDelay);
         noThanks.showingUp();
+        noThanksButton?.interactable = true;
     }
 
-    private IEnumerator CountDown()
+    private IEnumerator countDownToEnd()
     {
-        for (var left = 5; left > 0; left--)
+        for (var left = (int)OfferSeconds; left > 0; left--)
         {
-            countDownTxt.text = left.ToString(CultureInfo.InvariantCulture);
+            countDownTxt?.text = Seconds[left - 1];
             yield return Wait.Seconds(1f);
         }
         if (sceneObject.activeInHierarchy) countDown.SetActive(false);
         player.showPanelAfterLosing();
     }
 
-    /// <summary>No rewarded video yet: pressing continue grants it as a watched video would.</summary>
     private void continueWatchAd()
     {
         if (continueClicked) return;
         continueClicked = true;
-        GameController.Instance?.continuePlay();
+        var video = MobileRewardAd.instance?.rewardedVideo;
+        if (video is not null && video.IsLoaded())
+        {
+            video.Show();
+            return;
+        }
+        // The press is used up; the offer runs on to its end as if declined.
+        continueTxt?.text = "NO VIDEO";
+        if (continueWatchAdBtn.imgButton is { } plate) plate.color = plate.color with { a = plate.color.a * 0.45f };
     }
 }

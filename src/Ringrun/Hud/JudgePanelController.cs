@@ -4,49 +4,78 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Stage;
+using Ringrun.Track;
 
 namespace Ringrun.Hud;
 
 /// <summary>
-/// A plain end-of-run panel until the full result panel arrives: the stage, the stars won, the score and the
-/// stars picked up, and one button that replays the stage or, after a win, goes on to the next one.
+/// The result panel at the end of a stage run: the stage, the stars won, the score and the stars picked up,
+/// and one action button. After a win it switches to its complete look and its button ("NEXT") goes on to
+/// the next stage; after a loss it keeps its own look and the button replays the stage. The button works once.
 /// </summary>
 public sealed class JudgePanelController : Behaviour
 {
     public Image[] StarImgs = [];
-    public Button stageAction = null!;
-    public Text judgeTxt = null!;
+    public ButtonController stageAction = null!;
+    public Sprite? nextSprite;
+    public Sprite? completeSprite;
+    public Sprite? completeTxtSprite;
+    public Image judgeImg = null!;
+    public Image actionImg = null!;
+    public Image judgeTxt = null!;
     public Text actionTxt = null!;
     public Text lvlTxt = null!;
     public Text highScoreTxt = null!;
     public Text diamondTxt = null!;
-    public Color litStarColor = Color.FromHex(0xffd23f);
     public bool win;
     public bool buttonPressed;
+
+    /// <summary>The words on the heading image ("GAME OVER", then "STAGE CLEAR"; optional).</summary>
+    public Text? headingTxt;
+
+    /// <summary>A replay control that only a won panel needs, since its action button goes on instead (optional).</summary>
+    public Button? replayAfterWin;
 
     protected override void OnStart()
     {
         lvlTxt.text = "LEVEL " + (CurrentStage() + 1).ToString(CultureInfo.InvariantCulture);
-        stageAction.onClick += situationalAction;
+        stageAction.OnClick(situationalAction);
     }
 
     private int CurrentStage() => Engine.Prefs.GetInt(PrefKeys.CurrentStage);
 
     private static int StageCount() => StageController.Instance?.arrStageInfo.Length ?? 0;
 
+    /// <summary>Lights the first <paramref name="starAmount"/> stars with the spawner's glowing star.</summary>
     public void setStar(int starAmount)
     {
-        for (var i = 0; i < starAmount && i < StarImgs.Length; i++) StarImgs[i].color = litStarColor;
+        var lit = CreateController.Instance?.glowYellowStarSprite;
+        if (lit is null) return;
+        for (var i = 0; i < starAmount && i < StarImgs.Length; i++) StarImgs[i].sprite = lit;
     }
 
     public void setOnClickNextStage()
     {
         win = true;
-        judgeTxt.text = "STAGE CLEAR";
-        if (CurrentStage() + 1 < StageCount()) actionTxt.text = "NEXT";
-        else stageAction.sceneObject.SetActive(false);
+        judgeTxt.sprite = completeTxtSprite;
+        judgeTxt.SetNativeSize();
+        headingTxt?.text = "STAGE CLEAR";
+        replayAfterWin?.sceneObject.SetActive(true);
+        if (CurrentStage() + 1 < StageCount())
+        {
+            actionTxt.text = "NEXT";
+            actionImg.sprite = nextSprite;
+        }
+        else
+        {
+            // The last stage is won: nothing to go on to. Replay and home stay, and replay takes the focus.
+            actionImg.sceneObject.SetActive(false);
+            if (GetComponent<FocusScope>() is { } scope && replayAfterWin is not null) scope.defaultFocus = replayAfterWin;
+        }
+        judgeImg.sprite = completeSprite;
     }
 
     private void situationalAction()
@@ -57,17 +86,22 @@ public sealed class JudgePanelController : Behaviour
         else replayGame();
     }
 
-    private void replayGame() => Engine.Scenes.LoadAsync(2);
+    private void replayGame()
+    {
+        CreateController.Instance?.createLoadingScreen(transform.parent!);
+        Engine.Scenes.LoadAsync(2);
+    }
 
     private void nextStage()
     {
         StageController.Instance?.nextStage();
+        CreateController.Instance?.createLoadingScreen(transform.parent!);
         var n = CurrentStage();
         if (n + 1 < StageCount()) Engine.Prefs.SetInt(PrefKeys.CurrentStage, n + 1);
-        StartSequence(ReplayAfterDelay());
+        StartSequence(replayAfterDelay());
     }
 
-    private IEnumerator ReplayAfterDelay()
+    private IEnumerator replayAfterDelay()
     {
         yield return Wait.Seconds(0.5f);
         replayGame();

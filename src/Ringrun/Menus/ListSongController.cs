@@ -43,8 +43,6 @@ public sealed class ListSongController : Behaviour
     public int idSongRewar;
     public int style;
 
-    /// <summary>The exit control; the back key opens its pop-up.</summary>
-    public ExitButtonController? exitBtn;
 
     /// <summary>True from a play press until the play scene replaces the menu: further presses start nothing.</summary>
     public bool starting { get; private set; }
@@ -63,11 +61,19 @@ public sealed class ListSongController : Behaviour
 
     protected override void OnUpdate()
     {
-        // The menu's focus scope takes the back key first; this catches it when no scope is open.
+        // The menu's focus scope takes the back key first; this catches it when no scope is open. Only the
+        // frame the key goes down counts, so an Escape still held from closing a panel does not quit too.
         var input = Engine.Input;
         if (!input.backPressed) return;
         input.backPressed = false;
-        exitBtn?.exitInteract();
+        backKey();
+    }
+
+    /// <summary>The back key on the menu itself (no panel open over it) quits the game; progress is already saved.</summary>
+    public void backKey()
+    {
+        Engine.Log.Info("back key: quit");
+        Engine.RequestQuit();
     }
 
     public void loadSong()

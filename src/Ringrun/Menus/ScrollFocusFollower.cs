@@ -65,6 +65,12 @@ public sealed class ScrollFocusFollower : Behaviour
         return false;
     }
 
+    private static float ContentTop(RectTransform content)
+    {
+        var (min, size) = content.CanvasRect;
+        return min.Y + size.Y;
+    }
+
     private void BringIntoView(RectTransform rect)
     {
         if (scrollView.sceneObject.GetComponent<RectTransform>() is not { } view) return;
@@ -74,6 +80,12 @@ public sealed class ScrollFocusFollower : Behaviour
         var top = min.Y + size.Y + margin;
         var bottom = min.Y - margin;
         var viewTop = viewMin.Y + viewSize.Y;
+        // A row near the top of the list brings the whole top into view, the list's title with it.
+        if (scrollView.content is { } content && ContentTop(content) - bottom <= viewSize.Y)
+        {
+            scrollView.scrollOffset = 0f;
+            return;
+        }
         if (top > viewTop) scrollView.scrollOffset -= (top - viewTop) / scale;
         else if (bottom < viewMin.Y) scrollView.scrollOffset += (viewMin.Y - bottom) / scale;
     }

@@ -2,6 +2,7 @@ using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Progress;
+using Ringrun.Sound;
 using Ringrun.Stage;
 using Ringrun.Track;
 
@@ -19,6 +20,9 @@ public static class StageStart
             stages._index = index;
             ManagerController.Instance.speed = stages.Current.stageSpeed;
         }
+        // The stage has music of its own: the catalogue's preview would play on over it, since the music
+        // player outlives the menu.
+        SoundManager.Instance?.StopMusic();
         if (loadingParent is not null) CreateController.Instance?.createLoadingScreen(loadingParent);
         engine.Scenes.LoadAsync(SceneIndex.StagePlay);
     }

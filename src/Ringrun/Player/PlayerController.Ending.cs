@@ -17,14 +17,14 @@ public sealed partial class PlayerController
         if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
-        PlayerPrefsController.RaiseStageStars(currentStage, s);
+        if (!songRun) PlayerPrefsController.RaiseStageStars(currentStage, s);
         theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);
         setScore();
         // The run loop never runs again in this scene.
         enabled = false;
         var stageCount = StageController.Instance?.arrStageInfo.Length ?? 0;
-        if (currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
+        if (!songRun && currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
         theJudge?.setOnClickNextStage();
         StartSequence(winFireWork());
@@ -89,6 +89,8 @@ public sealed partial class PlayerController
         yield return Wait.Seconds(timeDelay);
         // Only the final death (1 s) opens the panel without asking for an advertisement.
         if (timeDelay != 1f) AskForAdvertisement();
+        // The panel shows the run's own score and stars, also after a continue.
+        setScore();
         gamePanel?.SetActive(true);
     }
 
@@ -144,6 +146,8 @@ public sealed partial class PlayerController
         groundHeight = playerPosY;
         transform.localPosition = new Vector3(playerPosX, playerPosY, 0f);
         anim?.SetBool("isRun", false);
+        // Back on its feet: the death pose ends, and the actions after the revive animate again.
+        anim?.SetTrigger("Revive");
         StartSequence(continueDelay());
     }
 
@@ -159,7 +163,8 @@ public sealed partial class PlayerController
     public void replayGame()
     {
         gamePanel?.SetActive(false);
-        Engine.Scenes.LoadAsync(2);
+        // A song has a play scene of its own: replaying it loads that scene again, not the stage play scene.
+        Engine.Scenes.LoadAsync(songRun && Engine.Scenes.ActiveScene is { } scene ? scene.buildIndex : 2);
     }
 
     public void resetStage()

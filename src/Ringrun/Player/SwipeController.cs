@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
+using Ringrun.Menus;
 
 namespace Ringrun.Player;
 
@@ -15,6 +16,7 @@ public sealed class SwipeController : Behaviour
     private Vector2 fingerUpPos;
     private float swipeDistance = 40f;
     private SwipeDirection swipeDirection = SwipeDirection.Up;
+    private bool tracking;
 
     /// <summary>Sees every gesture handed to the player, for tools and tests.</summary>
     internal Action<SwipeDirection>? gestureSent;
@@ -23,6 +25,8 @@ public sealed class SwipeController : Behaviour
 
     protected override void OnUpdate()
     {
+        // A screen over the run (the settings) takes the mouse and the keys for itself.
+        if (KeyCapture.Active(Engine)) return;
         SendKeyGestures(Engine.Input);
         ReadFirstTouch(Engine.Input);
     }
@@ -41,21 +45,31 @@ public sealed class SwipeController : Behaviour
         _ => SwipeDirection.Up,
     };
 
+    /// <summary>
+    /// A touch counts only if it went down while no panel was open: a press on a panel's button (and the
+    /// release that may come after the panel closed) never reaches the run.
+    /// </summary>
     private void ReadFirstTouch(InputState input)
     {
         if (input.touchCount == 0) return;
         var touch = input.GetTouch(0);
+        var panelOpen = Engine.UI.OpenScope is not null;
         switch (touch.phase)
         {
             case TouchPhase.Began:
+                tracking = !panelOpen;
                 fingerUpPos = touch.position;
                 fingerDownPos = touch.position;
                 return;
             case TouchPhase.Ended:
-                Released();
+                if (tracking && !panelOpen) Released();
+                tracking = false;
+                return;
+            case TouchPhase.Canceled:
+                tracking = false;
                 return;
             case TouchPhase.Moved:
-                Moved(input.pointerPosition);
+                if (tracking && !panelOpen) Moved(input.pointerPosition);
                 return;
         }
     }

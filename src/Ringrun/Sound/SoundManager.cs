@@ -13,7 +13,7 @@ public sealed class SoundManager : Behaviour
     public AudioSource? buttonClick;
     public AudioSource? music;
 
-    /// <summary>The last song index asked for, whether it plays, is paused or was stopped.</summary>
+    /// <summary>The last song index asked for while it plays or is paused; -1 once stopped.</summary>
     public int idOldPlaying = -1;
 
     public static SoundManager? Instance { get; private set; }
@@ -44,6 +44,14 @@ public sealed class SoundManager : Behaviour
 
     public void UnPauseMusic() => music?.UnPause();
 
-    /// <summary>Stops the song but keeps <see cref="idOldPlaying"/>, so the same index is still ignored afterwards.</summary>
-    public void StopMusic() => music?.Stop();
+    /// <summary>
+    /// Stops the song. A stopped song may be played again: the next request for any index, the same one too,
+    /// starts it from its beginning (a catalogue preview stopped to open the song's scene is then played there).
+    /// </summary>
+    public void StopMusic()
+    {
+        if (music is null) return;
+        music.Stop();
+        idOldPlaying = -1;
+    }
 }

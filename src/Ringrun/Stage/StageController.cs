@@ -2,6 +2,7 @@ using System.Collections;
 using Ringrun.Ads;
 using Ringrun.Engine.Time;
 using Ringrun.Frame;
+using Ringrun.Player;
 using Ringrun.Track;
 
 namespace Ringrun.Stage;
@@ -43,6 +44,12 @@ public sealed class StageController : SceneSingleton<StageController>
     {
         var createController = CreateController.Instance;
         if (createController is not null) createController.currentTheme = 1;
+        // A song's play scene lays its run out on the song's beats instead.
+        if (SongRunController.Instance is { } song)
+        {
+            song.layOut(Current);
+            return;
+        }
         var row = Current;
         RandomController.Instance?.randomEverything(row.length1, row.length2, row.currentStageType, row.stageLength);
     }

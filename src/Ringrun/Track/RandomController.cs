@@ -50,7 +50,18 @@ public sealed class RandomController : SceneSingleton<RandomController>
         public float shortestGap;
         public float longestGap;
         public float jumpGapFloor;
+
+        // A song's layout: circles on the beats of the grid, gaps in whole beats.
+        public BeatGrid? grid;
+        public int beat;
+        public int fewestBeats;
+        public int fewestBeatsAfterJump;
+        public int mostBeats;
+        public double lastCircleTime;
     }
+
+    /// <summary>The last circle of a song stands at least this long before the song ends, so its landing and the goal fit.</summary>
+    public const double SongEndClearance = 2.0;
 
     public float calculateLength(float timeBetween) => currentSpeed * timeBetween;
 
@@ -75,12 +86,51 @@ public sealed class RandomController : SceneSingleton<RandomController>
             do placeNext(diamondCandidates);
             while (layout.timeSum < stageLength && layout.n < MaxCircles);
         }
+        finish(diamondCandidates);
+    }
+
+    /// <summary>
+    /// Lays a song's run out by the rules of the stage type, with every circle on a beat of
+    /// <paramref name="grid"/>: the first one on the first beat at least a second into the song, every gap a
+    /// whole number of beats between the shortest and the longest gap, and the goal where the song ends.
+    /// </summary>
+    public void randomSong(float timeRangeStart, float timeRangeEnd, int stageType, BeatGrid grid)
+    {
+        var diamondCandidates = new List<ActionCircleController>();
+        speed = ManagerController.Instance.speed;
+        currentSpeed = 12f * speed;
+        var first = grid.BeatAtOrAfter(1.0);
+        layout = new Layout
+        {
+            stageType = stageType,
+            shortestGap = calculateLength(timeRangeStart),
+            longestGap = calculateLength(timeRangeEnd),
+            jumpGapFloor = 0.8f / speed * currentSpeed,
+            previousWasJump = true,
+            grid = grid,
+            beat = first,
+            z = (float)(currentSpeed * grid.TimeOf(first)),
+            fewestBeats = grid.BeatsAtLeast(timeRangeStart),
+            fewestBeatsAfterJump = grid.BeatsAtLeast(Math.Max(timeRangeStart, 0.8 / speed)),
+            mostBeats = grid.BeatsAtMost(timeRangeEnd),
+            lastCircleTime = grid.Duration - SongEndClearance,
+        };
+        while (placeNext(diamondCandidates))
+        {
+        }
+        road?.goalZ = (float)(currentSpeed * grid.Duration);
+        finish(diamondCandidates);
+    }
+
+    private void finish(List<ActionCircleController> diamondCandidates)
+    {
         for (var i = 0; i < diamondCandidates.Count && i < MaxDiamondRows; i++) diamondCandidates[i].canSpawnDiamond = true;
         road!.spawnRoad(posHolder!);
         posHolder!.sceneObject.GetComponent<CircleWaker>()?.layoutDone();
     }
 
-    private void placeNext(List<ActionCircleController> diamondCandidates)
+    /// <summary>Places the next circle; false (and nothing placed) when a song has no room left for it.</summary>
+    private bool placeNext(List<ActionCircleController> diamondCandidates)
     {
         ref var s = ref layout;
         if (s.stageType <= 3 && s.timeSum == 0f)
@@ -88,14 +138,39 @@ public sealed class RandomController : SceneSingleton<RandomController>
             placeCircle(ActionPointTags.Jump);
             s.timeSum += s.z / currentSpeed;
         }
-        var gap = drawGap();
-        s.z += gap;
+        float gap;
+        if (s.grid is { } grid)
+        {
+            var beats = drawBeats();
+            if (grid.TimeOf(s.beat + beats) > s.lastCircleTime) return false;
+            var z = (float)(currentSpeed * grid.TimeOf(s.beat + beats));
+            gap = z - s.z;
+            s.beat += beats;
+            s.z = z;
+        }
+        else
+        {
+            gap = drawGap();
+            s.z += gap;
+        }
         var circle = placeCircle(ActionPointTags.Jump);
         circle.side = s.pendingSide;
         var gapTime = gap / currentSpeed;
         if (decideSwipe(gapTime, diamondCandidates)) swipeAt(circle);
         else jumpAt(circle);
         s.n++;
+        return true;
+    }
+
+    /// <summary>A song's gap in whole beats, drawn as a stage draws its gap in seconds, with the same overrides.</summary>
+    private int drawBeats()
+    {
+        ref var s = ref layout;
+        var fewest = s.previousWasJump ? s.fewestBeatsAfterJump : s.fewestBeats;
+        var beats = Engine.Random.Range(fewest, Math.Max(fewest, s.mostBeats) + 1);
+        if (s.stageType == 4) beats = s.fewestBeats;
+        if (s.stageType == 8) beats = IsType8JumpSlot() ? s.mostBeats : s.fewestBeats;
+        return beats;
     }
 
     private float drawGap()
@@ -145,7 +220,12 @@ public sealed class RandomController : SceneSingleton<RandomController>
         s.y -= DropHeight;
         circle.heightOffset = -3;
         // The landing after a drop needs room: the next circle lies further on, outside the time sum.
-        s.z += DropLength;
+        if (s.grid is { } grid)
+        {
+            s.beat += grid.BeatsAtLeast(DropLength / currentSpeed);
+            s.z = (float)(currentSpeed * grid.TimeOf(s.beat));
+        }
+        else s.z += DropLength;
     }
 
     private int laneShift(ref bool drop)

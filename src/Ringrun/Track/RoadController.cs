@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Player;
+using Ringrun.Sound;
 using Ringrun.Stage;
 
 namespace Ringrun.Track;
@@ -34,6 +36,13 @@ public sealed class RoadController : BehaviorController
     public Vector3 flyRightPos;
 
     private readonly List<SceneObject> placed = new();
+    /// <summary>Where a song's goal stands (the song's end); below 0 the goal follows the last circle.</summary>
+    public float goalZ = -1f;
+
+    /// <summary>In a song run, the clock the track follows and the music it follows; null in a stage run.</summary>
+    public MusicClock? musicClock;
+    public AudioSource? music;
+
     private Action? doneFlyingLeftAction;
     private Action? doneFlyingRightAction;
 
@@ -61,9 +70,26 @@ public sealed class RoadController : BehaviorController
     {
         if (!started) return;
         var t = Root;
+        if (musicClock is not null)
+        {
+            followMusic(t);
+            return;
+        }
         // Re-aimed every frame 12 units back over 1/speed s: with a linear curve a steady 12 × speed units/s.
         MoveUpdateToPos(t.localPosition - t.forward * 12f, 1f / speed, null);
     }
+
+    /// <summary>A song run's track stands where the song is: 12 × speed units of track for every second of it.</summary>
+    private void followMusic(Transform t)
+    {
+        musicClock!.Tick(music, Time.DeltaTime);
+        var p = t.localPosition;
+        p.Z = -(float)(musicClock.time * 12.0 * speed);
+        t.localPosition = p;
+    }
+
+    /// <summary>The second of the song at which the track stands where it stands now.</summary>
+    public double songTimeAtPosition() => -Root.localPosition.Z / (12.0 * speed);
 
     public void startFlying()
     {
@@ -145,7 +171,7 @@ public sealed class RoadController : BehaviorController
         if (listTransformHole.Count == 0)
         {
             addFirstAlsoLastRoad();
-            moveGoal(new Vector3(0, 0, lastJumppos.Z + 21f));
+            moveGoal(new Vector3(0, 0, GoalZ));
             return;
         }
         addFirstRoad();
@@ -165,11 +191,11 @@ public sealed class RoadController : BehaviorController
             from.Z += 8f + (heightOffset != 0 ? 10f : 0f);
             var to = i + 1 < listTransformHole.Count
                 ? listTransformHole[i + 1].position
-                : new Vector3(lastJumppos.X, hole.position.Y + heightOffset, lastJumppos.Z + 20f);
+                : new Vector3(lastJumppos.X, hole.position.Y + heightOffset, GoalZ - 1f);
             if (laneOffset > 0) laneCentre += 7.5f;
             else if (laneOffset < 0) laneCentre -= 7.5f;
             addRoadFrom2Pos(from, to, laneCentre, heightOffset != 0);
-            moveGoal(new Vector3(laneCentre, to.Y, lastJumppos.Z + 21f));
+            moveGoal(new Vector3(laneCentre, to.Y, GoalZ));
         }
     }
 
@@ -178,9 +204,12 @@ public sealed class RoadController : BehaviorController
         if (goalPrefab is not null) goalPrefab.transform.localPosition = localPosition;
     }
 
+    /// <summary>A stage's goal stands 21 units past its last circle; a song's where the song ends.</summary>
+    private float GoalZ => goalZ >= 0f ? goalZ : lastJumppos.Z + 21f;
+
     public void addFirstAlsoLastRoad()
     {
-        var zl = lastJumppos.Z;
+        var zl = GoalZ - 21f;
         var length = zl + 24f;
         var piece = placePiece(new Vector3(0, -1.05f, (zl + 20f) / 2f + 0.5f), length);
         placeHead(piece, length / 2f + 1.2f, false);

@@ -5,6 +5,7 @@ using Ringrun.Content;
 using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Player;
 using Ringrun.Stage;
 
 namespace Ringrun.Track;
@@ -13,22 +14,45 @@ namespace Ringrun.Track;
 public static class StageDump
 {
     /// <summary>
-    /// Loads the stage play scene on stage <paramref name="stage"/>, seeds the engine's random source with
-    /// <paramref name="seed"/>, lays the stage out, then sets up every circle and spawns its obstacle in track
-    /// order, as the run would meet them; describes the result in track coordinates.
+    /// Seeds the engine's random source with <paramref name="seed"/>, loads the stage play scene on stage
+    /// <paramref name="stage"/> and starts it as a run does; then spawns the obstacles the run has not met yet,
+    /// in track order, as the run would meet them; describes the result in track coordinates.
     /// </summary>
     public static string ToJson(GameEngine engine, int stage, ulong seed)
     {
+        Prepare(engine, seed);
+        GameStart.PlayStage(engine, stage);
+        return Write(StartAndSpawn(engine), seed, null);
+    }
+
+    /// <summary>The layout of song <paramref name="song"/>'s run, as <see cref="ToJson"/> does for a stage, with each circle's time.</summary>
+    public static string SongToJson(GameEngine engine, int song, ulong seed)
+    {
+        Prepare(engine, seed);
+        GameStart.PlaySong(engine, song);
+        return Write(StartAndSpawn(engine), seed, SongRunController.Instance);
+    }
+
+    private static void Prepare(GameEngine engine, ulong seed)
+    {
         engine.MakeCurrent();
         if (!engine.Scenes.Exists(SceneIndex.StagePlay)) GameStart.Prepare(engine);
-        GameStart.PlayStage(engine, stage);
+        // Seeded before the scene is made, as the program seeds before its first scene.
         engine.Random.Seed(seed);
-        var stages = StageController.Instance ?? throw new InvalidOperationException("The stage play scene has no stage controller.");
-        stages.startStage();
+    }
+
+    /// <summary>
+    /// Runs the scene's first frame without letting time pass, so the layout, the background-loop pick and
+    /// the first obstacles take their draws from the shared random source in the order a run takes them.
+    /// </summary>
+    private static List<ActionCircleController> StartAndSpawn(GameEngine engine)
+    {
+        engine.Step(0f);
         var circles = CirclesInTrackOrder();
         foreach (var c in circles) c.setUp();
-        foreach (var c in circles) c.spawnObstacleBasedOnCirclePos();
-        return Write(stages, seed, circles);
+        foreach (var c in circles)
+            if (!c.obstacleSpawned) c.spawnObstacleBasedOnCirclePos();
+        return circles;
     }
 
     public static List<ActionCircleController> CirclesInTrackOrder()
@@ -41,17 +65,24 @@ public static class StageDump
         return circles;
     }
 
-    private static string Write(StageController stages, ulong seed, List<ActionCircleController> circles)
+    private static string Write(List<ActionCircleController> circles, ulong seed, SongRunController? song)
     {
+        var stages = StageController.Instance ?? throw new InvalidOperationException("The play scene has no stage controller.");
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
+            if (song is not null)
+            {
+                w.WriteNumber("song", song.song);
+                w.WriteNumber("bpm", Math.Round(song.grid.Bpm, 4));
+                w.WriteNumber("firstBeat", Math.Round(song.grid.FirstBeat, 6));
+            }
             w.WriteNumber("stage", stages._index);
             w.WriteNumber("seed", seed);
             w.WriteNumber("stageType", stages.Current.currentStageType);
             w.WriteNumber("speed", Round(ManagerController.Instance.speed));
-            WriteCircles(w, circles);
+            WriteCircles(w, circles, song is not null ? 12.0 * ManagerController.Instance.speed : 0);
             WritePieces(w);
             WriteGoalAndGuides(w);
             WriteStars(w);
@@ -60,13 +91,15 @@ public static class StageDump
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteCircles(Utf8JsonWriter w, List<ActionCircleController> circles)
+    /// <summary>With a track speed (units a second) each circle also gets the second of the run at which it reaches the player.</summary>
+    private static void WriteCircles(Utf8JsonWriter w, List<ActionCircleController> circles, double trackSpeed)
     {
         w.WriteStartArray("circles");
         foreach (var c in circles)
         {
             w.WriteStartObject();
             w.WriteString("tag", c.sceneObject.tag);
+            if (trackSpeed > 0) w.WriteNumber("time", Math.Round(c.transform.localPosition.Z / trackSpeed, 6));
             WriteVector(w, "position", c.transform.localPosition);
             w.WriteNumber("side", c.side);
             w.WriteNumber("heightOffset", c.heightOffset);

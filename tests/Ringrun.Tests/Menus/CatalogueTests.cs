@@ -122,6 +122,20 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void Each_playable_row_shows_its_own_best_score_and_nothing_that_reads_as_stars_earned()
+    {
+        var game = OpenMenu(g => PlayerPrefsController.setHigScoreMusic(2, 4180));
+        Assert.Equal("4180", game.Catalogue.RowOf(2)!.txtScore.text);
+        var fresh = game.Catalogue.RowOf(0)!;
+        Assert.Equal("0", fresh.txtScore.text);
+        Assert.True(fresh.groupStar.activeSelf);
+        // A song never played must not look rated: no star pictures beside its score.
+        var pictures = new List<Ringrun.Engine.UI.Image>();
+        fresh.groupStar.GetComponentsInChildren(pictures);
+        Assert.DoesNotContain(pictures, image => image.sprite is { } s && s.name.Contains("Star", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_play_press_counts_and_flips_the_style_even_on_a_locked_song()
     {
         var game = OpenMenu(g => RewardedVideoOff(g));
@@ -187,9 +201,16 @@ public class CatalogueTests
     [Fact]
     public void A_song_without_a_play_scene_in_the_build_leaves_the_menu_usable()
     {
-        var game = OpenMenu();
+        // Every song of the shipped list has its play scene; one more entry has none.
+        var unbuilt = 0;
+        var game = OpenMenu(before: g =>
+        {
+            var songs = g.Music.dataSong!.songs;
+            unbuilt = songs.Length;
+            g.Music.dataSong.songs = [.. songs, new Song { id = unbuilt, s_Name = "Unbuilt", audio = songs[0].audio }];
+        });
         var list = game.Catalogue;
-        list.btnPlayClick(list.RowOf(1)!);
+        list.btnPlayClick(list.RowOf(unbuilt)!);
         game.Seconds(1.2f);
         Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
         Assert.False(list.panelLoadding.activeSelf);
@@ -209,15 +230,20 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void The_privacy_row_opens_the_address_from_the_settings()
+    public void The_privacy_row_and_the_bottom_link_open_the_address_written_in_the_settings()
     {
-        var game = OpenMenu();
+        const string address = "https://privacy.example.net/ringrun?lang=en&v=2";
+        var game = new MenuFixture();
+        game.Engine.Resources.Provide(PlatformSettings.ResourcePath, $$"""{ "privacyPolicyUrl": "{{address}}" }""");
+        game.Menu();
+        game.Frames(2);
         var opener = new Opener();
         WebPage.Instance.opener = opener;
         var t = game.Catalogue.content.transform;
-        game.Catalogue.PolicyClick();
         t.GetChild(t.childCount - 1).sceneObject.GetComponent<ButtonController>()!.Button!.Click();
-        Assert.Equal(new[] { PlatformSettings.Instance.PrivacyPolicyUrl, PlatformSettings.Instance.PrivacyPolicyUrl }, opener.Opened);
+        game.Press(game.Find<ButtonController>("Privacy"));
+        Assert.Equal(new[] { address, address }, opener.Opened);
+        Assert.Equal(2, WebPage.Instance.OpenedCount);
     }
 
     [Theory]
@@ -245,6 +271,25 @@ public class CatalogueTests
         WebPage.Instance.Open("https://ringrun.example.org/privacy");
         Assert.Single(game.Log, l => l.StartsWith("web page:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Walking_back_up_to_the_first_row_shows_the_top_of_the_list_again()
+    {
+        var game = OpenMenu();
+        game.Frames(2);
+        var scroll = game.Engine.FindFirst<Ringrun.Engine.UI.ScrollView>()!;
+        game.Key(Key.Up);
+        for (var i = 0; i < 8; i++) game.Key(Key.Down);
+        game.Frames(1);
+        Assert.True(scroll.scrollOffset > 0f);
+        for (var i = 0; i < 30 && FocusedSong(game) != 0; i++) game.Key(Key.Up);
+        game.Frames(1);
+        Assert.Equal(0, FocusedSong(game));
+        Assert.Equal(0f, scroll.scrollOffset);
+    }
+
+    private static int? FocusedSong(MenuFixture game) =>
+        game.Engine.UI.FocusedButton?.transform.parent?.sceneObject.GetComponent<ItemSong>()?.idsong;
 
     [Fact]
     public void The_keyboard_scrolls_the_list_to_the_focused_row_and_past_the_controls_under_it()

@@ -36,7 +36,8 @@ public class AutoPilotTests
         Assert.Equal(0, RunRecord.Instance.good + RunRecord.Instance.bad);
         Assert.Equal(3, f.Player.StarsOfRun);
         Assert.Equal(["Jump1", "RollLeft", "RollRight", "JumpHole1", "BigJump2", "Falling", "Win"], f.Triggers);
-        Assert.Empty(f.Log);
+        // Only the two full-screen requests of a won stage: at its start and before its panel.
+        Assert.Equal(["host: showFullAdsNormal", "host: showFullAdsNormal"], f.RunLog);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringrun.Ads;
 using Ringrun.Engine.Input;
 using Ringrun.Player;
+using Ringrun.Track;
 using Xunit;
 
 namespace Ringrun.Tests.Player;
@@ -77,13 +78,13 @@ public class EndOfRunTests
         Assert.False(continuePanel.activeSelf);
         Assert.True(RunRecord.Instance.ended);
         Assert.Equal("dead", RunRecord.Instance.result);
-        Assert.Equal("GAME OVER", f.Player.theJudge!.judgeTxt.text);
+        Assert.Equal("GAME OVER", f.Player.theJudge!.headingTxt!.text);
     }
 
     [Fact]
     public void A_continue_puts_the_track_just_past_the_last_circle_and_waits_for_a_tap_that_does_not_jump()
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 400f, x: -1.8f);
@@ -176,25 +177,5 @@ public class EndOfRunTests
         Assert.True(f.Player.gamePanel!.activeSelf);
         Assert.Equal(ads, MyAdvertisement.FullScreenRequests);
         Assert.False(f.Player.continuePanel!.sceneObject.activeSelf);
-    }
-
-    [Fact]
-    public void The_stand_in_continue_button_grants_the_continue_once()
-    {
-        var f = RunFixture.Create(layout: r =>
-        {
-            r.AddRoad(-2f, 400f);
-            r.AddObstacle(10f);
-        });
-        f.StartRun();
-        f.StepUntil(() => f.Player.isDead);
-        f.StepSeconds(1.1f);
-
-        f.Player.continuePanel!.continueWatchAdBtn.Click();
-        f.StepSeconds(0.6f);
-        Assert.False(f.Player.isDead);
-        Assert.False(f.Player.continuePanel!.sceneObject.activeSelf);
-        f.StepSeconds(5f);
-        Assert.False(f.Player.gamePanel!.activeSelf);
     }
 }

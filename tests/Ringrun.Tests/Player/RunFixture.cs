@@ -27,6 +27,8 @@ internal sealed class RunFixture
 
     private readonly List<TouchScript> scripts = new();
     private readonly List<Gesture> gesturesNext = new();
+    private readonly List<Key> keysNext = new();
+    private bool backNext;
 
     private RunFixture(GameEngine engine) => Engine = engine;
 
@@ -53,6 +55,9 @@ internal sealed class RunFixture
 
     /// <summary>Every line the engine logged (exceptions among them).</summary>
     public List<string> Log { get; } = new();
+
+    /// <summary>The lines the run logged, without the one-line announcements of the start-up services.</summary>
+    public IEnumerable<string> RunLog => Log.Where(line => !line.StartsWith("attribution: ", StringComparison.Ordinal) && !line.StartsWith("social: ", StringComparison.Ordinal));
 
     /// <summary>Frames stepped so far (the first step is frame 1).</summary>
     public int FrameNumber { get; private set; }
@@ -102,10 +107,11 @@ internal sealed class RunFixture
         TrackRoot = new SceneObject("Track");
         TrackRoot.AddComponent<RoadController>();
         PosHolder = new SceneObject("PosHolder", TrackRoot.transform).transform;
-        layout(this);
         var parts = new StageSceneParts { Scene = Engine.Scenes.ActiveScene!, Managers = managers, Canvas = canvas, Camera = camera, TrackRoot = TrackRoot, PosHolder = PosHolder.sceneObject };
         RunSetup.Build(parts);
         Player = parts.Player!.GetComponent<PlayerController>()!;
+        // Laid out after the character, as the generator lays a stage out: the circles start knowing the player.
+        layout(this);
     }
 
     /// <summary>A road piece whose running surface is at <paramref name="y"/>, from z0 to z1, centred on x.</summary>
@@ -126,11 +132,12 @@ internal sealed class RunFixture
 
     public SceneObject AddGoal(float z, float x = 0f, float bottom = 0f, float height = 8f) => AddObstacle(z, x, bottom, height, "Goal");
 
-    public FixtureCircle AddCircle(string tag, float z, float x = 0f, float y = 0f, int heightOffset = 0, int laneOffset = 0)
+    /// <summary>A real action circle: the player is armed and judged exactly as on a generated track.</summary>
+    public ActionCircleController AddCircle(string tag, float z, float x = 0f, float y = 0f, int heightOffset = 0, int laneOffset = 0)
     {
         var o = new SceneObject("Circle", PosHolder) { tag = tag };
         o.transform.localPosition = new Vector3(x, y, z);
-        var circle = o.AddComponent<FixtureCircle>();
+        var circle = o.AddComponent<ActionCircleController>();
         circle.heightOffset = heightOffset;
         circle.laneOffset = laneOffset;
         return circle;
@@ -140,6 +147,12 @@ internal sealed class RunFixture
 
     /// <summary>A key gesture in the next frame.</summary>
     public void Key(Gesture g) => gesturesNext.Add(g);
+
+    /// <summary>A key that goes down in the next frame, read by name (P, Enter, the arrows).</summary>
+    public void Press(Key key) => keysNext.Add(key);
+
+    /// <summary>The back key in the next frame.</summary>
+    public void Back() => backNext = true;
 
     public void Step(int frames = 1)
     {
@@ -161,6 +174,10 @@ internal sealed class RunFixture
         foreach (var s in scripts) s.Feed(FrameNumber, input);
         foreach (var g in gesturesNext) input.AddGesture(g);
         gesturesNext.Clear();
+        foreach (var k in keysNext) input.AddKeyPress(k);
+        keysNext.Clear();
+        input.backPressed = backNext;
+        backNext = false;
         Engine.Step(Frame);
     }
 
@@ -183,9 +200,9 @@ internal sealed class RunFixture
     }
 
     /// <summary>Steps until the circle is within half a frame's travel, the frame an exact player acts in.</summary>
-    public void StepToCircle(FixtureCircle circle)
+    public void StepToCircle(ActionCircleController circle)
     {
         var halfStep = 6f * ManagerController.Instance.speed * Frame;
-        StepUntil(() => -circle.Distance <= halfStep);
+        StepUntil(() => circle.transform.position.Z <= halfStep);
     }
 }

@@ -109,4 +109,18 @@ public class SwipeControllerTests
         Assert.True(f.Road.started);
         Assert.Equal(0f, f.PlayerAt.Y);
     }
+
+    [Fact]
+    public void A_touch_under_an_open_panel_sends_nothing_even_when_the_panel_closes_before_it_lifts()
+    {
+        var (f, sent) = Recording();
+        var panel = f.Player.gamePanel!;
+        panel.SetActive(true);
+        f.Play(TouchScript.Down(10, 500, 900).MoveTo(13, 600, 900).Lift(16));
+        f.StepTo(14);
+        panel.SetActive(false);
+        f.StepTo(20);
+
+        Assert.Empty(sent);
+    }
 }

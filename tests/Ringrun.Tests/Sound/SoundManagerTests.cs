@@ -66,18 +66,22 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Stopping_keeps_the_index_so_the_same_song_is_not_started_again_but_another_is()
+    public void A_stopped_song_can_be_played_again_from_its_start()
     {
-        var (_, manager) = Player();
+        var (scene, manager) = Player();
         manager.PlayMusic(1, true);
+        scene.Run(1f);
         manager.StopMusic();
         Assert.False(manager.music!.isPlaying);
-        Assert.Equal(1, manager.idOldPlaying);
+        Assert.Equal(-1, manager.idOldPlaying);
 
-        manager.PlayMusic(1, true);
-        Assert.False(manager.music.isPlaying);
-        manager.PlayMusic(4, true);
+        manager.PlayMusic(1, false);
         Assert.True(manager.music.isPlaying);
+        Assert.Equal(2, manager.music.PlayCount);
+        Assert.Equal(0f, manager.music.time);
+        Assert.False(manager.music.loop);
+        manager.PlayMusic(4, true);
+        Assert.Equal("song4", manager.music.clip!.name);
     }
 
     [Fact]

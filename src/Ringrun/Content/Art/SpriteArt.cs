@@ -107,6 +107,16 @@ public static class SpriteArt
         return image;
     }
 
+    /// <summary>A play sign: a triangle pointing right.</summary>
+    public static PixelImage PlayTriangle(int size)
+    {
+        var image = new PixelImage(size, size);
+        float s = size;
+        float[] vertices = [s * 0.28f, s * 0.16f, s * 0.84f, s * 0.5f, s * 0.28f, s * 0.84f];
+        image.Paint((x, y) => Sdf.Polygon(x, y, vertices), Rgba32.White);
+        return image;
+    }
+
     /// <summary>
     /// A button face: rounded rectangle shaded darker toward the bottom, with a 2px brighter rim along
     /// its top edge that reads as a bevel once tinted.

@@ -7,7 +7,7 @@ namespace Ringrun.Content.Character;
 /// <summary>
 /// Poses the runner's limbs from the character's animation parameters: a running cycle at a rate that
 /// follows "speed", tucked jumps (with a flip or a spin on a streak), rolls, the fall of a drop, a win cheer
-/// and a dead slump. Each move lasts as long as the player's tweens for it at the same speed.
+/// and a dead slump (until a revive). Each move lasts as long as the player's tweens for it at the same speed.
 /// </summary>
 public sealed class PosePlayer : Behaviour
 {
@@ -89,6 +89,7 @@ public sealed class PosePlayer : Behaviour
     private void ReadTriggers(float speed)
     {
         var a = anim!;
+        if (a.ConsumeTrigger("Revive")) Begin(Move.Ground, 1f, Turn.None);
         if (a.ConsumeTrigger("Dead")) Begin(Move.Dead, 1f, Turn.None);
         if (a.ConsumeTrigger("Win")) Begin(Move.Win, 1f, Turn.None);
         if (move is Move.Dead or Move.Win)

@@ -7,4 +7,13 @@ namespace Ringrun.Content.Hud;
 public static class HudSprites
 {
     public static Sprite Star { get; } = new("HudStar", 128, 128, () => SpriteArt.Star(128).Rgba);
+
+    /// <summary>The new-song button of a playable song: a play sign.</summary>
+    public static Sprite PlaySign { get; } = new("HudPlay", 128, 128, () => SpriteArt.PlayTriangle(128).Rgba);
+
+    /// <summary>The new-song button of a song locked behind a video: a lock.</summary>
+    public static Sprite Lock { get; } = new("HudLock", 128, 128, () => SpriteArt.Lock(128).Rgba);
+
+    /// <summary>The preview button's spinning disc.</summary>
+    public static Sprite Disc { get; } = new("HudDisc", 128, 128, () => SpriteArt.Disc(128).Rgba);
 }

@@ -11,7 +11,7 @@ using static Ringrun.Content.Ui.UiKit;
 namespace Ringrun.Content.Menus;
 
 /// <summary>
-/// The menu's interface: the song catalogue with its title, the exit and sound controls above it, the
+/// The menu's interface: the song catalogue with its title, the exit, sound and settings controls above it, the
 /// play controls and the stage-selection button below it, and the layers that open over it.
 /// </summary>
 public static class MenuScreen
@@ -32,8 +32,7 @@ public static class MenuScreen
         var (levelButton, centre) = BottomBar(main, list);
         var scope = main.sceneObject.AddComponent<FocusScope>();
         scope.defaultFocus = centre.GetComponent<Button>();
-        scope.onBack += exit.exitInteract;
-        list.exitBtn = exit;
+        scope.onBack += list.backKey;
 
         list.panelLoadding = LoadingPanel(canvas);
         StagePanel.Build(canvas, main, levelButton, exit);
@@ -51,7 +50,10 @@ public static class MenuScreen
         var toggle = volume.sceneObject.AddComponent<UIVolumeController>();
         toggle.volumeImg = volume.sceneObject.GetComponent<Image>()!;
         toggle.sprites = [MenuSprites.SoundOn, MenuSprites.SoundOff];
-        Label(main, "NowPlaying", "NOW PLAYING", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
+        // Under the sound switch, clear of the song's title however long it is.
+        var settings = SpriteButton(main, "Settings", MenuSprites.Gear, new Vector2(440, 748), new Vector2(100, 100));
+        settings.OnClick(() => SettingsScreen.Open(settings.Engine));
+        Label(main, "Selected", "SELECTED SONG", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
         list.txtShowNameSong = Label(main, "SongTitle", "", new Vector2(0, 815), 72, Gold, new Vector2(640, 100));
         list.txtShowNameSong.bold = true;
         return exit;
@@ -105,6 +107,9 @@ public static class MenuScreen
         panel.GetComponent<Image>()!.sprite = MenuSprites.Backdrop;
         Picture(panel.transform, "Star", MenuSprites.Title, new Vector2(0, 260), new Vector2(200, 200), Color.White);
         Label(panel.transform, "Title", "GET READY", new Vector2(0, 40), 110, Ink, new Vector2(1000, 150)).bold = true;
+        var songName = Label(panel.transform, "SongName", "", new Vector2(0, -90), 64, Gold, new Vector2(1000, 100));
+        songName.bold = true;
+        panel.AddComponent<LoadingSongName>().label = songName;
         Label(panel.transform, "Loading", "LOADING...", new Vector2(0, -420), 60, new Color(1, 1, 1, 0.85f), new Vector2(1000, 90));
         KeyHolder(panel);
         panel.SetActive(false);

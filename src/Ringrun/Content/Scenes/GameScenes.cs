@@ -1,3 +1,4 @@
+using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Content.Scenes;
@@ -10,5 +11,10 @@ public static class GameScenes
         engine.Scenes.Register(SceneIndex.Boot, SceneIndex.BootName, BootScene.Build);
         engine.Scenes.Register(SceneIndex.Menu, SceneIndex.MenuName, MenuScene.Build);
         engine.Scenes.Register(SceneIndex.StagePlay, SceneIndex.StagePlayName, StagePlayScene.Build);
+        for (var song = 0; song < SongBook.Songs.Count; song++)
+        {
+            var n = song;
+            engine.Scenes.Register(SceneIndex.SongPlay(n), SceneIndex.SongPlayName(n), scene => SongPlayScene.Build(scene, n));
+        }
     }
 }

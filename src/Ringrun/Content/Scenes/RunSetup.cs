@@ -6,7 +6,9 @@ using Ringrun.Engine.Animation;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
+using Ringrun.Hud;
 using Ringrun.Player;
+using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
 
@@ -23,23 +25,45 @@ public static class RunSetup
         // First, so that its key gestures are in place before the touch input reads them each frame.
         var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         var player = BuildPlayer();
+        // Before the run's interface, so its panels cover the bar.
+        HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
+        JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
+        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -705f));
+        new SceneObject("QuickRetry").AddComponent<QuickRetry>();
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
         var camera = BuildCameraFollow(parts.Camera, player.transform);
 
         WirePlayer(player, hud, camera);
-        player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
+        // A song's play scene has the song for its music, not a background loop.
+        if (parts.Song < 0) player.bgmAudioSource = SoundSetup.BgmSourceOf(parts);
         WireGame(game, player, hud);
         swipe.player = player;
         pilot.player = player;
         pilot.posHolder = parts.PosHolder?.transform;
         hud.continuePanel.player = player;
         hud.BindNoThanks(player.showPanelAfterLosing);
+        hud.homeBtn.OnClick(player.resetStage);
+        hud.replayBtn.OnClick(player.replayGame);
+        hud.pause.player = player;
+        BuildGuide(parts);
+        AdsSetup.Build();
         var autoPlay = new SceneObject("AutoPlay").AddComponent<AutoPlayController>();
         autoPlay.autoPlayTxt = hud.autoPlayTxt;
         parts.Player = player.sceneObject;
     }
+
+    /// <summary>The tutorial arrows of the first stages light up as they come near.</summary>
+    private static void BuildGuide(StageSceneParts parts)
+    {
+        var road = parts.TrackRoot?.GetComponent<RoadController>();
+        var guide = new SceneObject("Guide").AddComponent<GuideController>();
+        guide.guideLeft = ArrowOf(road?.guideLeft);
+        guide.guideRight = ArrowOf(road?.guideRight);
+    }
+
+    private static SpriteRenderer? ArrowOf(SceneObject? guide) => guide?.transform.Find("Arrow")?.sceneObject.GetComponent<SpriteRenderer>();
 
     private static PlayerController BuildPlayer()
     {

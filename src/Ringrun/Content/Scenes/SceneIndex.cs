@@ -20,6 +20,9 @@ public static class SceneIndex
     public const string MenuName = "ListSong";
     public const string StagePlayName = "StagePlay";
 
+    /// <summary>The name of song <paramref name="song"/>'s play scene.</summary>
+    public static string SongPlayName(int song) => "Song" + song.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The build index of song <paramref name="song"/>'s play scene.</summary>
     public static int SongPlay(int song) => FirstSong + song;
 

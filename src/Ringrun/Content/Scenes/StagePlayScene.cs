@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Ads;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
@@ -10,7 +11,10 @@ namespace Ringrun.Content.Scenes;
 /// <summary>The stage play scene: the track, the character, the camera and the run's interface.</summary>
 public static class StagePlayScene
 {
-    public static void Build(LoadedScene scene)
+    public static void Build(LoadedScene scene) => BuildParts(scene, -1);
+
+    /// <summary>The play scene's parts; a song's play scene (<paramref name="song"/> 0 or more) leaves out the background loop.</summary>
+    public static StageSceneParts BuildParts(LoadedScene scene, int song)
     {
         var parts = new StageSceneParts
         {
@@ -18,20 +22,28 @@ public static class StagePlayScene
             Managers = BuildManagers(),
             Canvas = BuildCanvas(),
             Camera = BuildCamera(),
+            Song = song,
         };
         TrackSetup.Build(parts);
         RunSetup.Build(parts);
         PropsSetup.Build(parts);
         SoundSetup.Build(parts);
+        return parts;
     }
 
-    /// <summary>The run-wide objects; the first of them survives every later scene load.</summary>
+    /// <summary>
+    /// The run-wide objects; the first of them survives every later scene load, so the attribution and
+    /// social start-ups under it run once per run of the game, whichever scene comes first.
+    /// </summary>
     public static SceneObject BuildManagers()
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<DontDestroy>();
         var stage = new SceneObject("StageController", managers.transform);
         stage.AddComponent<StageController>();
+        var services = new SceneObject("Services", managers.transform);
+        services.AddComponent<AttributionStartup>();
+        services.AddComponent<Analytics>();
         return managers;
     }
 

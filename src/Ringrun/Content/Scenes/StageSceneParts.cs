@@ -18,6 +18,9 @@ public sealed class StageSceneParts
     /// <summary>The camera object.</summary>
     public required SceneObject Camera { get; init; }
 
+    /// <summary>The song of a song's play scene; -1 in the stage play scene.</summary>
+    public int Song { get; init; } = -1;
+
     /// <summary>The track root, under which the road, the circles, the goal and the guides hang.</summary>
     public SceneObject? TrackRoot { get; set; }
 

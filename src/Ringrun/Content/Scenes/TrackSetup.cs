@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Content.Hud;
 using Ringrun.Content.Track;
 using Ringrun.Engine.Motion;
 using Ringrun.Engine.Scene;
@@ -58,7 +59,7 @@ public static class TrackSetup
         spawner.currentStageSprite = TrackSprites.Circle;
         spawner.lockedStageSprite = TrackSprites.Lock;
         spawner.yellowStarSprite = TrackSprites.Star;
-        spawner.glowYellowStarSprite = TrackSprites.Glow;
+        spawner.glowYellowStarSprite = PanelSprites.LitStar;
         spawner.roadMaterials = TrackPalette.RoadMaterials();
         spawner.ssRoadMaterials = TrackPalette.SpecialRoad();
         spawner.prefabStar = MarkerTemplates.Star;

@@ -19,6 +19,9 @@ public sealed record SongRecipe(
 
     public double SecondsPerBeat => 60.0 / Tempo;
 
+    /// <summary>Seconds from the start of the rendered song to its first beat: every song opens on its downbeat.</summary>
+    public double FirstBeat => 0.0;
+
     public double DurationSeconds => Bars * BeatsPerBar * SecondsPerBeat;
 
     /// <summary>Rendered length: the song's exact duration, rounded once so loops stay in step.</summary>

@@ -40,7 +40,8 @@ public static class MarkerTemplates
         if (turn != 0f) arrow.transform.localEulerAngles = new Vector3(0, 0, turn);
         var sprite = arrow.AddComponent<SpriteRenderer>();
         sprite.sprite = TrackSprites.Arrow;
-        sprite.color = new Color(1f, 0.85f, 0.25f, 1f);
+        // Clear until the tutorial guide shows it, opaque white, as it comes near.
+        sprite.color = new Color(1f, 1f, 1f, 0f);
         sprite.size = new Vector2(1.6f, 1.6f);
         sprite.sortingOrder = 1;
     }

@@ -55,6 +55,34 @@ public class FocusScopeTests
         Assert.Equal(expected, grid.Focused);
     }
 
+    /// <summary>
+    /// A top bar with a button at each end over a list whose first row starts just below the left one: the
+    /// shape of the menu, where the near row used to steal the Right from the far end of the bar.
+    /// </summary>
+    [Theory]
+    [InlineData("Exit", Key.Right, "Volume")]
+    [InlineData("Volume", Key.Left, "Exit")]
+    [InlineData("Exit", Key.Down, "Row")]
+    [InlineData("Volume", Key.Down, "Row")]
+    [InlineData("Row", Key.Up, "Exit")]
+    public void An_arrow_prefers_the_button_that_lies_that_way_over_a_nearer_one_mostly_off_to_the_side(string start, Key key, string expected)
+    {
+        var ui = new UITestScene();
+        var panel = ui.Element("Panel", ui.Canvas.transform, Vector2.Zero, new Vector2(1080, 1920));
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, at) in new (string, Vector2)[] { ("Exit", new(-420, 860)), ("Volume", new(440, 860)), ("Row", new(-390, 560)) })
+            buttons[name] = ui.Element(name, panel.transform, at, new Vector2(160, 110)).AddComponent<Button>();
+        var scope = panel.AddComponent<FocusScope>();
+        scope.defaultFocus = buttons[start];
+        foreach (var k in new Key?[] { null, key })
+        {
+            ui.Engine.Input.BeginFrame();
+            if (k is { } pressed) ui.Engine.Input.AddKeyPress(pressed);
+            ui.Engine.Step(1 / 60f);
+        }
+        Assert.Equal(expected, ui.Engine.UI.FocusedButton?.sceneObject.name);
+    }
+
     [Fact]
     public void The_panel_opens_on_its_main_action_and_enter_presses_the_focused_button()
     {

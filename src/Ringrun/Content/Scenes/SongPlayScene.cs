@@ -1,0 +1,47 @@
+using Ringrun.Content.Audio;
+using Ringrun.Content.Hud;
+using Ringrun.Content.Synth;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Frame;
+using Ringrun.Player;
+using Ringrun.Progress;
+using Ringrun.Stage;
+using Ringrun.Track;
+
+namespace Ringrun.Content.Scenes;
+
+/// <summary>
+/// A song's play scene: the stage play scene's track, character and interface, laid out on the song's beats
+/// by the song's stage row, with the song as its music and the game-play screen as its game-over panel.
+/// </summary>
+public static class SongPlayScene
+{
+    public static void Build(LoadedScene scene, int song)
+    {
+        var recipe = SongBook.Songs[song];
+        var parts = StagePlayScene.BuildParts(scene, song);
+        PlayerPrefsController.MusicPlay = song;
+        // The song renders on a worker while the player gets ready, so the first tap finds it made.
+        Sound.SoundManager.Instance?.dataSong?.songs[song].audio?.Prepare();
+        var player = parts.Player!.GetComponent<PlayerController>()!;
+        player.songRun = true;
+        var canvas = parts.Canvas.transform;
+        var screen = GamePlayScreen.Build(canvas);
+        player.gamePanel = screen.sceneObject;
+        player.theJudge = null;
+        var run = new SceneObject("SongRun").AddComponent<SongRunController>();
+        run.song = song;
+        run.stageRow = SongStages.Rows[song];
+        run.songName = recipe.Name;
+        run.grid = GridOf(recipe);
+        run.player = player;
+        run.road = parts.TrackRoot!.GetComponent<RoadController>()!;
+        run.screen = screen;
+        run.levelTxt = canvas.Find("LevelTxt")?.sceneObject.GetComponent<Text>();
+        screen.run = run;
+    }
+
+    /// <summary>The beats of a song: its first beat, its tempo and its length.</summary>
+    public static BeatGrid GridOf(SongRecipe recipe) => new(recipe.FirstBeat, recipe.SecondsPerBeat, recipe.SampleCount / (double)AudioFormat.SampleRate);
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.UI;
+using Ringrun.Hud;
+
+namespace Ringrun.Menus;
+
+/// <summary>
+/// The completion bar: climbs, one full bar a second, to the part of the song the player completed, with the
+/// percentage below it and, on the replay panel, one to three stars. It re-targets each time it is enabled and
+/// carries on from where it stood.
+/// </summary>
+public sealed class LoadPersent : Behaviour
+{
+    public Image? imgLoad;
+    public Text? txtPersent;
+    public float persent;
+    public bool checkPanelReplay;
+    public SceneObject? starEff;
+
+    protected override void OnEnable()
+    {
+        if (UIGamePlayController.Instance is { } screen) persent = screen.fillPersent;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (imgLoad is null || imgLoad.fillAmount >= persent) return;
+        var fill = Math.Min(imgLoad.fillAmount + Time.DeltaTime, persent);
+        imgLoad.fillAmount = fill;
+        if (checkPanelReplay && starEff is not null)
+        {
+            var effect = starEff.GetComponent<StarEffect>();
+            if (effect is not null) effect.ea = StarsFor(fill, effect.ea);
+            starEff.SetActive(true);
+        }
+        txtPersent?.text = Text(fill);
+    }
+
+    /// <summary>The star count a fill shows; below a third it stays as it was.</summary>
+    public static int StarsFor(float fill, int current)
+    {
+        if (fill >= 0.9f) return 3;
+        if (fill >= 0.5f) return 2;
+        if (fill >= 1f / 3f) return 1;
+        return current;
+    }
+
+    public static string Text(float fill) => string.Format(CultureInfo.InvariantCulture, "{0:00}% COMPLETED", fill * 100f);
+}

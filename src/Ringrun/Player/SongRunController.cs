@@ -1,0 +1,136 @@
+using System.Globalization;
+using Ringrun.Ads;
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.UI;
+using Ringrun.Frame;
+using Ringrun.Hud;
+using Ringrun.Progress;
+using Ringrun.Sound;
+using Ringrun.Stage;
+using Ringrun.Track;
+
+namespace Ringrun.Player;
+
+/// <summary>
+/// A song's run: it lays the track out on the song's beats, starts the song with the first tap, keeps the
+/// music with the run (paused at a death, moved to the revive point by a revive, resumed with the run) while the
+/// track follows the music's clock, and at the end of the run hands the score and the part of the song played to
+/// the game-play screen, raises the song's best score and reports the song's events. It must be made after the
+/// player, so that it sees the run start in the frame the tap starts it.
+/// </summary>
+public sealed class SongRunController : SceneSingleton<SongRunController>
+{
+    public int song;
+
+    /// <summary>The stage row the run is laid out by (its type, speed and gaps).</summary>
+    public int stageRow;
+    public string songName = "";
+    public BeatGrid grid = null!;
+    public PlayerController player = null!;
+    public RoadController road = null!;
+    public UIGamePlayController? screen;
+    public Text? levelTxt;
+
+    public readonly MusicClock clock = new();
+
+    private bool songStarted;
+    private bool running;
+    private bool ended;
+    private float heldAtZ;
+
+    public bool HasEnded => ended;
+
+    private static AudioSource? Music => SoundManager.Instance?.music;
+
+    /// <summary>
+    /// The song's stage row becomes the current stage, with its speed, when the scene's objects are created:
+    /// after the stage controller has its table and before anything in the scene starts.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        var stages = StageController.Instance;
+        if (stages is null || stages.arrStageInfo.Length == 0) return;
+        stages._index = Math.Clamp(stageRow, 0, stages.arrStageInfo.Length - 1);
+        ManagerController.Instance.speed = stages.Current.stageSpeed;
+    }
+
+    protected override void OnStart()
+    {
+        var record = RunRecord.Instance;
+        record.stage = -1;
+        record.song = song;
+        record.audioDriftMsMax = 0;
+        road.musicClock = clock;
+        road.music = Music;
+        levelTxt?.text = songName;
+    }
+
+    /// <summary>The layout of the run, asked for by the stage controller when the scene starts.</summary>
+    public void layOut(StageInfo row) =>
+        RandomController.Instance?.randomSong(row.length1, row.length2, row.currentStageType, grid);
+
+    protected override void OnUpdate()
+    {
+        var nowRunning = road.started;
+        if (nowRunning && !running) runGoes();
+        else if (!nowRunning && running) runHeld();
+        else if (!nowRunning && songStarted && !ended && road.transform.localPosition.Z != heldAtZ) revived();
+        running = nowRunning;
+        RunRecord.Instance.audioDriftMsMax = clock.driftMax * 1000.0;
+        if (!ended && RunRecord.Instance.ended) endRun();
+    }
+
+    /// <summary>The first tap plays the song from its start; a tap after a revive resumes it.</summary>
+    private void runGoes()
+    {
+        if (songStarted)
+        {
+            SoundManager.Instance?.UnPauseMusic();
+            return;
+        }
+        songStarted = true;
+        clock.Resync(0);
+        screen?.GameStar();
+        SendEventFirebase.song_start(songName, song, PlayerPrefsController.getTypeMusic(song));
+    }
+
+    /// <summary>The run stopped: at a death the song stops with it; a finished song plays out.</summary>
+    private void runHeld()
+    {
+        heldAtZ = road.transform.localPosition.Z;
+        if (RunRecord.Instance.result != "won") SoundManager.Instance?.PauseMusic();
+    }
+
+    /// <summary>The continue put the track back: the music goes back to the same second of the song.</summary>
+    private void revived()
+    {
+        heldAtZ = road.transform.localPosition.Z;
+        var at = Math.Max(0, road.songTimeAtPosition());
+        clock.Resync(at);
+        if (Music is { } music) music.time = (float)at;
+    }
+
+    /// <summary>
+    /// The run is over: its score and the part of the song played go to the game-play screen, the best score is
+    /// raised and the song's end or failure is reported. Runs once, whichever of this and the screen comes first.
+    /// </summary>
+    public void endRun()
+    {
+        if (ended) return;
+        ended = true;
+        var record = RunRecord.Instance;
+        var won = record.result == "won";
+        var score = player.score;
+        if (screen is not null)
+        {
+            screen.score = score;
+            screen.fillPersent = won ? 1f : (float)Math.Clamp(clock.time / grid.Duration, 0.0, 1.0);
+        }
+        PlayerPrefsController.setHigScoreMusic(song, score);
+        var completed = screen?.fillPersent ?? 0f;
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"song {song} over: {record.result}, score {score}, completed {completed:0.000}"));
+        var type = PlayerPrefsController.getTypeMusic(song);
+        if (won) SendEventFirebase.song_end(songName, song, type);
+        else SendEventFirebase.song_fail(songName, song, type, score, GameController.Instance?.starPoint ?? 0);
+    }
+}

@@ -1,0 +1,64 @@
+using Ringrun.Content;
+using Ringrun.Engine.Scene;
+using Ringrun.Engine.Storage;
+using Ringrun.Frame;
+using Ringrun.Player;
+
+namespace Ringrun.Tests.EndToEnd;
+
+/// <summary>A song's (or a stage's) play scene inside the test process, seeded and started as the program starts it, stepped at 1/60 s.</summary>
+internal sealed class InProcessSong
+{
+    public const float Step = 1f / 60f;
+
+    private InProcessSong(GameEngine engine) => Engine = engine;
+
+    public GameEngine Engine { get; }
+
+    public List<string> Log { get; } = new();
+
+    public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null)
+    {
+        var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
+        var run = new InProcessSong(engine);
+        engine.Log.AddSink(run.Log.Add);
+        // The program seeds its random source before anything else is made.
+        engine.Random.Seed(seed);
+        GameStart.Prepare(engine);
+        prefs?.Invoke(engine.Prefs);
+        ManagerController.Instance.autoPlay = autoPlay;
+        GameStart.PlaySong(engine, song);
+        return run;
+    }
+
+    /// <summary>The stage play scene on <paramref name="stage"/>, auto-played, seeded as the program seeds it.</summary>
+    public static InProcessSong StartStage(int stage, ulong seed)
+    {
+        var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
+        var run = new InProcessSong(engine);
+        engine.Log.AddSink(run.Log.Add);
+        engine.Random.Seed(seed);
+        GameStart.Prepare(engine);
+        ManagerController.Instance.autoPlay = true;
+        GameStart.PlayStage(engine, stage);
+        return run;
+    }
+
+    public void Frame()
+    {
+        Engine.Input.BeginFrame();
+        Engine.Step(Step);
+    }
+
+    public void Seconds(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) Frame();
+    }
+
+    /// <summary>Steps until the run has ended (or <paramref name="maxSeconds"/> of game time have passed); true when it ended.</summary>
+    public bool UntilEnded(float maxSeconds = 200f)
+    {
+        for (var i = 0; i < maxSeconds * 60 && !RunRecord.Instance.ended; i++) Frame();
+        return RunRecord.Instance.ended;
+    }
+}

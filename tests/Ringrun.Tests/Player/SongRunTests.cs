@@ -1,0 +1,129 @@
+using System.Globalization;
+using Ringrun.Frame;
+using Ringrun.Hud;
+using Ringrun.Platform;
+using Ringrun.Player;
+using Ringrun.Progress;
+using Ringrun.Sound;
+using Ringrun.Tests.EndToEnd;
+using Xunit;
+
+namespace Ringrun.Tests.Player;
+
+/// <summary>A song's run keeps the music and the track together, from the first tap to the end.</summary>
+public class SongRunTests
+{
+    private static float TrackSecond(SongRunController song) =>
+        -song.road.transform.localPosition.Z / (12f * ManagerController.Instance.speed);
+
+    [Fact]
+    public void The_first_tap_plays_the_song_once_from_its_start_and_reports_the_start()
+    {
+        var run = InProcessSong.Start(2, 3, autoPlay: true);
+        var song = SongRunController.Instance!;
+        var music = SoundManager.Instance!.music!;
+        Assert.False(music.isPlaying);
+        Assert.Empty(AnalyticsSink.Instance.lines);
+
+        for (var i = 0; i < 120 && !song.road.started; i++) run.Frame();
+        Assert.True(music.isPlaying);
+        Assert.False(music.loop);
+        Assert.Same(SoundManager.Instance.dataSong!.songs[2].audio, music.clip);
+        var plays = music.PlayCount;
+        Assert.Equal("""{"event":"song_start","params":{"name":"Copper Sun","level":2,"unlock":"Default"}}""", Assert.Single(AnalyticsSink.Instance.lines));
+
+        run.Seconds(5f);
+        Assert.Equal(plays, music.PlayCount);
+    }
+
+    [Fact]
+    public void Headless_the_fixed_step_drives_the_music_and_the_track_alike()
+    {
+        var run = InProcessSong.Start(0, 3, autoPlay: true);
+        var song = SongRunController.Instance!;
+        var music = SoundManager.Instance!.music!;
+        for (var i = 0; i < 120 && !song.road.started; i++) run.Frame();
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            run.Frame();
+            Assert.Equal(music.time, TrackSecond(song), 3);
+            Assert.Equal(song.clock.time, TrackSecond(song), 3);
+        }
+        Assert.Equal(0, RunRecord.Instance.audioDriftMsMax);
+    }
+
+    [Fact]
+    public void A_death_holds_the_music_and_a_continue_puts_it_back_to_the_revive_point_in_step_with_the_track()
+    {
+        var run = InProcessSong.Start(3, 5, autoPlay: true);
+        var song = SongRunController.Instance!;
+        var music = SoundManager.Instance!.music!;
+        run.Seconds(8f);
+        ManagerController.Instance.autoPlay = false;
+        for (var i = 0; i < 60 * 10 && !song.player.isDead; i++) run.Frame();
+        Assert.True(song.player.isDead);
+        run.Frame();
+        Assert.True(music.isPaused);
+        var diedAt = music.time;
+        run.Seconds(1.5f);
+        Assert.Equal(diedAt, music.time);
+
+        // The continue offer is open: its continue revives the run.
+        Assert.True(song.player.continuePanel!.sceneObject.activeInHierarchy);
+        GameController.Instance!.continuePlay();
+        run.Frame();
+        run.Frame();
+        var revivedAt = TrackSecond(song);
+        // The revive point lies just past the last circle armed, not where the character fell.
+        Assert.True(Math.Abs(revivedAt - diedAt) > 0.05, $"revived at {revivedAt} s, died at {diedAt} s");
+        Assert.Equal(revivedAt, music.time, 3);
+        Assert.True(music.isPaused);
+
+        // The tap that resumes the run resumes the music with it, from the same second.
+        ManagerController.Instance.autoPlay = true;
+        for (var i = 0; i < 120 && !song.road.started; i++) run.Frame();
+        Assert.True(song.road.started);
+        Assert.True(music.isPlaying);
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            run.Frame();
+            Assert.Equal(music.time, TrackSecond(song), 3);
+        }
+        Assert.Equal(1, RunRecord.Instance.revives);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(999_999, false)]
+    public void The_end_of_a_run_raises_the_songs_best_score_and_never_lowers_it(int before, bool raised)
+    {
+        var run = InProcessSong.Start(6, 2, autoPlay: true, prefs => prefs.SetInt("HigScore06", before));
+        Assert.True(run.UntilEnded());
+        var score = RunRecord.Instance.score;
+        Assert.True(score > 0);
+        Assert.Equal(raised ? score : before, PlayerPrefsController.getHigScoreMusic(6));
+        Assert.Equal(raised ? score : before, run.Engine.Prefs.GetInt("HigScore0" + 6.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_death_that_ends_the_run_reports_the_failure_with_the_score_and_the_stars_picked_up()
+    {
+        var run = InProcessSong.Start(3, 5, autoPlay: true);
+        run.Seconds(10f);
+        ManagerController.Instance.autoPlay = false;
+        var screen = SongRunController.Instance!.screen!;
+        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        var score = RunRecord.Instance.score;
+        var stars = GameController.Instance!.starPoint;
+        Assert.True(score > 0);
+
+        Assert.Equal(2, AnalyticsSink.Instance.lines.Count);
+        Assert.Equal(
+            """{"event":"song_fail","params":{"name":"Velvet Circuit","level":3,"unlock":"Default","progress":"%","score":SCORE,"currency":STARS,"challenge":"null","obstacle":"platfrom_name"}}"""
+                .Replace("SCORE", score.ToString(CultureInfo.InvariantCulture)).Replace("STARS", stars.ToString(CultureInfo.InvariantCulture)),
+            AnalyticsSink.Instance.lines[1]);
+        Assert.Equal(score, PlayerPrefsController.getHigScoreMusic(3));
+        Assert.True(screen.fillPersent is > 0f and < 1f);
+        Assert.Same(screen, UIGamePlayController.Instance);
+    }
+}

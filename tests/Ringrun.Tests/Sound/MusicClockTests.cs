@@ -1,0 +1,152 @@
+using Ringrun.Engine.Audio;
+using Ringrun.Engine.Scene;
+using Ringrun.Sound;
+using Xunit;
+
+namespace Ringrun.Tests.Sound;
+
+public class MusicClockTests
+{
+    /// <summary>A sound device whose account of the music's position the test writes frame by frame.</summary>
+    private sealed class ScriptedDevice : IAudioPlayhead
+    {
+        public double position;
+        public bool sounding = true;
+
+        public bool TryGetPosition(AudioSource source, out double seconds)
+        {
+            seconds = position;
+            return sounding;
+        }
+    }
+
+    private static (SoundScene Scene, AudioSource Music, ScriptedDevice Device) Music()
+    {
+        var scene = new SoundScene();
+        var device = new ScriptedDevice();
+        scene.Engine.Audio.Playhead = device;
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.clip = SoundScene.Silence("song", 120f);
+        music.Play();
+        return (scene, music, device);
+    }
+
+    /// <summary>
+    /// Frames of uneven length (and now and then a long hitch) while the device reports its position in
+    /// whole blocks with some jitter: the clock never steps back and stays with the music.
+    /// </summary>
+    [Theory]
+    [InlineData("steady 60 fps, exact device", 16.667, 0.0, 0, 0.0, 0, 0.5)]
+    [InlineData("steady 60 fps, 512-frame blocks", 16.667, 0.0, 512, 0.0, 0, 12.0)]
+    [InlineData("uneven frames 8-33 ms", 8.0, 25.0, 0, 0.0, 0, 0.5)]
+    [InlineData("jittery device, 3 ms", 16.667, 0.0, 0, 3.0, 0, 6.5)]
+    [InlineData("a 250 ms hitch every 5 s", 16.667, 0.0, 0, 0.0, 250, 0.5)]
+    [InlineData("slow machine, 30 fps with jitter and blocks", 33.333, 10.0, 441, 2.0, 120, 15.0)]
+    public void The_clock_follows_the_music_never_steps_back_and_a_hitch_does_not_part_them(
+        string name, double frameMs, double frameSpreadMs, int blockFrames, double jitterMs, int hitchMs, double allowedGapMs)
+    {
+        _ = name;
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        var random = new Random(5);
+        var truth = 0.0;
+        var last = 0.0;
+        var worst = 0.0;
+        var nextHitch = 5.0;
+        while (truth < 60)
+        {
+            var dt = (frameMs + random.NextDouble() * frameSpreadMs) / 1000.0;
+            if (hitchMs > 0 && truth >= nextHitch)
+            {
+                dt = hitchMs / 1000.0;
+                nextHitch += 5;
+            }
+            truth += dt;
+            var reported = blockFrames > 0 ? Math.Floor(truth * 44100 / blockFrames) * blockFrames / 44100 : truth;
+            device.position = Math.Max(0, reported + (random.NextDouble() * 2 - 1) * jitterMs / 1000.0);
+            clock.Tick(music, (float)dt);
+
+            Assert.True(clock.time >= last, $"{name}: the clock stepped back from {last} to {clock.time}");
+            last = clock.time;
+            if (truth > 0.5) worst = Math.Max(worst, Math.Abs(clock.time - truth) * 1000);
+        }
+        Assert.True(worst <= allowedGapMs, $"{name}: {worst:0.00} ms from the music");
+        Assert.True(clock.driftMax * 1000 <= allowedGapMs + jitterMs + 0.01, $"{name}: drift {clock.driftMax * 1000:0.00} ms");
+    }
+
+    [Fact]
+    public void The_largest_gap_between_the_music_and_the_clock_is_kept()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        for (var i = 1; i <= 60; i++)
+        {
+            device.position = i / 60.0;
+            clock.Tick(music, 1f / 60f);
+        }
+        Assert.True(clock.driftMax < 1e-6);
+
+        // The device reports 40 ms back (a stream moved under the run): the clock holds rather than step back.
+        device.position = clock.time - 0.040;
+        var held = clock.time;
+        clock.Tick(music, 1f / 60f);
+        Assert.Equal(held, clock.time);
+        Assert.Equal(0.040, clock.driftMax, 4);
+    }
+
+    [Fact]
+    public void Paused_music_holds_the_clock_and_a_paused_game_holds_it_while_the_music_plays_on()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        device.position = 1.0;
+        clock.Tick(music, 1f / 60f);
+        var at = clock.time;
+
+        music.Pause();
+        for (var i = 0; i < 30; i++) clock.Tick(music, 1f / 60f);
+        Assert.Equal(at, clock.time);
+
+        music.UnPause();
+        device.position = 1.5;
+        clock.Tick(music, 0f);
+        Assert.Equal(at, clock.time);
+
+        // The game goes on: the clock takes up the music where it is.
+        device.position = 1.5 + 1 / 60.0;
+        clock.Tick(music, 1f / 60f);
+        Assert.True(clock.time > 1.5 - 0.02 && clock.time <= 1.5 + 1 / 60.0 + 1e-9, $"{clock.time}");
+    }
+
+    [Fact]
+    public void Without_music_the_game_time_carries_the_clock_and_a_resync_puts_it_anywhere()
+    {
+        var clock = new MusicClock();
+        for (var i = 0; i < 60; i++) clock.Tick(null, 1f / 60f);
+        Assert.Equal(1.0, clock.time, 4);
+
+        var (_, music, _) = Music();
+        music.Stop();
+        clock.Tick(music, 0.5f);
+        Assert.Equal(1.5, clock.time, 4);
+
+        clock.Resync(0.25);
+        Assert.Equal(0.25, clock.time);
+        clock.Tick(null, 0.25f);
+        Assert.Equal(0.5, clock.time, 4);
+    }
+
+    [Fact]
+    public void A_stream_that_begins_late_is_joined_at_once_not_crept_up_on()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        device.position = 0;
+        for (var i = 0; i < 10; i++) clock.Tick(music, 1f / 60f);
+        Assert.Equal(0, clock.time);
+
+        device.position = 0.3;
+        clock.Tick(music, 1f / 60f);
+        Assert.Equal(0.3, clock.time, 6);
+    }
+}
