@@ -1,4 +1,5 @@
 using Ringrun.Content;
+using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Frame;
@@ -47,6 +48,14 @@ internal sealed class InProcessSong
     public void Frame()
     {
         Engine.Input.BeginFrame();
+        Engine.Step(Step);
+    }
+
+    /// <summary>One frame with <paramref name="key"/> going down in it.</summary>
+    public void Press(Key key)
+    {
+        Engine.Input.BeginFrame();
+        Engine.Input.AddKeyPress(key);
         Engine.Step(Step);
     }
 
