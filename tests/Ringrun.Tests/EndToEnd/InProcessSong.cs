@@ -18,9 +18,10 @@ internal sealed class InProcessSong
 
     public List<string> Log { get; } = new();
 
-    public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null)
+    public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null, Action<GameEngine>? setUp = null)
     {
         var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
+        setUp?.Invoke(engine);
         var run = new InProcessSong(engine);
         engine.Log.AddSink(run.Log.Add);
         // The program seeds its random source before anything else is made.
