@@ -25,6 +25,8 @@ public sealed class CommandLine
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
           --fullscreen        start in full screen
+          --fps N             draw N frames a second (1 to 60) whatever the game asks; the game plays the same
+          --world-height N    the most pixels of 3D from top to bottom before scaling to the window (default 960)
           --showcase          show the renderer's showcase scene
           --input FILE        feed timed input from FILE, one event a line, '#' starts a comment:
                                 T tap | left | right | up | down   the key gestures
@@ -35,7 +37,8 @@ public sealed class CommandLine
                               T is in seconds. Headless, an event reaches the first frame n with n / 60 >= T
                               (frame 0 is the first step); in a window, the first frame at or after T seconds
                               of wall time since the first frame. Each touch event takes a frame of its own.
-                              The program ends 3 s after the run ends, as with --autoplay.
+                              The program ends 3 s after the run ends, as with --autoplay,
+                              or 3 s after the last event if that comes later.
           --record FILE       write the player's input to FILE in the --input format, with a header naming
                               the stage or song, the seed and the version; each event carries its frame's
                               time (headless n / 60 s cut to six decimals), so it replays in the same frame
@@ -79,7 +82,16 @@ public sealed class CommandLine
 
     public int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>True when --size was given: the window then takes that size, not the one it had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Fullscreen { get; private set; }
+
+    /// <summary>A frame rate forced on the window, to see the game play the same on a slow machine.</summary>
+    public int? FrameRate { get; private set; }
+
+    /// <summary>The 3D view's picture height in a big window; more is sharper and slower.</summary>
+    public int WorldHeight { get; private set; } = RaylibRenderer.DefaultWorldHeight;
 
     public bool Showcase { get; private set; }
 
@@ -150,7 +162,9 @@ public sealed class CommandLine
             case "--report": ReportPath = PathValue(name, value); break;
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
-            case "--size": (Width, Height) = Size(name, value); break;
+            case "--size": (Width, Height) = Size(name, value); SizeGiven = true; break;
+            case "--fps": FrameRate = FramesPerSecond(name, value); break;
+            case "--world-height": WorldHeight = WorldPixels(name, value); break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
@@ -166,12 +180,13 @@ public sealed class CommandLine
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
-        or "--input" or "--record";
+        or "--fps" or "--world-height" or "--input" or "--record";
 
     private void CheckCombination()
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
@@ -184,6 +199,21 @@ public sealed class CommandLine
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
             throw new CommandLineException($"{name} needs a whole number of at least {min}, not '{value}'");
+        return n;
+    }
+
+    private static int FramesPerSecond(string name, string value)
+    {
+        // The game steps 60 times a second, so more frames than that would only repeat pictures.
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 60)
+            throw new CommandLineException($"{name} needs a whole number of frames a second from 1 to 60, not '{value}'");
+        return n;
+    }
+
+    private static int WorldPixels(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 240 or > 8192)
+            throw new CommandLineException($"{name} needs a whole number of pixels from 240 to 8192, not '{value}'");
         return n;
     }
 

@@ -64,7 +64,7 @@ public sealed class DesktopInput
         padPressed = PadControls.None;
         input.wheel = wheel;
         wheel = 0;
-        var pointer = Flip(Raylib.GetMousePosition(), height);
+        var pointer = PointerSpace.FromWindow(Raylib.GetMousePosition(), height);
         var phase = mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mousePressed, pointer, focused);
         mousePressed = false;
         if (phase is { } p) feed.Touch(0, p, pointer);
@@ -81,10 +81,8 @@ public sealed class DesktopInput
             var slot = i + 1;
             var held = slot < count;
             if (!held && !fingers[i].IsDown) continue;
-            if (held) fingerAt[i] = Flip(Raylib.GetTouchPosition(slot), height);
+            if (held) fingerAt[i] = PointerSpace.FromWindow(Raylib.GetTouchPosition(slot), height);
             if (fingers[i].Update(held, false, fingerAt[i], focused) is { } p) feed.Touch(slot, p, fingerAt[i]);
         }
     }
-
-    private static Vector2 Flip(Vector2 topLeft, int height) => new(topLeft.X, height - topLeft.Y);
 }

@@ -18,34 +18,22 @@ public sealed unsafe class FontSet : IDisposable
         public readonly bool Owned = owned;
     }
 
-    private static readonly int[] Sizes = [32, 64, 128];
-
-    private static readonly string[] RegularFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-    ];
-
-    private static readonly string[] BoldFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-    ];
-
     private readonly Face[] regular;
     private readonly Face[] bold;
 
+    /// <summary>Rasterises the faces here and now; a window that opens meanwhile passes in <see cref="FontGlyphs.Start"/>'s result instead.</summary>
     public FontSet(Action<string> log)
+        : this(log, FontGlyphs.Rasterise())
     {
-        var codepoints = Codepoints();
-        regular = LoadFaces(RegularFiles, codepoints);
-        bold = LoadFaces(BoldFiles, codepoints);
+    }
+
+    public FontSet(Action<string> log, FontGlyphs glyphs)
+    {
+        using (glyphs)
+        {
+            regular = Upload(glyphs.Regular);
+            bold = Upload(glyphs.Bold);
+        }
         if (regular.Length == 0)
         {
             log("renderer: no TrueType font found; using raylib's built-in font");
@@ -114,15 +102,25 @@ public sealed unsafe class FontSet : IDisposable
         return g.AdvanceX != 0 ? g.AdvanceX : face.Font.Recs[i].Width;
     }
 
-    private static Face[] LoadFaces(string[] candidates, int[] codepoints)
+    private static Face[] Upload(List<FontGlyphs.Sheet> sheets)
     {
-        var file = candidates.FirstOrDefault(File.Exists);
-        if (file is null) return [];
         var faces = new List<Face>();
-        foreach (var size in Sizes)
+        foreach (var sheet in sheets)
         {
-            var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0) continue;
+            var font = new Font
+            {
+                BaseSize = sheet.Size,
+                GlyphCount = sheet.Count,
+                GlyphPadding = FontGlyphs.Padding,
+                Glyphs = sheet.Glyphs,
+                Recs = sheet.Recs,
+                Texture = Raylib.LoadTextureFromImage(sheet.Atlas),
+            };
+            if (font.Texture.Id == 0)
+            {
+                Raylib.UnloadFont(font);
+                continue;
+            }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             faces.Add(Indexed(font, owned: true));
         }
@@ -137,15 +135,6 @@ public sealed unsafe class FontSet : IDisposable
         for (var i = 0; i < font.GlyphCount; i++) index.TryAdd(font.Glyphs[i].Value, i);
         var fallback = index.TryGetValue('?', out var q) ? q : 0;
         return new Face(font, index, fallback, owned);
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715]);
-        return list.ToArray();
     }
 
     public void Dispose()

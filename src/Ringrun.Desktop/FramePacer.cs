@@ -8,21 +8,18 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>The longest real frame the game is told about: after a stall the game slows rather than leaps.</summary>
-    public const float MaxDelta = 0.1f;
-
     private long frameStart = Stopwatch.GetTimestamp();
     private long deadline = Stopwatch.GetTimestamp();
     private bool first = true;
 
-    /// <summary>Real seconds since the previous frame began (1/60 for the first), clamped; starts the new frame.</summary>
-    public float NextDelta()
+    /// <summary>Real seconds since the previous frame began (one game step for the first); starts the new frame.</summary>
+    public double NextDelta()
     {
         var now = Stopwatch.GetTimestamp();
-        var delta = first ? 1f / 60f : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        var delta = first ? FixedStep.Seconds : Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
         first = false;
         frameStart = now;
-        return Math.Clamp(delta, 0f, MaxDelta);
+        return delta;
     }
 
     /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/> (0 or less: no wait).</summary>
@@ -34,9 +31,20 @@ public sealed class FramePacer
         var now = Stopwatch.GetTimestamp();
         // More than a frame behind: start counting afresh instead of rushing to catch up.
         if (now - deadline > period) { deadline = now; return; }
+        WaitUntil(deadline);
+    }
+
+    /// <summary>Waits the given real seconds (a frame that came before its game step was due).</summary>
+    public static void Sleep(double seconds)
+    {
+        if (seconds > 0) WaitUntil(Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency));
+    }
+
+    private static void WaitUntil(long timestamp)
+    {
         while (true)
         {
-            var left = deadline - Stopwatch.GetTimestamp();
+            var left = timestamp - Stopwatch.GetTimestamp();
             if (left <= 0) return;
             var ms = left * 1000.0 / Stopwatch.Frequency;
             if (ms > 2.0) Thread.Sleep((int)(ms - 1.0));

@@ -19,7 +19,7 @@ public static class HeadlessHost
             input.HeadlessFrame(frame);
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, Step);
-            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, engine.Time.RealTime);
             if (limits.Reached(engine)) break;
             if (engine.QuitRequested) break;
         }

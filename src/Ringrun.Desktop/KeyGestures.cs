@@ -1,10 +1,12 @@
 using Raylib_cs;
 using Ringrun.Engine.Input;
+using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 using Gesture = Ringrun.Engine.Input.Gesture;
 
 namespace Ringrun.Desktop;
 
-/// <summary>The keys that stand for touch gestures.</summary>
+/// <summary>The keys that stand for touch gestures, as they are bound until the player binds others.</summary>
 public static class KeyGestures
 {
     /// <summary>Every key that gives a gesture (the window reads all key-downs from raylib's queue and asks <see cref="For(KeyboardKey)"/>).</summary>
@@ -26,6 +28,10 @@ public static class KeyGestures
         _ => null,
     };
 
-    /// <summary>The same for the engine's key of the same code.</summary>
-    public static Gesture? For(Key key) => For((KeyboardKey)(int)key);
+    /// <summary>
+    /// The gesture an engine key gives with the player's own key bindings (the table above is what they are
+    /// before the player changes any).
+    /// </summary>
+    public static Gesture? For(Key key) =>
+        GameEngine.Current is null ? For((KeyboardKey)(int)key) : PlayerSettings.Current.bindings.GestureFor(key);
 }

@@ -86,15 +86,18 @@ public static class Launcher
         ManagerController.Instance.autoPlay = options.AutoPlay;
         // A headless run never starts a browser: opening a page there only logs its address.
         if (!options.Headless) WebPage.Instance.opener = new DesktopWebOpener();
-        StartFirstScene(engine, options);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
-        var code = options.Headless
-            ? HeadlessHost.Run(engine, input, limits, stats, options, log)
-            : WindowHost.Run(engine, input, limits, stats, options, dataDir, log);
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
+        int code;
+        if (options.Headless)
+        {
+            StartFirstScene(engine, options);
+            code = HeadlessHost.Run(engine, input, limits, stats, options, log);
+        }
+        else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () => StartFirstScene(engine, options));
         stats.Stop();
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
@@ -103,7 +106,7 @@ public static class Launcher
         engine.Prefs.Flush();
         if (reportPath is not null)
             RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
-        log.Write($"ringrun: ended after {stats.Frames} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
+        log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 

@@ -16,6 +16,18 @@ public sealed class MeshBatchSet : IDisposable
 
     public bool HasTranslucent => translucent.Count > 0;
 
+    /// <summary>Triangles in this frame's batches.</summary>
+    public int Triangles
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < opaque.Count; i++) n += opaque[i].IndexCount / 3;
+            for (var i = 0; i < translucent.Count; i++) n += translucent[i].IndexCount / 3;
+            return n;
+        }
+    }
+
     public void Begin()
     {
         opaque.Clear();

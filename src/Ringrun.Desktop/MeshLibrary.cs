@@ -10,10 +10,13 @@ namespace Ringrun.Desktop;
 public sealed class MeshLibrary
 {
     /// <summary>Steps around a round shape, finest first.</summary>
-    private static readonly int[] Detail = [PrimitiveGeometry.FullSegments, 16, 8];
+    private static readonly int[] Detail = [PrimitiveGeometry.FullSegments, 24, 16, 12, 8];
 
-    /// <summary>The on-screen radius in pixels down to which each level is used.</summary>
-    private static readonly float[] MinPixels = [48f, 14f, 0f];
+    /// <summary>How far, in pixels, a round outline may fall inside the true circle: less than a pixel looks the same.</summary>
+    public const float OutlineTolerancePixels = 0.5f;
+
+    /// <summary>The on-screen radius in pixels down to which each level is used: the coarser level's outline would stray further.</summary>
+    private static readonly float[] MinPixels = BuildThresholds();
 
     private readonly ShapeGeometry[,] shapes;
 
@@ -31,6 +34,15 @@ public sealed class MeshLibrary
     {
         var s = (uint)shape < (uint)shapes.GetLength(0) ? (int)shape : 0;
         return shapes[s, Level(radiusPixels)];
+    }
+
+    private static float[] BuildThresholds()
+    {
+        var min = new float[Detail.Length];
+        // A polygon of n sides lies r (1 - cos(pi / n)) inside its circle at the middle of each side.
+        for (var d = 0; d < Detail.Length - 1; d++)
+            min[d] = OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / Detail[d + 1]));
+        return min;
     }
 
     /// <summary>Which level of detail a radius on screen gets, finest 0.</summary>

@@ -121,7 +121,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         if (!voice.Started) return;
         if (source.SeekCount != voice.SeekCount) Seek(voice, source, clip);
         SetPaused(voice, source.isPaused);
-        SetVolume(voice, Math.Clamp(source.volume * engine.Audio.Volume, 0f, 1f));
+        SetVolume(voice, engine.Audio.VolumeOf(source));
         if (voice.Feed is { } feed) feed.SetLoop(source.loop);
         else if (voice.Streamed) Feed(voice, clip, source.loop);
     }

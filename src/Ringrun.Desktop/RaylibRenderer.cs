@@ -1,11 +1,19 @@
+using System.Numerics;
 using Raylib_cs;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Desktop;
 
-/// <summary>Draws every loaded scene each frame: the 3D view through the first active camera, then the canvases over it.</summary>
+/// <summary>
+/// Draws every loaded scene each frame: the 3D view through the first active camera, then the canvases over it.
+/// In a big window the 3D view is drawn into a picture of at most <see cref="WorldHeight"/> pixels and scaled
+/// up once: past that height more pixels cost far more than they show, while the interface, drawn at the
+/// window's own size, stays sharp.
+/// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
+    public const int DefaultWorldHeight = 960;
+
     private readonly GameEngine engine;
     private readonly SceneGatherer scene = new();
     private readonly RenderBatchRing batches = new();
@@ -13,15 +21,23 @@ public sealed class RaylibRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly WorldPass world;
     private readonly CanvasPass canvas;
+    private RenderTexture2D target;
 
-    public RaylibRenderer(GameEngine engine, Action<string> log)
+    public RaylibRenderer(GameEngine engine, Action<string> log, int worldHeight = DefaultWorldHeight, FontGlyphs? glyphs = null)
     {
         this.engine = engine;
+        WorldHeight = Math.Max(1, worldHeight);
         textures = new TextureCache(log);
-        fonts = new FontSet(log);
+        fonts = glyphs is null ? new FontSet(log) : new FontSet(log, glyphs);
         world = new WorldPass(textures, log);
         canvas = new CanvasPass(textures, fonts);
     }
+
+    /// <summary>The most pixels the 3D view is drawn with from top to bottom.</summary>
+    public int WorldHeight { get; }
+
+    /// <summary>Triangles of the 3D view in the last frame drawn.</summary>
+    public int TrianglesDrawn => world.TrianglesDrawn;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
@@ -31,12 +47,36 @@ public sealed class RaylibRenderer : IDisposable
         var renderScale = width > 0 ? Raylib.GetRenderWidth() / (float)width : 1f;
         scene.Collect(engine);
         Raylib.ClearBackground(Color.Black);
-        world.Draw(scene, Viewport.For(width, height, renderScale));
+        var view = Viewport.For(width, height, renderScale);
+        if (view.Height * renderScale <= WorldHeight) world.Draw(scene, view);
+        else DrawWorldScaled(view);
         canvas.Draw(scene.Canvases, width, height, engine.UI.FocusedButton);
+    }
+
+    /// <summary>The 3D view into the off-screen picture, then that picture over the letterboxed area.</summary>
+    private void DrawWorldScaled(Viewport view)
+    {
+        var (w, h) = WorldPicture.Size(view.Width, view.Height, WorldHeight);
+        EnsureTarget(w, h);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.Black);
+        world.Draw(scene, new Viewport(0, 0, w, h, h, 1f));
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom row first, hence the negative source height.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(view.X, view.Top, view.Width, view.Height), Vector2.Zero, 0, Color.White);
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
     {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         world.Dispose();
         fonts.Dispose();
         textures.Dispose();

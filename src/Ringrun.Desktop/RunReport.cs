@@ -29,14 +29,22 @@ public static class RunReport
         w.WriteNumber("bad", record.bad);
         w.WriteNumber("starsCollected", record.starsCollected);
         w.WriteNumber("revives", record.revives);
-        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("restarts", record.restarts);
+        w.WriteStartArray("hitErrorsMs");
+        foreach (var ms in record.hitErrorsMs) w.WriteNumberValue(Math.Round(ms, 2));
+        w.WriteEndArray();
+        w.WriteNumber("frames", stats.Steps);
+        w.WriteNumber("framesDrawn", stats.Frames);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
         w.WriteNumber("updateMsMedian", Math.Round(stats.UpdatePercentile(50), 4));
         w.WriteNumber("updateMsP99", Math.Round(stats.UpdatePercentile(99), 4));
         w.WriteNumber("drawMsMedian", Math.Round(stats.DrawPercentile(50), 4));
         w.WriteNumber("drawMsP99", Math.Round(stats.DrawPercentile(99), 4));
+        // Measured from the first second of game time on, so loading the scene is not counted as play.
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
+        w.WriteNumber("trianglesPerFrame", Math.Round(stats.TrianglesPercentile(50)));
+        w.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 1));
         w.WriteStartArray("gcCollections");
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();

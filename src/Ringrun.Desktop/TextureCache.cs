@@ -65,24 +65,24 @@ public sealed unsafe class TextureCache : IDisposable
             log($"renderer: sprite {sprite.name} has {pixels.Length} bytes for {sprite.width}x{sprite.height}; drawn white");
             return White;
         }
-        return Upload(pixels, sprite.width, sprite.height, sprite.smooth, sprite.tiled);
+        // Sprites are drawn far smaller than painted (distant world sprites, scaled interfaces): a smooth one
+        // comes with its smaller levels, made by the painting worker rather than here on the frame.
+        var levels = sprite.smooth && sprite.Levels.Length == MipChain.TotalBytes(sprite.width, sprite.height) ? sprite.LevelCount : 1;
+        return Upload(levels > 1 ? sprite.Levels : pixels, sprite.width, sprite.height, levels, sprite.smooth, sprite.tiled);
     }
 
-    private static Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool tiled)
+    private static Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool tiled) =>
+        Upload(smooth ? MipChain.Build(pixels, width, height) : pixels, width, height, smooth ? MipChain.LevelCount(width, height) : 1, smooth, tiled);
+
+    private static Texture2D Upload(byte[] levels, int width, int height, int levelCount, bool smooth, bool tiled)
     {
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = levels)
         {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (smooth)
-        {
-            // Sprites are drawn far smaller than painted (distant world sprites, scaled interfaces).
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

@@ -52,6 +52,15 @@ public struct ViewVolume
         return y - z * tanY <= radius * slantY;
     }
 
+    /// <summary>Half the longest axis of a unit primitive after the world matrix: how big a round shape looks, for its level of detail.</summary>
+    public static float OutlineRadius(in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return 0.5f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
     /// <summary>The radius of a sphere around a unit primitive's centre that holds it after the world matrix.</summary>
     public static float UnitRadius(in Matrix4x4 world)
     {

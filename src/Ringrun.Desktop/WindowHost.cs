@@ -1,15 +1,22 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Desktop;
 
-/// <summary>Runs the game in a window with sound: input, a frame step on real time, audio, drawing, pacing.</summary>
+/// <summary>Runs the game in a window with sound: input, fixed game steps for the real time gone by, audio, drawing, pacing.</summary>
 public static class WindowHost
 {
+    /// <summary>The frame rate when the game asks for none, and the most frames worth drawing (one per game step).</summary>
     public const int FallbackFrameRate = 60;
 
-    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log)
+    /// <summary>
+    /// Opens the window and runs the game in it. <paramref name="startFirstScene"/> builds the first scene on a
+    /// worker while the window opens (it touches only the engine, which nothing else uses meanwhile); the fonts
+    /// are rasterised and the code compiled on others, so the first frame waits for the slowest, not the sum.
+    /// </summary>
+    public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log, Action startFirstScene)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -20,36 +27,48 @@ public static class WindowHost
         // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        // The saved size is read before the workers start: the first scene may write to the same preferences.
+        var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
+        var (width, height) = placement.SizeFor(options);
+        CodeWarmup.Start();
+        var scene = Task.Run(startFirstScene);
+        var glyphs = FontGlyphs.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Ringrun");
+        Raylib.InitWindow(width, height, "Ringrun");
         if (!Raylib.IsWindowReady())
         {
             log.Write("ringrun: the window could not be opened");
+            scene.Wait();
+            glyphs.Result.Dispose();
             return Program.ExitBadInput;
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
-            FitToScreen(options, log);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Loop(engine, input, limits, stats, screenshot, log);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToScreen(width, height, log);
+            Loop(engine, input, limits, stats, screenshot, options, log, placement, scene, glyphs);
         }
         finally
         {
+            placement.Save();
             Raylib.CloseWindow();
         }
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, ProgramLog log)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, WindowPlacement placement, Task scene, Task<FontGlyphs> glyphs)
     {
-        using var renderer = new RaylibRenderer(engine, log.Write);
+        using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight, glyphs.GetAwaiter().GetResult());
+        // From here on the engine is the loop's: the first scene must be built by now.
+        scene.GetAwaiter().GetResult();
+        placement.Restore(options);
         using var audio = RaylibAudio.Open(engine, log.Write);
         using var stop = new StopRequest();
         var desktop = new DesktopInput();
         var pacer = new FramePacer();
+        var steps = new StepClock();
         var captured = false;
         // Script times in a window are wall seconds since the first frame.
         var clock = Stopwatch.StartNew();
@@ -60,21 +79,33 @@ public static class WindowHost
                 if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
                 return;
             }
-            var delta = pacer.NextDelta();
+            var plan = steps.Advance(pacer.NextDelta());
+            // A frame ahead of the game's next step waits for it, so every frame's input has a step to go to.
+            while (plan.Steps == 0)
+            {
+                FramePacer.Sleep(plan.Due);
+                plan = steps.Advance(pacer.NextDelta());
+            }
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            HandleWindowKeys(engine);
+            placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
-            input.Step(engine, delta);
+            var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);
             audio.Update();
-            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var last = limits.Reached(engine) || engine.QuitRequested;
+            var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / ran;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             desktop.Collect();
             captured = last && screenshot is not null;
-            stats.Record(update, draw);
+            stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn, ran);
             if (last) return;
-            pacer.Wait(engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate);
+            pacer.Wait(options.FrameRate ?? FrameRate(engine));
         }
+    }
+
+    /// <summary>The game's own target, but never above the step rate: a frame without a step would show nothing new.</summary>
+    private static int FrameRate(GameEngine engine)
+    {
+        var target = engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : FallbackFrameRate;
+        return Math.Min(target, FallbackFrameRate);
     }
 
     /// <summary>Draws and shows one frame; returns the milliseconds spent, not counting a screenshot.</summary>
@@ -94,18 +125,13 @@ public static class WindowHost
         return drawn + Stopwatch.GetElapsedTime(end).TotalMilliseconds;
     }
 
-    private static void FitToScreen(CommandLine options, ProgramLog log)
+    private static void FitToScreen(int askedWidth, int askedHeight, ProgramLog log)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);
-        if ((width, height) == (options.Width, options.Height)) return;
-        log.Write($"ringrun: a {options.Width}x{options.Height} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
+        var (width, height) = WindowFit.Fit(askedWidth, askedHeight, screenWidth, screenHeight);
+        if ((width, height) == (askedWidth, askedHeight)) return;
+        log.Write($"ringrun: a {askedWidth}x{askedHeight} window does not fit the {screenWidth}x{screenHeight} screen; using {width}x{height}");
         Raylib.SetWindowSize(width, height);
-    }
-
-    private static void HandleWindowKeys(GameEngine engine)
-    {
-        if (engine.Input.WasPressed(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -8,12 +8,18 @@ using Material = Raylib_cs.Material;
 namespace Ringrun.Desktop;
 
 /// <summary>
-/// Draws the 3D view into the letterboxed viewport: the background, the lit meshes (opaque, then see-through),
-/// then sprites and particles in the camera's view, sorted far to near within their sorting order.
+/// Draws the 3D view into the letterboxed viewport: the solid meshes near to far, the background behind them
+/// (only where no mesh is), the see-through meshes, then sprites and particles in the camera's view, sorted
+/// far to near within their sorting order. Solid things first and nearest first, so a pixel hidden behind
+/// something is not coloured in only to be painted over.
 /// </summary>
 public sealed unsafe class WorldPass : IDisposable
 {
     private readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, float Distance);
+
+    private readonly record struct MeshEntry(MeshRenderer Renderer, float Depth);
+
+    private static readonly Comparison<MeshEntry> NearToFar = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private static readonly Comparison<SpriteEntry> FarToNear = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
@@ -22,6 +28,7 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly WorldShader shader = new();
     private readonly TextureCache textures;
     private readonly List<SpriteEntry> sprites = new(256);
+    private readonly List<MeshEntry> solid = new(1024);
     private readonly MeshBatchSet batches = new();
     private ViewVolume volume;
     private float pixelHeight;
@@ -34,6 +41,7 @@ public sealed unsafe class WorldPass : IDisposable
     private Color fogColor;
     private float fogStart;
     private float fogEnd;
+    private Matrix4x4 look;
 
     public WorldPass(TextureCache textures, Action<string> log)
     {
@@ -43,16 +51,19 @@ public sealed unsafe class WorldPass : IDisposable
         else log("renderer: the lighting shader did not compile; meshes are drawn unlit");
     }
 
+    /// <summary>Triangles sent in the last frame: meshes, and two per sprite or particle quad.</summary>
+    public int TrianglesDrawn { get; private set; }
+
     public void Draw(SceneGatherer scene, Viewport view)
     {
+        TrianglesDrawn = 0;
         if (scene.Camera is not { } camera)
         {
             Raylib.DrawRectangle(view.X, view.Top, view.Width, view.Height, new Raylib_cs.Color(16, 18, 28, 255));
             return;
         }
-        DrawBackground(camera, view);
         Begin3D(camera, view);
-        DrawMeshes(scene.Meshes);
+        DrawMeshes(scene.Meshes, camera);
         BeginTransparent();
         DrawSprites(scene.Sprites);
         DrawBursts(scene.Bursts);
@@ -61,14 +72,49 @@ public sealed unsafe class WorldPass : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private void DrawBackground(Camera camera, Viewport view)
+    /// <summary>
+    /// The background as a quad on the far plane, drawn with the depth test after the solid meshes, so it
+    /// colours only the pixels no mesh covers.
+    /// </summary>
+    private void DrawBackground(Camera camera)
     {
-        if (camera.backgroundSprite is { } sprite && textures.TryGet(sprite, out var t))
-        {
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(view.X, view.Top, view.Width, view.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            return;
-        }
-        Raylib.DrawRectangleGradientV(view.X, view.Top, view.Width, view.Height, Colors.ToRaylib(camera.backgroundTop), Colors.ToRaylib(camera.backgroundBottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        var t = textures.White;
+        var sprite = camera.backgroundSprite is { } s && textures.TryGet(s, out t);
+        if (!sprite) t = textures.White;
+        var top = sprite ? Raylib_cs.Color.White : Colors.ToRaylib(camera.backgroundTop);
+        var bottom = sprite ? Raylib_cs.Color.White : Colors.ToRaylib(camera.backgroundBottom);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        // Corners straight in clip space, at depth 1: the depth test (less or equal) passes only where nothing was drawn.
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        // rlgl applies its matrices when the batch is drawn, so the quad is drawn before they are put back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(look);
     }
 
     private void Begin3D(Camera camera, Viewport view)
@@ -83,7 +129,7 @@ public sealed unsafe class WorldPass : IDisposable
         fogStart = camera.fogStart;
         fogEnd = camera.fogEnd;
         var eye = GlSpace.Point(cameraPos);
-        var look = Raymath.MatrixLookAt(eye, eye + GlSpace.Point(cameraForward), GlSpace.Point(cameraUp));
+        look = Raymath.MatrixLookAt(eye, eye + GlSpace.Point(cameraForward), GlSpace.Point(cameraUp));
         var aspect = view.Width / (double)Math.Max(1, view.Height);
         var projection = Raymath.MatrixPerspective(camera.fieldOfView * Math.PI / 180.0, aspect, Math.Max(0.01, camera.nearClip), Math.Max(camera.nearClip + 0.1, camera.farClip));
         Rlgl.DrawRenderBatchActive();
@@ -102,21 +148,27 @@ public sealed unsafe class WorldPass : IDisposable
         volume.Set(cameraPos, cameraForward, cameraRight, cameraUp, camera.fieldOfView, (float)aspect, Math.Max(0.01f, camera.nearClip), farClip);
     }
 
-    private void DrawMeshes(List<MeshRenderer> list)
+    private void DrawMeshes(List<MeshRenderer> list, Camera camera)
     {
         batches.Begin();
+        solid.Clear();
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (m.material is not { color.a: < 0.999f }) AddMesh(m, translucent: false);
+            if (m.material is { color.a: < 0.999f }) continue;
+            solid.Add(new MeshEntry(m, Vector3.Dot(m.transform.localToWorld.Translation - cameraPos, cameraForward)));
         }
+        solid.Sort(NearToFar);
+        for (var i = 0; i < solid.Count; i++) AddMesh(solid[i].Renderer, translucent: false);
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (m.material is { color.a: < 0.999f }) AddMesh(m, translucent: true);
         }
         batches.Upload();
+        TrianglesDrawn += batches.Triangles;
         batches.DrawOpaque(material);
+        DrawBackground(camera);
         if (!batches.HasTranslucent) return;
         Rlgl.DisableDepthMask();
         batches.DrawTranslucent(material);
@@ -129,13 +181,13 @@ public sealed unsafe class WorldPass : IDisposable
         var radius = ViewVolume.UnitRadius(world);
         if (!volume.Sees(world.Translation, radius)) return;
         // A flattened object has no inverse and no area to draw.
-        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        if (!NormalMatrix.TryFor(world, out var normals)) return;
         var mat = m.material;
         var colour = Colors.ToRaylib(mat?.color ?? new Color(0.8f, 0.8f, 0.8f));
         var uvScale = mat is null ? Vector2.One : new Vector2(mat.textureRepeatU, mat.textureRepeatV);
-        var shape = meshes.For(m.shape, volume.PixelRadius(world.Translation, radius, pixelHeight));
+        var shape = meshes.For(m.shape, volume.PixelRadius(world.Translation, ViewVolume.OutlineRadius(world), pixelHeight));
         var batch = batches.For(textures.ForSurface(mat?.texture), shape, translucent);
-        batch.Add(shape, world, Matrix4x4.Transpose(inverse), colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
+        batch.Add(shape, world, normals, colour, uvScale, mat?.emission ?? 0f, mat?.unlit ?? false);
     }
 
     private static void BeginTransparent()
@@ -212,9 +264,10 @@ public sealed unsafe class WorldPass : IDisposable
     }
 
     /// <summary>A textured quad around a centre; the image's top row lies toward <paramref name="up"/>.</summary>
-    private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color colour)
+    private void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color colour)
     {
         var c = Colors.ToRaylib(colour);
+        TrianglesDrawn += 2;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

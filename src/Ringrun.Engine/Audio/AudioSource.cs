@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public bool loop;
     public float volume = 1f;
 
+    /// <summary>The mix channel whose volume scales this source (effects unless it is music).</summary>
+    public AudioChannel channel = AudioChannel.Effects;
+
     public bool isPlaying { get; private set; }
 
     public bool isPaused { get; private set; }

@@ -10,6 +10,19 @@ public sealed class AudioSystem
     /// <summary>The master volume, 0 to 1, applied to every source.</summary>
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The volume of the music channel, 0 to 1, on top of the master volume.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The volume of the effects channel, 0 to 1, on top of the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>What a source is heard at: its own volume, its channel's and the master volume, within 0 to 1.</summary>
+    public float VolumeOf(AudioSource source)
+    {
+        var channel = source.channel == AudioChannel.Music ? MusicVolume : EffectsVolume;
+        return Math.Clamp(source.volume * channel * Volume, 0f, 1f);
+    }
+
     public IReadOnlyList<AudioSource> Sources => sources;
 
     /// <summary>The device's play positions, when a device plays the sources; null headless.</summary>

@@ -55,6 +55,25 @@ public sealed class InputState
         wheel = 0;
     }
 
+    /// <summary>
+    /// The input of a further step in the same drawn frame: what the player did belongs to the frame's first
+    /// step only, so touches that ended are gone, the others are held where they are, and the back key and
+    /// wheel are spent. (Gestures and keys were already dropped when the first step ended.)
+    /// </summary>
+    public void ContinueFrame()
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
+            else if (t.phase != TouchPhase.Stationary) touches[i] = t with { phase = TouchPhase.Stationary };
+        }
+        gestures.Clear();
+        keys.Clear();
+        backPressed = false;
+        wheel = 0;
+    }
+
     /// <summary>Key gestures are events of one frame: the engine drops them once the frame has run.</summary>
     internal void EndFrame()
     {

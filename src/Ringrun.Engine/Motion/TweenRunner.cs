@@ -72,6 +72,19 @@ public sealed class TweenRunner
         Recycle(t);
     }
 
+    /// <summary>Cancels every tween on the object (moving its transform or owned by it); no completion runs.</summary>
+    internal void CancelOn(SceneObject o)
+    {
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var t = active[i];
+            if (t.Owner != o && t.Target?.sceneObject != o) continue;
+            byHandle.Remove(t.Handle);
+            active.RemoveAt(i);
+            Recycle(t);
+        }
+    }
+
     private int Add(TweenKind kind, Transform? target, Vector3 from, Vector3 to, float duration, Ease ease, Action? onComplete)
     {
         var t = pool.Count > 0 ? pool.Pop() : new Tween();

@@ -17,8 +17,11 @@ public sealed class PhysicsWorld
 
     internal void Unregister(SceneObject o)
     {
-        boxes.RemoveAll(b => b.sceneObject == o);
-        rects.RemoveAll(r => r.sceneObject == o);
+        // Plain loops: a lambda naming the object would be a new closure for every object destroyed.
+        for (var i = boxes.Count - 1; i >= 0; i--)
+            if (boxes[i].sceneObject == o) boxes.RemoveAt(i);
+        for (var i = rects.Count - 1; i >= 0; i--)
+            if (rects[i].sceneObject == o) rects.RemoveAt(i);
     }
 
     public int ColliderCount => boxes.Count;

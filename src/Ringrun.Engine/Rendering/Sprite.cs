@@ -3,14 +3,17 @@ namespace Ringrun.Engine.Rendering;
 /// <summary>
 /// A generated picture: RGBA8 pixels, top row first, straight alpha. The pixels are painted on first use,
 /// or on a worker thread after <see cref="Prepare"/>, so that a big picture does not hold up a frame; the
-/// desktop uploads them once and keeps the texture for the sprite's lifetime.
+/// desktop uploads them once and keeps the texture for the sprite's lifetime. A smooth sprite's smaller
+/// levels (<see cref="MipChain"/>) are made together with the pixels, on the same worker.
 /// </summary>
 public sealed class Sprite
 {
     private readonly Func<byte[]> paint;
     private readonly object gate = new();
-    private byte[]? pixels;
-    private Task<byte[]>? painting;
+    private Painted? painted;
+    private Task<Painted>? painting;
+
+    private sealed record Painted(byte[] Pixels, byte[] Levels);
 
     public Sprite(string name, int width, int height, Func<byte[]> paint, float pixelsPerUnit = 100f)
     {
@@ -37,31 +40,49 @@ public sealed class Sprite
     public bool tiled { get; init; }
 
     /// <summary>True once the pixels are painted (reading <see cref="Pixels"/> then costs nothing).</summary>
-    public bool IsReady => Volatile.Read(ref pixels) is not null || painting is { IsCompletedSuccessfully: true };
+    public bool IsReady => Volatile.Read(ref painted) is not null || painting is { IsCompletedSuccessfully: true };
 
     /// <summary>Starts painting on a worker thread, unless it is painted or painting already.</summary>
     public void Prepare()
     {
         lock (gate)
         {
-            if (pixels is not null || painting is not null) return;
-            painting = Task.Run(paint);
+            if (painted is not null || painting is not null) return;
+            painting = Task.Run(Paint);
         }
     }
 
     /// <summary>The pixels; painted here and now if no worker has painted them yet.</summary>
-    public byte[] Pixels
+    public byte[] Pixels => Result.Pixels;
+
+    /// <summary>
+    /// The pixels followed by each smaller level down to 1 × 1 for a smooth sprite (see <see cref="MipChain"/>);
+    /// just the pixels for a pixel-exact one. Count the levels with <see cref="LevelCount"/>.
+    /// </summary>
+    public byte[] Levels => Result.Levels;
+
+    public int LevelCount => smooth ? MipChain.LevelCount(width, height) : 1;
+
+    private Painted Result
     {
         get
         {
-            var done = Volatile.Read(ref pixels);
+            var done = Volatile.Read(ref painted);
             if (done is not null) return done;
-            Task<byte[]>? started;
+            Task<Painted>? started;
             lock (gate) started = painting;
-            var result = started is not null ? started.GetAwaiter().GetResult() : paint();
-            Volatile.Write(ref pixels, result);
+            var result = started is not null ? started.GetAwaiter().GetResult() : Paint();
+            Volatile.Write(ref painted, result);
             return result;
         }
+    }
+
+    private Painted Paint()
+    {
+        var pixels = paint();
+        // A picture that does not match its size is passed on as it is, for the uploader to report.
+        var levels = smooth && pixels.Length == width * height * 4 ? MipChain.Build(pixels, width, height) : pixels;
+        return new Painted(pixels, levels);
     }
 
     public override string ToString() => name;

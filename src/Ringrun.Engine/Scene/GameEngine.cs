@@ -21,8 +21,11 @@ public sealed class GameEngine
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<SceneObject> constructed = new();
-    private readonly List<(SceneObject Target, double Remaining)> delayedDestroys = new();
-    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new();
+    private List<SceneObject> destroyQueue = new();
+    private List<SceneObject> destroying = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> spares = new(ReferenceEqualityComparer.Instance);
+    private readonly ScratchLists scratch = new();
     private readonly Dictionary<Type, object> singletons = new();
     private int constructionDepth;
     private bool anyRemoved;
@@ -114,13 +117,19 @@ public sealed class GameEngine
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// Builds a fresh tree from the template under <paramref name="parent"/>; for a reusable template, takes back
+    /// a tree of it destroyed before, if there is one (see <see cref="Template.Reuse"/>).
+    /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
+        if (template.Reuse is not null && TakeSpare(template, parent) is { } again) return again;
         BeginConstruction();
         try
         {
             var root = new SceneObject(this, template.Name, parent);
             template.Build(root);
+            if (template.Reuse is not null) root.reuse = new SceneObject.Reuse(template, root.transform);
             return root;
         }
         finally
@@ -129,12 +138,25 @@ public sealed class GameEngine
         }
     }
 
-    /// <summary>Destroys the object (and its children) at the end of this frame, or after a delay of game time.</summary>
+    /// <summary>
+    /// Destroys the object (and its children) at the end of this frame, or after a delay of game time. A tree of a
+    /// reusable template destroyed by its root is put aside instead, switched off, for the template's next use.
+    /// </summary>
     public void Destroy(SceneObject? target, float delay = 0f)
     {
-        if (target is null || target.IsDestroyed) return;
-        if (delay > 0) delayedDestroys.Add((target, delay));
+        if (target is null || target.IsDestroyed || target.reuse is { Spare: true }) return;
+        if (delay > 0) delayedDestroys.Add((target, delay, target.reuse?.Uses ?? 0));
         else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+    }
+
+    /// <summary>Reusable trees of a template waiting for their next use (trees of unloaded scenes are gone).</summary>
+    public int SpareCount(Template template)
+    {
+        if (!spares.TryGetValue(template, out var stack)) return 0;
+        var n = 0;
+        foreach (var o in stack)
+            if (!o.IsDestroyed) n++;
+        return n;
     }
 
     /// <summary>Moves a root object (with its children) into the scene that survives loads.</summary>
@@ -178,22 +200,28 @@ public sealed class GameEngine
     internal void EndConstruction()
     {
         if (--constructionDepth > 0) return;
-        var batch = constructed.ToArray();
+        var batch = scratch.Objects();
+        batch.AddRange(constructed);
         constructed.Clear();
         foreach (var o in batch) o.underConstruction = false;
         // Every creation of the new objects runs before any of their enables.
         foreach (var o in batch)
         {
             if (o.IsDestroyed || !o.activeInHierarchy) continue;
-            foreach (var c in o.Components.ToArray())
+            var components = scratch.Components(o);
+            foreach (var c in components)
                 if (c is Behaviour b) Create(b);
+            scratch.Return(components);
         }
         foreach (var o in batch)
         {
             if (o.IsDestroyed || !o.activeInHierarchy) continue;
-            foreach (var c in o.Components.ToArray())
+            var components = scratch.Components(o);
+            foreach (var c in components)
                 if (c is Behaviour b) RefreshBehaviour(b);
+            scratch.Return(components);
         }
+        scratch.Return(batch);
     }
 
     internal void OnComponentAdded(Component c)
@@ -213,12 +241,15 @@ public sealed class GameEngine
     {
         if (!active) Sequences.StopAllOn(o);
         if (o.underConstruction) return;
-        foreach (var c in o.Components.ToArray())
+        // A snapshot, as the callbacks may add components; a reused list, as objects come and go all run long.
+        var components = scratch.Components(o);
+        foreach (var c in components)
         {
             if (c is not Behaviour b) continue;
             if (active) Create(b);
             RefreshBehaviour(b);
         }
+        scratch.Return(components);
     }
 
     /// <summary>Brings the behaviour's enable state in line with its flags and object, calling enable or disable.</summary>
@@ -243,6 +274,15 @@ public sealed class GameEngine
     internal void DestroyNow(SceneObject[] roots)
     {
         foreach (var r in roots) DestroyTree(r, detach: true);
+        // Spare trees of the unloaded scene went with it.
+        foreach (var stack in spares.Values)
+        {
+            var alive = scratch.Objects();
+            while (stack.TryPop(out var o))
+                if (!o.IsDestroyed) alive.Add(o);
+            for (var i = alive.Count - 1; i >= 0; i--) stack.Push(alive[i]);
+            scratch.Return(alive);
+        }
     }
 
     private void Create(Behaviour b)
@@ -285,14 +325,16 @@ public sealed class GameEngine
     {
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (target, remaining) = delayedDestroys[i];
+            var (target, remaining, use) = delayedDestroys[i];
             remaining -= dt;
             if (remaining > 1e-5 && !target.IsDestroyed)
             {
-                delayedDestroys[i] = (target, remaining);
+                delayedDestroys[i] = (target, remaining, use);
                 continue;
             }
             delayedDestroys.RemoveAt(i);
+            // Asked for in an earlier use of a reused tree: that use has ended, and the new one is not the asker's.
+            if (target.reuse is { } r && r.Uses != use) continue;
             Destroy(target);
         }
     }
@@ -300,9 +342,14 @@ public sealed class GameEngine
     private void FlushDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        var batch = destroyQueue.ToArray();
-        destroyQueue.Clear();
-        foreach (var o in batch) DestroyTree(o, detach: true);
+        // The two lists trade places: destructions asked for by the callbacks below wait for the next frame.
+        (destroying, destroyQueue) = (destroyQueue, destroying);
+        foreach (var o in destroying)
+        {
+            if (o.reuse is { } r && !o.IsDestroyed) PutAside(o, r);
+            else DestroyTree(o, detach: true);
+        }
+        destroying.Clear();
         if (anyRemoved)
         {
             behaviours.RemoveAll(x => x.removed);
@@ -313,7 +360,9 @@ public sealed class GameEngine
     private void DestroyTree(SceneObject o, bool detach)
     {
         if (o.IsDestroyed) return;
-        foreach (var child in o.transform.Children.ToArray()) DestroyTree(child.sceneObject, detach: false);
+        var children = scratch.Children(o);
+        foreach (var child in children) DestroyTree(child.sceneObject, detach: false);
+        scratch.Return(children);
         foreach (var c in o.Components)
         {
             if (c is not Behaviour b) continue;
@@ -334,6 +383,55 @@ public sealed class GameEngine
         if (!detach) return;
         if (o.transform.parent is { } p) p.DetachChildForDestroy(o.transform);
         else o.scene.RemoveRoot(o);
+    }
+
+    /// <summary>Switches a reusable tree off and keeps it for its template; what its last use left running stops.</summary>
+    private void PutAside(SceneObject root, SceneObject.Reuse reuse)
+    {
+        reuse.Uses++;
+        reuse.Spare = true;
+        root.SetActive(false);
+        StopWorkOn(root);
+        if (!spares.TryGetValue(reuse.Template, out var stack))
+        {
+            stack = new Stack<SceneObject>();
+            spares[reuse.Template] = stack;
+        }
+        stack.Push(root);
+    }
+
+    /// <summary>Tweens and delayed calls do not stop with a switched-off object; a tree put aside must not carry them into its next use.</summary>
+    private void StopWorkOn(SceneObject o)
+    {
+        Tweens.CancelOn(o);
+        foreach (var c in o.Components)
+            if (c is Behaviour b) Invokes.Cancel(b, null);
+        foreach (var child in o.transform.Children) StopWorkOn(child.sceneObject);
+    }
+
+    private SceneObject? TakeSpare(Template template, Transform? parent)
+    {
+        if (!spares.TryGetValue(template, out var stack)) return null;
+        while (stack.TryPop(out var root))
+        {
+            if (root.IsDestroyed) continue;
+            var reuse = root.reuse!;
+            reuse.Spare = false;
+            root.transform.SetParent(parent);
+            if (parent is null && root.scene != Scenes.SceneForNewObjects) MoveToScene(root, Scenes.SceneForNewObjects);
+            reuse.RestorePose(root.transform);
+            root.SetActive(true);
+            template.Reuse!(root);
+            return root;
+        }
+        return null;
+    }
+
+    private static void MoveToScene(SceneObject root, LoadedScene scene)
+    {
+        root.scene.RemoveRoot(root);
+        root.SetSceneRecursive(scene);
+        scene.AddRoot(root);
     }
 
     private void Call(Behaviour b, Action<Behaviour> callback)

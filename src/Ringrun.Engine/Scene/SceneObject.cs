@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ringrun.Engine.Scene;
 
 /// <summary>
@@ -44,6 +46,33 @@ public sealed class SceneObject
 
     /// <summary>Built as part of a scene load or an instantiation whose behaviours are not created yet.</summary>
     internal bool underConstruction;
+
+    /// <summary>For the root of a reusable template's tree: what it takes to use it again.</summary>
+    internal Reuse? reuse;
+
+    /// <summary>The bookkeeping of a reusable tree's root.</summary>
+    internal sealed class Reuse(Template template, Transform built)
+    {
+        private readonly Vector3 position = built.localPosition;
+        private readonly Quaternion rotation = built.localRotation;
+        private readonly Vector3 scale = built.localScale;
+
+        public Template Template => template;
+
+        /// <summary>Uses that have ended: a destruction asked for during an earlier use is not carried out on a later one.</summary>
+        public int Uses;
+
+        /// <summary>Put aside, waiting for the template's next instantiation.</summary>
+        public bool Spare;
+
+        /// <summary>The root's local pose as its template built it, for each new use.</summary>
+        public void RestorePose(Transform t)
+        {
+            t.localPosition = position;
+            t.localRotation = rotation;
+            t.localScale = scale;
+        }
+    }
 
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
     public static bool IsAlive(SceneObject? o) => o is not null && !o.IsDestroyed;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Engine.Time;
@@ -20,20 +21,23 @@ public sealed class InvokeScheduler
     private readonly GameEngine engine;
     private readonly List<Pending> pending = new();
     private readonly List<Pending> added = new();
+    // A behaviour that calls the same method again and again (every action of a run) reuses its delegate and
+    // a spent record, so a delayed call costs no allocation once the run is under way.
+    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> calls = new();
+    private readonly Stack<Pending> spare = new();
 
     internal InvokeScheduler(GameEngine engine) => this.engine = engine;
 
     internal void Schedule(Behaviour target, string method, float delay, float rate)
     {
-        var info = Find(target.GetType(), method);
-        added.Add(new Pending
-        {
-            Target = target,
-            Method = method,
-            Call = info.CreateDelegate<Action>(target),
-            Remaining = delay,
-            Rate = rate,
-        });
+        var p = spare.Count > 0 ? spare.Pop() : new Pending();
+        p.Target = target;
+        p.Method = method;
+        p.Call = CallOf(target, method);
+        p.Remaining = delay;
+        p.Rate = rate;
+        p.Cancelled = false;
+        added.Add(p);
     }
 
     internal void Cancel(Behaviour target, string? method)
@@ -69,7 +73,29 @@ public sealed class InvokeScheduler
                 engine.Log.Exception(p.Target.sceneObject.name, e);
             }
         }
-        pending.RemoveAll(p => p.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (!p.Cancelled)
+            {
+                pending[kept++] = p;
+                continue;
+            }
+            p.Target = null!;
+            p.Call = null!;
+            spare.Push(p);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+
+    private Action CallOf(Behaviour target, string method)
+    {
+        var byName = calls.GetValue(target, static _ => new Dictionary<string, Action>(StringComparer.Ordinal));
+        if (byName.TryGetValue(method, out var call)) return call;
+        call = Find(target.GetType(), method).CreateDelegate<Action>(target);
+        byName[method] = call;
+        return call;
     }
 
     private static MethodInfo Find(Type type, string method)

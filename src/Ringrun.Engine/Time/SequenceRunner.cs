@@ -25,6 +25,9 @@ public sealed class SequenceRunner
     private readonly GameEngine engine;
     private readonly List<Running> running = new();
     private readonly List<Running> added = new();
+    // Finished records are kept for the next sequence; a record's handle is fresh each time, so an old
+    // holder's handle never reaches the sequence that reuses the record.
+    private readonly Stack<Running> spare = new();
     private int nextHandle = 1;
 
     internal SequenceRunner(GameEngine engine) => this.engine = engine;
@@ -33,10 +36,18 @@ public sealed class SequenceRunner
 
     internal int Start(Behaviour owner, IEnumerator routine)
     {
-        var r = new Running { Handle = nextHandle++, Owner = owner, Routine = routine };
-        if (!owner.sceneObject.activeInHierarchy || owner.sceneObject.IsDestroyed) return r.Handle;
+        var handle = nextHandle++;
+        if (!owner.sceneObject.activeInHierarchy || owner.sceneObject.IsDestroyed) return handle;
+        var r = spare.Count > 0 ? spare.Pop() : new Running();
+        r.Handle = handle;
+        r.Owner = owner;
+        r.Routine = routine;
+        r.Remaining = 0;
+        r.Real = false;
+        r.Stopped = false;
         if (Step(r)) added.Add(r);
-        return r.Handle;
+        else Retire(r);
+        return handle;
     }
 
     internal void Stop(int handle)
@@ -71,7 +82,21 @@ public sealed class SequenceRunner
             if (r.Remaining > Slack) continue;
             if (!Step(r)) r.Stopped = true;
         }
-        running.RemoveAll(r => r.Stopped);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Stopped) Retire(r);
+            else running[kept++] = r;
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Retire(Running r)
+    {
+        r.Owner = null!;
+        r.Routine = null!;
+        spare.Push(r);
     }
 
     private static bool IsLive(Running r) => !r.Owner.sceneObject.IsDestroyed && r.Owner.sceneObject.activeInHierarchy;

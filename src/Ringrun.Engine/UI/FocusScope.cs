@@ -24,6 +24,12 @@ public sealed class FocusScope : Behaviour
 
     public Button? focused { get; private set; }
 
+    /// <summary>
+    /// While true the scope keeps its focus but leaves every key, the arrows, Enter and the back key among them,
+    /// to its panel (which is waiting for a key to bind). Gestures are still kept from the game.
+    /// </summary>
+    public bool keysCaptured;
+
     internal long openedAt;
 
     /// <summary>Moves the focus to a button (one beneath this scope).</summary>

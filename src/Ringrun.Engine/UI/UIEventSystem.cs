@@ -49,8 +49,10 @@ public sealed class UIEventSystem
 
     internal void Unregister(SceneObject o)
     {
-        canvases.RemoveAll(c => c.sceneObject == o);
-        scopes.RemoveAll(s => s.sceneObject == o);
+        for (var i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].sceneObject == o) canvases.RemoveAt(i);
+        for (var i = scopes.Count - 1; i >= 0; i--)
+            if (scopes[i].sceneObject == o) scopes.RemoveAt(i);
         if (pressed is not null && pressed.sceneObject == o) pressed = null;
     }
 
@@ -124,6 +126,11 @@ public sealed class UIEventSystem
             return;
         }
         input.ConsumeGestures();
+        if (scope.keysCaptured)
+        {
+            FocusedButton = scope.focused;
+            return;
+        }
         var buttons = navigator.ButtonsOf(scope);
         if (scope.focused is not { } current || !buttons.Contains(current))
             scope.Focus(scope.defaultFocus is { } d && buttons.Contains(d) ? d : buttons.Count > 0 ? buttons[0] : null);

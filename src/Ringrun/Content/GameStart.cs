@@ -2,6 +2,7 @@ using Ringrun.Content.Scenes;
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Stage;
 
@@ -22,6 +23,8 @@ public static class GameStart
         GameScenes.Register(engine);
         SaveNoticeSetup.Create(engine);
         PlayerPrefsController.MarkNewStore();
+        PlayerSettings.Current.ApplyVolumes(engine.Audio);
+        SettingsHotkey.Install(engine);
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>

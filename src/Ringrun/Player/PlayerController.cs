@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Hud;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using Ringrun.Stage;
@@ -113,11 +114,18 @@ public sealed partial class PlayerController : BehaviorController
 
     internal float LookAheadReach => rayCastDistance;
 
+    /// <summary>The run's speed factor, as the player took it when the run was set up.</summary>
+    public float GameSpeed => gameSpeed;
+
+    /// <summary>The player's audio offset in milliseconds, taken from the settings when the run is set up.</summary>
+    public int audioOffsetMs;
+
     protected override void OnStart()
     {
         playerTransform = transform;
         DeriveOffsets();
         gameSpeed = ManagerController.Instance.speed;
+        audioOffsetMs = PlayerSettings.Current.audioOffsetMs;
         var stageIndex = StageController.Instance?._index ?? 0;
         RunRecord.Instance.Begin(stageIndex);
         if (stageIndex >= 11 && stageIndex <= 19) rayCastDistance += 0.1f;
@@ -186,6 +194,7 @@ public sealed partial class PlayerController : BehaviorController
     /// <summary>A lifted first finger, or a key tap, starts (or resumes) the run.</summary>
     private bool RunStartRequested()
     {
+        if (KeyCapture.Active(Engine)) return false;
         var input = Engine.Input;
         return input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap);
     }

@@ -22,6 +22,12 @@ public sealed class RunRecord : Singleton<RunRecord>
     /// <summary>Continues granted in this run.</summary>
     public int revives;
 
+    /// <summary>Signed timing of every judged action, in milliseconds (positive late), in the order judged.</summary>
+    public readonly List<float> hitErrorsMs = new(256);
+
+    /// <summary>Quick retries since the program started: a restart begins a new run but keeps this count.</summary>
+    public int restarts;
+
     /// <summary>The run has ended (won, or dead with no continue left to take).</summary>
     public bool ended;
 
@@ -42,6 +48,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         bad = 0;
         starsCollected = 0;
         revives = 0;
+        hitErrorsMs.Clear();
         ended = false;
         endedAt = 0;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
+using Ringrun.Menus;
 
 namespace Ringrun.Player;
 
@@ -24,6 +25,8 @@ public sealed class SwipeController : Behaviour
 
     protected override void OnUpdate()
     {
+        // A screen over the run (the settings) takes the mouse and the keys for itself.
+        if (KeyCapture.Active(Engine)) return;
         SendKeyGestures(Engine.Input);
         ReadFirstTouch(Engine.Input);
     }

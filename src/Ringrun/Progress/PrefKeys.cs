@@ -30,6 +30,23 @@ public static class PrefKeys
     /// <summary>Index of the stage being played.</summary>
     public const string CurrentStage = "currentStage";
 
+    /// <summary>The player's own settings: integers unless said otherwise (see <see cref="PlayerSettings"/>).</summary>
+    public const string MusicVolume = "settings.musicVolume";
+    public const string EffectsVolume = "settings.effectsVolume";
+    public const string AudioOffsetMs = "settings.audioOffsetMs";
+    public const string Fullscreen = "settings.fullscreen";
+    public const string ReducedMotion = "settings.reducedMotion";
+    public const string ColourSafe = "settings.colourSafe";
+
+    /// <summary>The window's size and place when the game last closed (desktop only).</summary>
+    public const string WindowX = "settings.windowX";
+    public const string WindowY = "settings.windowY";
+    public const string WindowWidth = "settings.windowWidth";
+    public const string WindowHeight = "settings.windowHeight";
+
+    /// <summary>A text: the name of the key bound to an action, "settings.key." + the action's name.</summary>
+    public const string KeyPrefix = "settings.key.";
+
     public static string TypeSong(int id) => TypeSongPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Like(int id) => LikePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -37,6 +54,16 @@ public static class PrefKeys
     public static string HighScore(int id) => HighScorePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Rank(int id) => RankPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The key binding of an action, for example settings.key.retry.</summary>
+    public static string KeyOf(BindableAction action) => KeyPrefix + ActionName(action);
+
+    /// <summary>An action's name in its saved key: the member's name in lower camel case (tap, swipeLeft, retry).</summary>
+    public static string ActionName(BindableAction action)
+    {
+        var name = action.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
 
     /// <summary>Stars earned on a stage: "stage" + index + "star", for example stage0star.</summary>
     public static string StageStar(int stage) => "stage" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "star";

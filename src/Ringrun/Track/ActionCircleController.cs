@@ -191,7 +191,9 @@ public sealed class ActionCircleController : Behaviour
     {
         if (player is null || !player.acted) return;
         player.acted = false;
-        switch (judge(distance))
+        var d = ActionTiming.judgedDistance(distance, player.audioOffsetMs, player.GameSpeed);
+        RunRecord.Instance.hitErrorsMs.Add(ActionTiming.toMs(d, player.GameSpeed));
+        switch (judge(d))
         {
             case ActionJudgement.Perfect:
                 player.onPerfect(transform);

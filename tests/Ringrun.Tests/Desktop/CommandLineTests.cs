@@ -105,6 +105,38 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("8", 8)]
+    [InlineData("60", 60)]
+    public void A_forced_frame_rate_is_read(string value, int expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--fps", value, "--stage", "0"]).FrameRate);
+        Assert.Null(CommandLine.Parse([]).FrameRate);
+    }
+
+    [Theory]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "61")]
+    [InlineData("--fps", "7.5")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps")]
+    [InlineData("--fps", "8", "--headless")]
+    [InlineData("--world-height", "100")]
+    [InlineData("--world-height", "sharp")]
+    public void A_wrong_frame_rate_or_picture_height_is_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+
+    [Fact]
+    public void The_3D_picture_height_defaults_and_can_be_raised()
+    {
+        Assert.Equal(960, CommandLine.Parse([]).WorldHeight);
+        Assert.Equal(1920, CommandLine.Parse(["--world-height", "1920"]).WorldHeight);
+    }
+
     [Fact]
     public void The_script_and_the_recording_are_read_as_paths()
     {

@@ -26,8 +26,9 @@ public class FrameStatsTests
     public void Recording_beyond_the_expected_length_keeps_every_frame()
     {
         var stats = new FrameStats(expectedFrames: 4);
-        for (var i = 1; i <= 10; i++) stats.Record(i, 10 * i);
+        for (var i = 1; i <= 10; i++) stats.Record(i, 10 * i, i / 60.0, steps: 2);
         Assert.Equal(10, stats.Frames);
+        Assert.Equal(20, stats.Steps);
         Assert.Equal(10, stats.UpdatePercentile(100));
         Assert.Equal(50, stats.DrawPercentile(50));
     }

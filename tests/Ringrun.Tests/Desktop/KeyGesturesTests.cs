@@ -34,4 +34,20 @@ public class KeyGesturesTests
         Assert.Null(KeyGestures.For(key));
         Assert.DoesNotContain(key, KeyGestures.Keys);
     }
+
+    [Fact]
+    public void A_key_the_player_bound_gives_its_gesture_through_the_feed_and_the_old_key_none()
+    {
+        _ = new Ringrun.Engine.Scene.GameEngine();
+        Assert.True(Ringrun.Progress.PlayerSettings.Current.Bind(Ringrun.Progress.BindableAction.Tap, Ringrun.Engine.Input.Key.J));
+        var input = new Ringrun.Engine.Input.InputState();
+        var feed = new InputFeed(input);
+
+        feed.KeyDown(Ringrun.Engine.Input.Key.J);
+        Assert.Equal([Gesture.Tap], input.Gestures);
+        input.BeginFrame();
+        feed.KeyDown(Ringrun.Engine.Input.Key.Space);
+        Assert.Empty(input.Gestures);
+        Assert.Equal([Ringrun.Engine.Input.Key.Space], input.KeysPressed);
+    }
 }

@@ -40,6 +40,22 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.Equal(0, json.RootElement.GetProperty("revives").GetInt32());
     }
 
+    [Fact]
+    public void A_won_run_is_on_disk_when_the_program_ends()
+    {
+        using var p = new ProgramRunner();
+        var report = p.InData("report.json");
+        var r = p.Run("--headless", "--stage", "0", "--autoplay", "--seed", "3", "--report", report);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("won", json.RootElement.GetProperty("result").GetString());
+
+        // Read back from the file, as the next start of the game would.
+        var saved = new Ringrun.Engine.Storage.Preferences(p.InData("preferences.json"), _ => { });
+        Assert.Equal(3, saved.GetInt(Ringrun.Progress.PrefKeys.StageStar(0)));
+        Assert.True(saved.GetInt(Ringrun.Progress.PrefKeys.UnlockedStage) >= 1);
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "many")]
@@ -85,7 +101,9 @@ public class ProgramTests(ITestOutputHelper output)
         var r = p.RunInWindow("--frames", "120", "--report", report);
         Assert.True(r.ExitCode == 0, r.Stderr);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
+        // Game frames are fixed steps; a slow machine draws fewer frames than it runs, never more.
         Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.InRange(json.RootElement.GetProperty("framesDrawn").GetInt32(), 1, 120);
         Assert.True(json.RootElement.GetProperty("drawMsMedian").GetDouble() > 0);
     }
 

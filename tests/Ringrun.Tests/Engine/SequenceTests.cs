@@ -133,4 +133,37 @@ public class SequenceTests
         engine.Steps(30);
         Assert.Equal(1, timer.calls);
     }
+
+    [Fact]
+    public void The_handle_of_an_ended_sequence_never_stops_a_later_one()
+    {
+        var (engine, timer) = Setup();
+        engine.Steps(1);
+        var first = timer.StartSequence(timer.Scaled(0.1f));
+        engine.Steps(10);
+        // The first has ended, so the next one may run in its old bookkeeping; the old handle must not reach it.
+        var second = timer.StartSequence(timer.Scaled(0.2f));
+        timer.StopSequence(first);
+        engine.Steps(15);
+
+        Assert.NotEqual(first, second);
+        Assert.Equal(2, timer.marks.Count);
+    }
+
+    [Fact]
+    public void A_delayed_call_made_again_and_again_runs_each_time_and_a_cancelled_one_never()
+    {
+        var (engine, timer) = Setup();
+        engine.Steps(1);
+        for (var i = 0; i < 5; i++)
+        {
+            timer.Invoke(nameof(Timer.Tick), 0.05f);
+            engine.Steps(6);
+        }
+        timer.Invoke(nameof(Timer.Tick), 0.05f);
+        timer.CancelInvoke(nameof(Timer.Tick));
+        engine.Steps(6);
+
+        Assert.Equal(5, timer.calls);
+    }
 }

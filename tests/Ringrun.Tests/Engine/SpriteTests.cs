@@ -34,4 +34,27 @@ public class SpriteTests
         Assert.Equal([1, 2, 3, 4], sprite.Pixels);
         Assert.True(sprite.IsReady);
     }
+
+    [Theory]
+    [InlineData(true, 2, 20)]
+    [InlineData(false, 1, 16)]
+    public void A_smooth_sprite_comes_painted_with_its_smaller_levels(bool smooth, int levels, int bytes)
+    {
+        var paints = 0;
+        var sprite = new Sprite("square", 2, 2, () =>
+        {
+            Interlocked.Increment(ref paints);
+            return [.. Enumerable.Repeat((byte)200, 16)];
+        }) { smooth = smooth };
+
+        sprite.Prepare();
+        SpinWait.SpinUntil(() => sprite.IsReady, TimeSpan.FromSeconds(10));
+
+        Assert.True(sprite.IsReady);
+        Assert.Equal(levels, sprite.LevelCount);
+        Assert.Equal(bytes, sprite.Levels.Length);
+        Assert.Equal(sprite.Pixels, sprite.Levels[..16]);
+        Assert.Same(sprite.Levels, sprite.Levels);
+        Assert.Equal(1, paints);
+    }
 }

@@ -207,6 +207,41 @@ public class StageSelectionTests
     }
 
     [Fact]
+    public void With_the_mouse_alone_a_drag_that_starts_on_a_stage_turns_the_page_without_starting_it_and_back_closes_the_panel()
+    {
+        var (game, holder) = OpenPanel();
+        var first = holder.levelPage.Buttons[0].btn.Button!;
+        var (min, size) = first.rect!.CanvasRect;
+        var at = new Ringrun.Engine.UI.CanvasScaler(540, 960).CanvasToWindow(min + size / 2f);
+        game.Touch(Ringrun.Engine.Input.TouchPhase.Began, at);
+        foreach (var dx in new[] { -50f, -100f, -150f }) game.Touch(Ringrun.Engine.Input.TouchPhase.Moved, at + new Vector2(dx, 0f));
+        game.Touch(Ringrun.Engine.Input.TouchPhase.Ended, at + new Vector2(-150f, 0f));
+        game.Seconds(0.3f);
+        Assert.Equal(1, holder.levelPage.currentPage);
+        Assert.Equal(0, LoadingScreens(game));
+        Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
+
+        game.Press(holder.backBtn);
+        game.Seconds(0.3f);
+        Assert.False(holder.isOpen);
+        Assert.False(holder.darkBG.activeSelf);
+
+        // The panel opens again on the page it was left on; a drag the other way brings the first page back.
+        game.Press(holder.LevelButton);
+        game.Seconds(0.5f);
+        Assert.Equal(1, holder.levelPage.currentPage);
+        game.Touch(Ringrun.Engine.Input.TouchPhase.Began, at);
+        foreach (var dx in new[] { 50f, 100f, 150f }) game.Touch(Ringrun.Engine.Input.TouchPhase.Moved, at + new Vector2(dx, 0f));
+        game.Touch(Ringrun.Engine.Input.TouchPhase.Ended, at + new Vector2(150f, 0f));
+        game.Seconds(0.3f);
+        Assert.Equal(0, holder.levelPage.currentPage);
+        game.Press(holder.levelPage.Buttons[0].btn);
+        game.Frames(3);
+        Assert.Equal(SceneIndex.StagePlay, game.ActiveIndex);
+        Assert.Equal(0, StageController.Instance!._index);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_panel_and_hands_the_keys_back_to_the_menu()
     {
         var (game, holder) = OpenPanel();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringrun.Ads;
 using Ringrun.Engine.Input;
 using Ringrun.Player;
+using Ringrun.Track;
 using Xunit;
 
 namespace Ringrun.Tests.Player;
@@ -83,7 +84,7 @@ public class EndOfRunTests
     [Fact]
     public void A_continue_puts_the_track_just_past_the_last_circle_and_waits_for_a_tap_that_does_not_jump()
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 400f, x: -1.8f);

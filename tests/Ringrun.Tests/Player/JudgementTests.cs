@@ -22,6 +22,7 @@ public class JudgementTests
     [InlineData("GB", 30, 1)]
     [InlineData("BG", 30, 1)]
     [InlineData("PPGPP", 40 + 50 + 20 + 40 + 50, 2)]
+    [InlineData("PBP", 40 + 10 + 40, 1)]
     public void The_streak_raises_each_perfect_and_good_or_bad_caps_the_stars(string outcomes, int score, int stars)
     {
         var f = RunFixture.Create();

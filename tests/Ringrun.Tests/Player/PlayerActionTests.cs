@@ -1,4 +1,5 @@
 using Ringrun.Engine.Input;
+using Ringrun.Track;
 using Xunit;
 
 namespace Ringrun.Tests.Player;
@@ -60,7 +61,7 @@ public class PlayerActionTests
     [Fact]
     public void At_a_left_circle_a_tap_and_a_right_swipe_do_nothing_and_a_left_swipe_rolls_1_8_to_the_left()
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 400f);
@@ -90,7 +91,7 @@ public class PlayerActionTests
     [InlineData(1.25f, 1, 7.5f, "swiperight", Gesture.SwipeRight)]
     public void A_lane_jump_ends_one_lane_over_at_the_same_height_after_0_56_over_speed(float speed, int lane, float endX, string _, Gesture gesture)
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(speed: speed, layout: r =>
         {
             r.AddRoad(-2f, 35f);
@@ -117,7 +118,7 @@ public class PlayerActionTests
     [Fact]
     public void A_drop_rises_3_then_falls_6_and_lowers_the_ground_from_the_top_of_the_rise()
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 33f);
@@ -152,7 +153,7 @@ public class PlayerActionTests
     [InlineData(2, -3, "BigJump2")]
     public void A_long_enough_perfect_streak_switches_to_the_second_jump(int perfects, int heightOffset, string trigger)
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 400f);

@@ -1,5 +1,6 @@
 using Ringrun.Content.Character;
 using Ringrun.Engine.Input;
+using Ringrun.Track;
 using Xunit;
 
 namespace Ringrun.Tests.Player;
@@ -63,7 +64,7 @@ public class PosePlayerTests
     [InlineData(Gesture.SwipeRight, "swiperight", -1f)]
     public void A_roll_tumbles_sideways_once_in_0_3_s_toward_its_side(Gesture gesture, string tag, float sign)
     {
-        FixtureCircle circle = null!;
+        ActionCircleController circle = null!;
         var f = RunFixture.Create(layout: r =>
         {
             r.AddRoad(-2f, 400f);

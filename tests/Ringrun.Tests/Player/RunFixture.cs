@@ -107,10 +107,11 @@ internal sealed class RunFixture
         TrackRoot = new SceneObject("Track");
         TrackRoot.AddComponent<RoadController>();
         PosHolder = new SceneObject("PosHolder", TrackRoot.transform).transform;
-        layout(this);
         var parts = new StageSceneParts { Scene = Engine.Scenes.ActiveScene!, Managers = managers, Canvas = canvas, Camera = camera, TrackRoot = TrackRoot, PosHolder = PosHolder.sceneObject };
         RunSetup.Build(parts);
         Player = parts.Player!.GetComponent<PlayerController>()!;
+        // Laid out after the character, as the generator lays a stage out: the circles start knowing the player.
+        layout(this);
     }
 
     /// <summary>A road piece whose running surface is at <paramref name="y"/>, from z0 to z1, centred on x.</summary>
@@ -131,11 +132,12 @@ internal sealed class RunFixture
 
     public SceneObject AddGoal(float z, float x = 0f, float bottom = 0f, float height = 8f) => AddObstacle(z, x, bottom, height, "Goal");
 
-    public FixtureCircle AddCircle(string tag, float z, float x = 0f, float y = 0f, int heightOffset = 0, int laneOffset = 0)
+    /// <summary>A real action circle: the player is armed and judged exactly as on a generated track.</summary>
+    public ActionCircleController AddCircle(string tag, float z, float x = 0f, float y = 0f, int heightOffset = 0, int laneOffset = 0)
     {
         var o = new SceneObject("Circle", PosHolder) { tag = tag };
         o.transform.localPosition = new Vector3(x, y, z);
-        var circle = o.AddComponent<FixtureCircle>();
+        var circle = o.AddComponent<ActionCircleController>();
         circle.heightOffset = heightOffset;
         circle.laneOffset = laneOffset;
         return circle;
@@ -198,9 +200,9 @@ internal sealed class RunFixture
     }
 
     /// <summary>Steps until the circle is within half a frame's travel, the frame an exact player acts in.</summary>
-    public void StepToCircle(FixtureCircle circle)
+    public void StepToCircle(ActionCircleController circle)
     {
         var halfStep = 6f * ManagerController.Instance.speed * Frame;
-        StepUntil(() => -circle.Distance <= halfStep);
+        StepUntil(() => circle.transform.position.Z <= halfStep);
     }
 }

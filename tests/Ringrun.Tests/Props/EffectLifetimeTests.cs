@@ -29,10 +29,11 @@ public class EffectLifetimeTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Every_effect_bursts_once_switches_itself_off_and_is_then_removed(string which)
+    public void Every_effect_bursts_once_switches_itself_off_and_is_then_kept_for_the_next_spawn(string which)
     {
         var scene = new PropScene(frame: 0.1f);
-        var effect = scene.Engine.Instantiate(Pick(which), scene.Track.transform);
+        var template = Pick(which);
+        var effect = scene.Engine.Instantiate(template, scene.Track.transform);
         scene.Step();
         var bursts = new List<ParticleBurst>();
         effect.GetComponentsInChildren(bursts);
@@ -43,7 +44,18 @@ public class EffectLifetimeTests
         scene.RunUntil(2.2f);
         Assert.False(effect.activeSelf);
         scene.RunUntil(EffectTemplates.RemoveAfter + 0.2f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.activeInHierarchy);
+        Assert.Equal(1, scene.Engine.SpareCount(template));
+
+        var again = scene.Engine.Instantiate(template, scene.Track.transform);
+        scene.Step();
+        Assert.Same(effect, again);
+        Assert.True(again.activeInHierarchy);
+        Assert.All(bursts, b => Assert.InRange(b.Age, 0f, 0.11f));
+        // The second use ends as the first did, by the delay its reuse set going.
+        scene.RunUntil(2 * EffectTemplates.RemoveAfter + 0.5f);
+        Assert.False(again.activeInHierarchy);
+        Assert.Equal(1, scene.Engine.SpareCount(template));
         Assert.Equal(0, scene.Engine.ExceptionCount);
     }
 

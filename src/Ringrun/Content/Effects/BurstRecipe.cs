@@ -25,6 +25,9 @@ public sealed record BurstRecipe(
 
     public uint Seed { get; init; } = 1;
 
+    /// <summary>A bright flash: left out under reduced motion.</summary>
+    public bool Flashing { get; init; }
+
     public ParticleBurst AddTo(SceneObject parent)
     {
         var layer = new SceneObject(Name, parent.transform);

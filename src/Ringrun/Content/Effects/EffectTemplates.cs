@@ -1,13 +1,16 @@
 using System.Numerics;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 using Ringrun.Props;
 
 namespace Ringrun.Content.Effects;
 
 /// <summary>
 /// The effects a run spawns. Each switches itself off after 2 s (as every effect of the game does) and is
-/// destroyed a little later, so neither the track nor the scene root fills up with spent effects.
+/// destroyed a little later, so neither the track nor the scene root fills up with spent effects. They are
+/// reusable: a destroyed effect waits switched off for the next spawn of its kind, so a long run spawns its
+/// hundreds of bursts out of a handful of trees and allocates nothing for them once under way.
 /// </summary>
 public static class EffectTemplates
 {
@@ -29,7 +32,7 @@ public static class EffectTemplates
     /// </summary>
     public static Template PerfectBurst { get; } = Effect("PerfectBurst",
         new BurstRecipe("Flash", EffectSprites.Glow, 1, 0.3f, 0f, 0f, 4.5f, 0.5f,
-            new Color(1f, 1f, 0.9f, 1f), new Color(1f, 0.85f, 0.3f, 0f)) { Gravity = NoGravity, Seed = 21 },
+            new Color(1f, 1f, 0.9f, 1f), new Color(1f, 0.85f, 0.3f, 0f)) { Gravity = NoGravity, Seed = 21, Flashing = true },
         new BurstRecipe("Ring", EffectSprites.Ring, 1, 0.45f, 0f, 0f, 0.6f, 6f,
             new Color(1f, 0.9f, 0.35f, 1f), new Color(1f, 0.6f, 0.2f, 0f)) { Gravity = NoGravity, Seed = 22 },
         new BurstRecipe("Stars", EffectSprites.Star, 16, 0.9f, 4f, 8f, 0.55f, 0.12f,
@@ -46,7 +49,7 @@ public static class EffectTemplates
     /// <summary>Where a star pickup is collected.</summary>
     public static Template StarPickup { get; } = Effect("StarPickup",
         new BurstRecipe("Flash", EffectSprites.Glow, 1, 0.25f, 0f, 0f, 2.2f, 0.3f,
-            new Color(1f, 0.95f, 0.5f, 0.9f), new Color(1f, 0.8f, 0.2f, 0f)) { Gravity = NoGravity, Seed = 41 },
+            new Color(1f, 0.95f, 0.5f, 0.9f), new Color(1f, 0.8f, 0.2f, 0f)) { Gravity = NoGravity, Seed = 41, Flashing = true },
         new BurstRecipe("Stars", EffectSprites.Star, 10, 0.6f, 2.5f, 5f, 0.35f, 0.05f,
             new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.7f, 0f)) { Gravity = new(0, -4f, 0), Seed = 42 });
 
@@ -61,18 +64,39 @@ public static class EffectTemplates
     ];
 
     /// <summary>Every colour goes by the one name "Firework": a firework is a firework, whatever its colour.</summary>
-    private static Template Firework(Color main, Color tip, uint seed) => Effect("Firework",
+    private static Template Firework(Color main, Color tip, uint seed) => Effect("Firework", soften: true,
         new BurstRecipe("Flash", EffectSprites.Glow, 1, 0.3f, 0f, 0f, 3.5f, 0.5f,
-            tip.WithAlpha(0.9f), main.WithAlpha(0f)) { Gravity = NoGravity, Seed = seed * 10 },
+            tip.WithAlpha(0.9f), main.WithAlpha(0f)) { Gravity = NoGravity, Seed = seed * 10, Flashing = true },
         new BurstRecipe("Shell", EffectSprites.Circle, 48, 1.3f, 6f, 8f, 0.3f, 0.05f,
             tip, main.WithAlpha(0f)) { Gravity = new(0, -2.5f, 0), Seed = seed * 10 + 1 },
         new BurstRecipe("Glitter", EffectSprites.Star, 14, 1.1f, 2f, 5f, 0.35f, 0.05f,
             main, tip.WithAlpha(0f)) { Gravity = new(0, -3.5f, 0), Seed = seed * 10 + 2 });
 
-    private static Template Effect(string name, params BurstRecipe[] layers) => new(name, root =>
+    /// <summary>Share of a softened effect's particles kept, and of their speed, under reduced motion.</summary>
+    public const float SoftenedShare = 0.4f;
+
+    private static Template Effect(string name, params BurstRecipe[] layers) => Effect(name, false, layers);
+
+    /// <summary>
+    /// Under reduced motion an effect leaves out its flashing layers, and a softened one (the fireworks)
+    /// throws fewer, slower particles.
+    /// </summary>
+    private static Template Effect(string name, bool soften, params BurstRecipe[] layers) => new(name, root =>
     {
-        foreach (var layer in layers) layer.AddTo(root);
+        var calm = PlayerSettings.Current.reducedMotion;
+        foreach (var layer in layers)
+        {
+            if (calm && layer.Flashing) continue;
+            var burst = layer.AddTo(root);
+            if (!calm || !soften) continue;
+            burst.count = Math.Max(1, (int)(burst.count * SoftenedShare));
+            burst.speedMin *= SoftenedShare + 0.2f;
+            burst.speedMax *= SoftenedShare + 0.2f;
+        }
         root.AddComponent<ParticleSelfDestroy>();
-        root.engine.Destroy(root, RemoveAfter);
-    });
+        RemoveLater(root);
+    })
+    { Reuse = RemoveLater };
+
+    private static void RemoveLater(SceneObject root) => root.engine.Destroy(root, RemoveAfter);
 }

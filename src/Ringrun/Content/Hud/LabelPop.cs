@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Content.Hud;
 
@@ -21,7 +22,9 @@ public sealed class LabelPop : Behaviour
         if (age >= Length) return;
         age += Time.DeltaTime;
         var k = MathF.Min(1f, age / Length);
-        var s = 1f + 0.6f * (1f - k) * (1f - k) * MathF.Cos(k * MathF.PI * 3f);
+        // Reduced motion keeps a gentle swell and no wobble worth the name.
+        var punch = PlayerSettings.Current.reducedMotion ? 0.12f : 0.6f;
+        var s = 1f + punch * (1f - k) * (1f - k) * MathF.Cos(k * MathF.PI * 3f);
         transform.localScale = new Vector3(s, s, 1f);
     }
 }

@@ -260,12 +260,13 @@ public sealed class RunHud
         var panel = Element(root, "PausePanel", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;
-        Box(t, "Card", new Vector2(0, 20), new Vector2(780, 860), Card, 48);
-        Label(t, "Title", "PAUSED", new Vector2(0, 320), 104, Ink, new Vector2(700, 140)).bold = true;
-        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 130), new Vector2(540, 150), PanelSprites.ReplayButton);
-        var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, -60), new Vector2(540, 130), PanelSprites.NextButton);
-        var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -230), new Vector2(540, 130), null);
-        Label(t, "Keys", "P or Esc resumes", new Vector2(0, -350), 36, Soft, new Vector2(700, 60));
+        Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
+        Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
+        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 200), new Vector2(540, 150), PanelSprites.ReplayButton);
+        var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
+        var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
+        var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
+        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -405), 36, Soft, new Vector2(700, 60));
         var scope = panel.AddComponent<FocusScope>();
         scope.defaultFocus = resume.sceneObject.GetComponent<Button>();
         scope.backButton = scope.defaultFocus;
@@ -281,6 +282,8 @@ public sealed class RunHud
         pause.resumeBtn = resume;
         pause.restartBtn = restart;
         pause.homeBtn = home;
+        pause.settingsBtn = settings;
+        pause.keysTxt = keys;
         pause.leadIn = leadIn;
         pause.leadInTxt = count;
         pause.pauseBtn = pauseButton;

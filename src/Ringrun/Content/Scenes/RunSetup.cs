@@ -25,7 +25,12 @@ public static class RunSetup
         // First, so that its key gestures are in place before the touch input reads them each frame.
         var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         var player = BuildPlayer();
+        // Before the run's interface, so its panels cover the bar.
+        HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
+        JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
+        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -705f));
+        new SceneObject("QuickRetry").AddComponent<QuickRetry>();
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
         var camera = BuildCameraFollow(parts.Camera, player.transform);

@@ -30,6 +30,7 @@ public static class SoundSetup
         var bgm = new SceneObject("BGM");
         var source = bgm.AddComponent<AudioSource>();
         source.volume = AudioLevels.Music;
+        source.channel = AudioChannel.Music;
         // The music controller clears the loop flag when it starts; the loop picker, added after it and so
         // started after it, sets the flag again, so the stage's loop keeps going.
         bgm.AddComponent<MusicController>();
@@ -51,6 +52,7 @@ public static class SoundSetup
         manager.dataSong = SongList.Create();
         manager.music = holder.AddComponent<AudioSource>();
         manager.music.volume = AudioLevels.Music;
+        manager.music.channel = AudioChannel.Music;
         manager.buttonClick = holder.AddComponent<AudioSource>();
         manager.buttonClick.volume = AudioLevels.ButtonClick;
         manager.buttonClick.clip = EffectClips.Get(SoundName.ButtonClicked);

@@ -1,0 +1,15 @@
+namespace Ringrun.Desktop;
+
+/// <summary>Carries the <see cref="FixedStep"/> leftover from frame to frame.</summary>
+public sealed class StepClock
+{
+    public double Leftover { get; private set; }
+
+    /// <summary>Adds a frame's real time and says how many steps it runs.</summary>
+    public FixedStep.Plan Advance(double elapsed)
+    {
+        var plan = FixedStep.Next(Leftover, elapsed);
+        Leftover = plan.Leftover;
+        return plan;
+    }
+}
