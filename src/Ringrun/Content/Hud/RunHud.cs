@@ -128,7 +128,8 @@ public sealed class RunHud
         var start = Element(root, "TapToStart", new Vector2(0, -420), new Vector2(760, 200));
         Box(start.transform, "Plate", Vector2.Zero, new Vector2(760, 200), Shade, 70);
         Rimmed(Label(start.transform, "Title", "TAP TO START", new Vector2(0, 30), 66, Ink, new Vector2(740, 100))).bold = true;
-        Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        var keys = Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        start.AddComponent<KeysHint>().label = keys;
         start.AddComponent<StartHint>();
     }
 
