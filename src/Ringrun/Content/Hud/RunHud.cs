@@ -263,7 +263,7 @@ public sealed class RunHud
         var t = panel.transform;
         Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
         Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
-        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 200), new Vector2(540, 150), PanelSprites.ReplayButton);
+        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 215), new Vector2(540, 150), PanelSprites.ReplayButton);
         var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
         var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
         var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
