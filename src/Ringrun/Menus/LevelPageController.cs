@@ -74,7 +74,7 @@ public sealed class LevelPageController : BehaviorController
     private void FocusFirstOpenStage()
     {
         if (focusScope is null || buttons.Count == 0) return;
-        var stage = Math.Clamp(Engine.Prefs.GetInt(Progress.PrefKeys.UnlockedStage), 0, buttons.Count - 1);
+        var stage = Math.Clamp(Progress.PlayerPrefsController.UnlockedStage(Engine.Prefs), 0, buttons.Count - 1);
         ShowPageOf(stage);
         focusScope.defaultFocus = buttons[stage].btn.Button;
         focusScope.Focus(focusScope.defaultFocus);

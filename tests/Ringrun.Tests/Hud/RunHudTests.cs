@@ -30,4 +30,33 @@ public class RunHudTests
         Assert.Contains(overTheWorld, t => t.sceneObject.name == "HighScore");
         Assert.All(overTheWorld, t => Assert.True(t.HasOutline, $"{t.sceneObject.name} (\"{t.text}\") has no rim"));
     }
+
+    private static (float bottom, float top) Span(RectTransform r)
+    {
+        var (min, size) = r.CanvasRect;
+        return (MathF.Min(min.Y, min.Y + size.Y), MathF.Max(min.Y, min.Y + size.Y));
+    }
+
+    [Fact]
+    public void The_timing_spread_stands_below_the_result_card_and_above_the_auto_play_label()
+    {
+        var f = RunFixture.Create();
+        f.Step();
+        var canvas = f.Engine.FindFirst<Canvas>()!.sceneObject.transform;
+        RectTransform Rect(string name) => Find(canvas, name)!.sceneObject.GetComponent<RectTransform>()!;
+
+        var spread = Span(Rect("TimingSpread"));
+        var card = Span(Rect("JudgeImg"));
+        var autoPlay = Span(Rect("AutoPlayTxt"));
+        Assert.True(spread.top < card.bottom, $"the spread reaches {spread.top}, over the card's bottom edge at {card.bottom}");
+        Assert.True(spread.bottom > autoPlay.top, $"the spread reaches down to {spread.bottom}, over the auto-play label at {autoPlay.top}");
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        if (t.sceneObject.name == name) return t;
+        foreach (var child in t.Children)
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
 }

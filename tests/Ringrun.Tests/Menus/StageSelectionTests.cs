@@ -178,6 +178,22 @@ public class StageSelectionTests
     }
 
     [Fact]
+    public void A_negative_unlocked_stage_in_the_save_opens_the_first_stage_and_tap_to_play_starts_it()
+    {
+        var (game, holder) = OpenPanel(g => g.Engine.Prefs.SetInt(PrefKeys.UnlockedStage, -3));
+        var tap = game.Engine.FindFirst<TapScreenController>()!;
+
+        Assert.False(holder.levelPage.Buttons[0].locked);
+        Assert.True(holder.levelPage.Buttons[1].locked);
+        Assert.Equal("PLAY STAGE 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
+        tap.playLastRound();
+        Assert.Equal(0, game.Engine.Prefs.GetInt(PrefKeys.CurrentStage));
+        game.Frames(3);
+        Assert.Equal(SceneIndex.StagePlay, game.ActiveIndex);
+        Assert.Equal(0, StageController.Instance!._index);
+    }
+
+    [Fact]
     public void The_keys_open_the_panel_on_the_highest_open_stage_turn_pages_at_the_edge_and_start_with_enter()
     {
         var game = new MenuFixture().Menu();

@@ -30,7 +30,7 @@ public static class RunSetup
         var hud = RunHud.Build(parts.Canvas);
         JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
         // Under the end card, clear of its edge.
-        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -680f));
+        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -705f));
         new SceneObject("QuickRetry").AddComponent<QuickRetry>();
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();
