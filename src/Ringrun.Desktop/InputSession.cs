@@ -29,6 +29,9 @@ public sealed class InputSession : IDisposable
     /// <summary>A script plays the run: the program ends with the run, as with auto-play.</summary>
     public bool Scripted => script is not null;
 
+    /// <summary>True when there is no script or it has given every event (and let go of the touch).</summary>
+    public bool ScriptFinished => script?.Finished ?? true;
+
     /// <summary>Why the recording is incomplete, or null.</summary>
     public string? RecordFailure => recorder?.Failure;
 

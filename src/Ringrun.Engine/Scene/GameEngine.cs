@@ -240,6 +240,7 @@ public sealed class GameEngine
     internal void OnActiveChanged(SceneObject o, bool active)
     {
         if (!active) Sequences.StopAllOn(o);
+        Physics.ActiveChanged(o);
         if (o.underConstruction) return;
         // A snapshot, as the callbacks may add components; a reused list, as objects come and go all run long.
         var components = scratch.Components(o);

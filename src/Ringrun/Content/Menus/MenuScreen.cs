@@ -53,7 +53,7 @@ public static class MenuScreen
         // Under the sound switch, clear of the song's title however long it is.
         var settings = SpriteButton(main, "Settings", MenuSprites.Gear, new Vector2(440, 748), new Vector2(100, 100));
         settings.OnClick(() => SettingsScreen.Open(settings.Engine));
-        Label(main, "NowPlaying", "NOW PLAYING", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
+        Label(main, "Selected", "SELECTED SONG", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
         list.txtShowNameSong = Label(main, "SongTitle", "", new Vector2(0, 815), 72, Gold, new Vector2(640, 100));
         list.txtShowNameSong.bold = true;
         return exit;

@@ -19,7 +19,9 @@ public static class TrackSetup
         var root = new SceneObject("Track");
         var road = root.AddComponent<RoadController>();
         road.easeType = Ease.Linear;
+        root.AddComponent<RoadWaker>();
         var posHolder = new SceneObject("posHolder", root.transform);
+        posHolder.AddComponent<CircleWaker>();
         road.goalPrefab = engine.Instantiate(MarkerTemplates.Goal, root.transform);
         road.guideUp = Guide(engine, MarkerTemplates.GuideUp, root);
         road.guideLeft = Guide(engine, MarkerTemplates.GuideLeft, root);
