@@ -192,7 +192,10 @@ public sealed class CalibrationScreen : Behaviour
         }
         if (c.ErrorsMs.Count >= ticks.Length) return;
         var error = c.Tap(now);
+        // The newest tick bright, the earlier ones dimmed, so the last tap stands out where they crowd.
+        for (var i = 0; i < c.ErrorsMs.Count - 1; i++) ticks[i].color = Gold.WithAlpha(0.4f);
         var tick = ticks[c.ErrorsMs.Count - 1];
+        tick.color = Gold;
         tick.enabled = true;
         tick.transform.localPosition = new Vector3(Math.Clamp(error / ScaleMs, -1f, 1f) * ScaleWidth / 2f, 0f, 0f);
         lastTap.text = ErrorText(error);

@@ -104,19 +104,30 @@ public sealed class CalibrationScreenTests
         Assert.NotNull(SettingsScreen.OpenIn(f.Engine));
     }
 
-    [Fact]
-    public void Keep_and_the_back_key_leave_the_old_offset()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keep_and_the_back_key_leave_the_old_offset(bool backKey)
     {
         var (f, screen, start) = Opened(offsetMs: -40);
         TapAlong(f, start, 2, 16);
         StepToEnd(f, screen);
+        Assert.Equal("KEEP -40 ms", LabelOf(screen.KeepButton));
 
-        screen.KeepButton.Button!.Click();
+        if (backKey) f.Back();
+        else screen.KeepButton.Button!.Click();
         f.Step(2);
 
         Assert.Equal(-40, PlayerSettings.Current.audioOffsetMs);
+        Assert.Equal(-40, f.Player.audioOffsetMs);
         Assert.Null(CalibrationScreen.OpenIn(f.Engine));
+        // Back on the settings screen, which is still open and shows the kept offset.
+        var settings = SettingsScreen.OpenIn(f.Engine);
+        Assert.NotNull(settings);
+        Assert.Same(settings!.sceneObject, f.Engine.UI.OpenScope!.sceneObject);
     }
+
+    private static string LabelOf(ButtonController b) => b.transform.GetChild(0).sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text;
 
     [Fact]
     public void Too_few_taps_offer_nothing_to_accept()

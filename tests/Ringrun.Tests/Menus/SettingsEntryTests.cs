@@ -147,4 +147,21 @@ public sealed class SettingsEntryTests
         f.Step();
         Assert.True(pause.leadingIn);
     }
+
+    [Fact]
+    public void The_start_prompt_names_the_bound_keys_and_follows_a_rebinding()
+    {
+        var f = RunFixture.Create();
+        f.Step();
+        var hint = f.Engine.FindFirst<KeysHint>()!;
+        Assert.Equal("Space jumps, arrow keys swipe, P pauses", hint.label.text);
+
+        PlayerSettings.Current.Bind(BindableAction.Tap, Key.Q);
+        f.Step();
+        Assert.Equal("Q jumps, arrow keys swipe, P pauses", hint.label.text);
+        PlayerSettings.Current.Bind(BindableAction.SwipeLeft, Key.Z);
+        PlayerSettings.Current.Bind(BindableAction.Pause, Key.Tab);
+        f.Step();
+        Assert.Equal("Q jumps, Z Right Down swipe, Tab pauses", hint.label.text);
+    }
 }

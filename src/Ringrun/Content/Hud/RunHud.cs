@@ -128,7 +128,8 @@ public sealed class RunHud
         var start = Element(root, "TapToStart", new Vector2(0, -420), new Vector2(760, 200));
         Box(start.transform, "Plate", Vector2.Zero, new Vector2(760, 200), Shade, 70);
         Rimmed(Label(start.transform, "Title", "TAP TO START", new Vector2(0, 30), 66, Ink, new Vector2(740, 100))).bold = true;
-        Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        var keys = Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        start.AddComponent<KeysHint>().label = keys;
         start.AddComponent<StartHint>();
     }
 
@@ -262,7 +263,7 @@ public sealed class RunHud
         var t = panel.transform;
         Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
         Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
-        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 200), new Vector2(540, 150), PanelSprites.ReplayButton);
+        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 215), new Vector2(540, 150), PanelSprites.ReplayButton);
         var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
         var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
         var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
