@@ -261,7 +261,7 @@ public sealed class CalibrationScreen : Behaviour
     {
         clicks.Stop();
         // A run under way judges with the offset from its next action on.
-        if (ManagerController.Instance.player is { } player) player.audioOffsetMs = settings.audioOffsetMs;
+        if (SettingsScreen.LivePlayer is { } player) player.audioOffsetMs = settings.audioOffsetMs;
         Engine.Destroy(sceneObject);
     }
 
