@@ -150,6 +150,7 @@ public sealed class CalibrationScreenTests
     {
         var (f, screen, start) = Opened();
         TapAlong(f, start, 2, 5);
+        StepToEnd(f, screen);
         screen.AgainButton.Button!.Click();
         Assert.Empty(screen.calibration!.ErrorsMs);
         Assert.False(screen.done);
