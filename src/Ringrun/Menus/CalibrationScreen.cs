@@ -45,6 +45,7 @@ public sealed class CalibrationScreen : Behaviour
     private Text acceptLabel = null!;
     private Text keepLabel = null!;
     private Image acceptPlate = null!;
+    private FocusScope scope = null!;
     private int song;
     private double startedAt;
     private int shownBeat = -1;
@@ -117,7 +118,7 @@ public sealed class CalibrationScreen : Behaviour
         (AgainButton, _) = LabelledButton(root, "Again", "AGAIN", new Vector2(0, -670), new Vector2(420, 100), Plain, 44);
         AgainButton.OnClick(Again);
 
-        var scope = root.sceneObject.AddComponent<FocusScope>();
+        scope = root.sceneObject.AddComponent<FocusScope>();
         scope.defaultFocus = TapPad;
         scope.onBack += Keep;
     }
@@ -156,6 +157,7 @@ public sealed class CalibrationScreen : Behaviour
         lastTap.text = "";
         proposal.text = "";
         ShowChoice();
+        scope.Focus(TapPad);
     }
 
     protected override void OnUpdate()
@@ -221,6 +223,7 @@ public sealed class CalibrationScreen : Behaviour
         {
             status.text = "Too few taps";
             proposal.text = "Tap at least " + MinTaps.ToString(CultureInfo.InvariantCulture) + " times, then try again";
+            scope.Focus(AgainButton.Button);
         }
         else
         {
@@ -228,6 +231,8 @@ public sealed class CalibrationScreen : Behaviour
             proposal.text = "Median of " + c.ErrorsMs.Count.ToString(CultureInfo.InvariantCulture) + " taps: " + SettingsScreen.OffsetText(c.ProposedOffsetMs);
         }
         ShowChoice();
+        // The keys go on from the choice the screen now asks for.
+        if (c.ErrorsMs.Count >= MinTaps) scope.Focus(acceptButton.Button);
     }
 
     /// <summary>ACCEPT is offered only once there is a proposal; KEEP names the offset it keeps.</summary>
@@ -261,7 +266,7 @@ public sealed class CalibrationScreen : Behaviour
     {
         clicks.Stop();
         // A run under way judges with the offset from its next action on.
-        if (ManagerController.Instance.player is { } player) player.audioOffsetMs = settings.audioOffsetMs;
+        if (SettingsScreen.LivePlayer is { } player) player.audioOffsetMs = settings.audioOffsetMs;
         Engine.Destroy(sceneObject);
     }
 

@@ -137,6 +137,8 @@ public sealed class CalibrationScreenTests
         StepToEnd(f, screen);
 
         Assert.False(screen.AcceptButton.Button!.interactable);
+        f.Step();
+        Assert.Same(screen.AgainButton.Button, f.Engine.UI.FocusedButton);
         screen.AcceptButton.Button.interactable = true;
         screen.AcceptButton.Button.Click();
         f.Step();
@@ -148,9 +150,12 @@ public sealed class CalibrationScreenTests
     {
         var (f, screen, start) = Opened();
         TapAlong(f, start, 2, 5);
+        StepToEnd(f, screen);
         screen.AgainButton.Button!.Click();
         Assert.Empty(screen.calibration!.ErrorsMs);
         Assert.False(screen.done);
+        f.Step();
+        Assert.Same(screen.TapPad, f.Engine.UI.FocusedButton);
     }
 
     [Fact]
@@ -164,5 +169,22 @@ public sealed class CalibrationScreenTests
         f.Step();
         Assert.Single(screen.calibration!.ErrorsMs);
         Assert.Equal(33.3f, screen.calibration.ErrorsMs[0], 1);
+    }
+
+    [Fact]
+    public void With_the_keys_alone_the_taps_are_made_and_enter_accepts_the_proposal()
+    {
+        var (f, screen, start) = Opened(offsetMs: 0);
+        TapAlong(f, start, -2, 16);
+        StepToEnd(f, screen);
+
+        // The focus has moved from the pad to the proposal.
+        f.Step();
+        Assert.Same(screen.AcceptButton.Button, f.Engine.UI.FocusedButton);
+        f.Press(Key.Enter);
+        f.Step(2);
+
+        Assert.Equal(-33, PlayerSettings.Current.audioOffsetMs);
+        Assert.Null(CalibrationScreen.OpenIn(f.Engine));
     }
 }

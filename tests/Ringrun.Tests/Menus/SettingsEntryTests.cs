@@ -164,4 +164,30 @@ public sealed class SettingsEntryTests
         f.Step();
         Assert.Equal("Q jumps, Z Right Down swipe, Tab pauses", hint.label.text);
     }
+
+    [Fact]
+    public void On_the_menu_after_a_run_left_by_home_the_settings_leave_the_preview_playing()
+    {
+        var (game, _) = Menu();
+        game.Press(game.Find<ButtonController>("PlayStage"));
+        for (var i = 0; i < 300 && game.ActiveIndex != 2; i++) game.Frames(1);
+        game.Seconds(1.5f);
+        game.Engine.Input.BeginFrame();
+        game.Engine.Input.AddGesture(Gesture.Tap);
+        game.Engine.Step(MenuFixture.Frame);
+        game.Seconds(0.5f);
+        game.Key(Key.P);
+        Assert.True(game.Engine.FindFirst<PauseController>()!.isPaused);
+        game.Press(game.Find<ButtonController>("Home"));
+        for (var i = 0; i < 300 && game.ActiveIndex != 1; i++) game.Frames(1);
+        game.Seconds(1f);
+        var music = game.Music.music!;
+        Assert.True(music is { isPlaying: true, isPaused: false });
+
+        game.Press(game.Find<ButtonController>("Settings"));
+        game.Frames(2);
+
+        Assert.NotNull(SettingsScreen.OpenIn(game.Engine));
+        Assert.False(music.isPaused);
+    }
 }
