@@ -40,8 +40,9 @@ public sealed class CommandLine
                               The program ends 3 s after the run ends, as with --autoplay,
                               or 3 s after the last event if that comes later.
           --record FILE       write the player's input to FILE in the --input format, with a header naming
-                              the stage or song, the seed and the version; each event carries its frame's
-                              time (headless n / 60 s cut to six decimals), so it replays in the same frame
+                              the stage or song, the seed and the version; each event carries the time of
+                              the game step it reached (step n at n / 60 s cut to six decimals, in a window
+                              too), so played back headless it reaches the same step
           --help              this text
 
         """;

@@ -110,6 +110,21 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void With_the_mouse_alone_play_song_runs_the_selected_song_and_its_home_button_brings_back_the_menu()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--autoplay");
+
+        // PLAY SONG at the bottom left, then HOME under the song's result card, in canvas units.
+        var clicks = Script(p, "song.txt", "2.8 press 275 1700", "2.9 release 275 1700", "90 press 540 1590", "90.1 release 540 1590");
+        var run = Report(p, "--autoplay", "--input", clicks);
+        Assert.Equal("ListSong", run.GetProperty("scene").GetString());
+        Assert.Equal(0, run.GetProperty("song").GetInt32());
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        Assert.Equal(run.GetProperty("score").GetInt32(), Saved(p).GetProperty("ints").GetProperty("HigScore00").GetInt32());
+    }
+
+    [Fact]
     public void Progress_won_by_a_run_started_on_a_stage_on_a_fresh_folder_is_kept_by_the_next_boot()
     {
         using var p = new ProgramRunner();

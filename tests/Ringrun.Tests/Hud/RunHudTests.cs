@@ -52,6 +52,22 @@ public class RunHudTests
         Assert.True(spread.bottom > autoPlay.top, $"the spread reaches down to {spread.bottom}, over the auto-play label at {autoPlay.top}");
     }
 
+    [Fact]
+    public void The_picked_up_star_icon_keeps_a_clear_gap_before_its_number()
+    {
+        var f = RunFixture.Create();
+        f.Step();
+        var canvas = f.Engine.FindFirst<Canvas>()!.sceneObject.transform;
+        var icon = Find(canvas, "PickedIcon")!;
+        var (iconMin, iconSize) = icon.sceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        // The panel's own count, beside the icon (the run's top bar has one of the same name).
+        var number = icon.parent!.Find("DiamondTxt")!.sceneObject;
+        var (numberMin, _) = number.GetComponent<RectTransform>()!.CanvasRect;
+
+        Assert.Equal(TextAlignment.Left, number.GetComponent<Text>()!.alignment);
+        Assert.True(numberMin.X - (iconMin.X + iconSize.X) >= 8f, $"the icon ends at {iconMin.X + iconSize.X}, the number starts at {numberMin.X}");
+    }
+
     private static Transform? Find(Transform t, string name)
     {
         if (t.sceneObject.name == name) return t;

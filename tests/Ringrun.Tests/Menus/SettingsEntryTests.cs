@@ -147,4 +147,47 @@ public sealed class SettingsEntryTests
         f.Step();
         Assert.True(pause.leadingIn);
     }
+
+    [Fact]
+    public void The_start_prompt_names_the_bound_keys_and_follows_a_rebinding()
+    {
+        var f = RunFixture.Create();
+        f.Step();
+        var hint = f.Engine.FindFirst<KeysHint>()!;
+        Assert.Equal("Space jumps, arrow keys swipe, P pauses", hint.label.text);
+
+        PlayerSettings.Current.Bind(BindableAction.Tap, Key.Q);
+        f.Step();
+        Assert.Equal("Q jumps, arrow keys swipe, P pauses", hint.label.text);
+        PlayerSettings.Current.Bind(BindableAction.SwipeLeft, Key.Z);
+        PlayerSettings.Current.Bind(BindableAction.Pause, Key.Tab);
+        f.Step();
+        Assert.Equal("Q jumps, Z Right Down swipe, Tab pauses", hint.label.text);
+    }
+
+    [Fact]
+    public void On_the_menu_after_a_run_left_by_home_the_settings_leave_the_preview_playing()
+    {
+        var (game, _) = Menu();
+        game.Press(game.Find<ButtonController>("PlayStage"));
+        for (var i = 0; i < 300 && game.ActiveIndex != 2; i++) game.Frames(1);
+        game.Seconds(1.5f);
+        game.Engine.Input.BeginFrame();
+        game.Engine.Input.AddGesture(Gesture.Tap);
+        game.Engine.Step(MenuFixture.Frame);
+        game.Seconds(0.5f);
+        game.Key(Key.P);
+        Assert.True(game.Engine.FindFirst<PauseController>()!.isPaused);
+        game.Press(game.Find<ButtonController>("Home"));
+        for (var i = 0; i < 300 && game.ActiveIndex != 1; i++) game.Frames(1);
+        game.Seconds(1f);
+        var music = game.Music.music!;
+        Assert.True(music is { isPlaying: true, isPaused: false });
+
+        game.Press(game.Find<ButtonController>("Settings"));
+        game.Frames(2);
+
+        Assert.NotNull(SettingsScreen.OpenIn(game.Engine));
+        Assert.False(music.isPaused);
+    }
 }

@@ -258,6 +258,45 @@ public class StageSelectionTests
     }
 
     [Fact]
+    public void The_page_arrows_turn_a_page_a_press_even_in_quick_succession_and_are_dimmed_where_no_page_lies_their_way()
+    {
+        var (game, holder) = OpenPanel();
+        var strip = holder.levelPage;
+        var back = strip.previousPage!;
+        var next = strip.nextPage!;
+        Assert.Equal(LevelPageController.SpentArrowAlpha, back.imgButton!.color.a);
+        Assert.Equal(1f, next.imgButton!.color.a);
+
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(1, strip.currentPage);
+        Assert.Equal(-strip.offset, strip.transform.localPosition.X, 1);
+        Assert.Equal(1f, back.imgButton.color.a);
+
+        game.Press(next);
+        game.Frames(2);
+        game.Press(back);
+        game.Frames(2);
+        game.Press(back);
+        game.Seconds(0.3f);
+        Assert.Equal(0, strip.currentPage);
+        Assert.Equal(0f, strip.transform.localPosition.X, 1);
+
+        game.Press(next);
+        game.Frames(2);
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(2, strip.currentPage);
+        Assert.Equal(LevelPageController.SpentArrowAlpha, next.imgButton.color.a);
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(2, strip.currentPage);
+        Assert.Equal(-2f * strip.offset, strip.transform.localPosition.X, 1);
+        Assert.Equal(0, LoadingScreens(game));
+        Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_panel_and_hands_the_keys_back_to_the_menu()
     {
         var (game, holder) = OpenPanel();

@@ -38,6 +38,8 @@ public static class MenuSprites
     public static readonly Sprite StarSlot = Make("StarSlot", 56, 56, () => Tinted(SpriteArt.Star(56), new Rgba32(20, 30, 70, 110)));
     public static readonly Sprite StarLit = Make("StarLit", 56, 56, () => Tinted(SpriteArt.Star(56), Gold));
     public static readonly Sprite DotIdle = Make("DotIdle", 36, 36, () => Tinted(SpriteArt.Circle(36), new Rgba32(255, 255, 255, 90)));
+    public static readonly Sprite PageBack = Make("PageBack", 96, 96, () => PageArrow(next: false));
+    public static readonly Sprite PageNext = Make("PageNext", 96, 96, () => PageArrow(next: true));
     public static readonly Sprite DotCurrent = Make("DotCurrent", 36, 36, () => Tinted(SpriteArt.Circle(36), Gold));
     public static readonly Sprite SoundOn = Make("SoundOn", 96, 96, () => Speaker(on: true));
     public static readonly Sprite SoundOff = Make("SoundOff", 96, 96, () => Speaker(on: false));
@@ -48,7 +50,7 @@ public static class MenuSprites
     public static IEnumerable<Sprite> All =>
     [
         RowPlayable, RowLocked, DiscPlayable, DiscLocked, PlayPlayable, PlayLocked, HeartLiked, HeartNotLiked,
-        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, SoundOn, SoundOff, Gear, Backdrop, Title,
+        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, PageBack, PageNext, SoundOn, SoundOff, Gear, Backdrop, Title,
     ];
 
     private static Sprite Make(string name, int width, int height, Func<PixelImage> paint)
@@ -101,6 +103,17 @@ public static class MenuSprites
         }
         float[] triangle = [cx - 22f, cy - 32f, cx + 34f, cy, cx - 22f, cy + 32f];
         image.Paint((x, y) => Sdf.Polygon(x, y, triangle), Rgba32.White);
+        return image;
+    }
+
+    /// <summary>A round plate with a white arrowhead pointing to the next page or back.</summary>
+    private static PixelImage PageArrow(bool next)
+    {
+        var image = Tinted(SpriteArt.Circle(96), new Rgba32(255, 255, 255, 60));
+        var tip = next ? 62f : 34f;
+        var back = next ? 38f : 58f;
+        float[] head = [back, 26f, tip, 48f, back, 70f];
+        image.Paint((x, y) => Sdf.Polygon(x, y, head), Rgba32.White);
         return image;
     }
 
