@@ -157,6 +157,9 @@ public sealed class RunHud
         judge.nextSprite = PanelSprites.NextButton;
         judge.actionTxt = Rimmed(Label(action.transform, "Label", "REPLAY", new Vector2(0, 4), 64, Ink, new Vector2(500, 130)), 3f);
         judge.actionTxt.bold = true;
+        judge.allClearTxt = Label(t, "AllClear", "ALL STAGES CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
+        judge.allClearTxt.bold = true;
+        judge.allClearTxt.sceneObject.SetActive(false);
 
         var row = Element(t, "Controls", new Vector2(0, -400), new Vector2(600, 150));
         row.AddComponent<CentredRow>().spacing = 200f;
@@ -211,7 +214,7 @@ public sealed class RunHud
         Picture(button.transform, "VideoIcon", PanelSprites.Play, new Vector2(-210, 4), new Vector2(80, 80), Ink);
         continuePanel.continueTxt = Rimmed(Label(button.transform, "Label", "CONTINUE", new Vector2(40, 4), 66, Ink, new Vector2(440, 140)), 3f);
         continuePanel.continueTxt.bold = true;
-        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -330), 40, Soft, new Vector2(900, 60));
+        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
 
         var noThanksObject = Element(t, "NoThanks", new Vector2(0, -480), new Vector2(460, 110));
         noThanksObject.transform.localScale = Hidden;

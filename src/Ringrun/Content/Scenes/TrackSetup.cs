@@ -2,7 +2,9 @@ using System.Numerics;
 using Ringrun.Content.Hud;
 using Ringrun.Content.Track;
 using Ringrun.Engine.Motion;
+using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
+using Ringrun.Hud;
 using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
@@ -33,6 +35,14 @@ public static class TrackSetup
         parts.TrackRoot = root;
         parts.PosHolder = posHolder;
         parts.Goal = road.goalPrefab;
+        BuildFinishFade(road.goalPrefab);
+    }
+
+    /// <summary>The scene's fade, set on the goal's glow; the player's win starts it.</summary>
+    private static void BuildFinishFade(SceneObject goal)
+    {
+        var fade = new SceneObject("Fade").AddComponent<FadeController>();
+        if (goal.transform.Find(MarkerTemplates.FinishGlow)?.sceneObject.GetComponent<SpriteRenderer>() is { } glow) fade.bg = [glow];
     }
 
     private static SceneObject Guide(GameEngine engine, Template template, SceneObject root)
