@@ -108,7 +108,7 @@ public static class GamePlayScreen
         screen.txtNameNewSong.bold = true;
         var view = Element(o, "BtnViewNewSong", new Vector2(-310, 0), new Vector2(170, 170));
         var disc = view.AddComponent<Image>();
-        disc.sprite = HudSprites.Disc;
+        disc.sprite = HudSprites.Record;
         disc.color = Violet;
         view.AddComponent<Button>();
         view.AddComponent<ButtonController>().OnClick(screen.btnViewNewSongClick);
