@@ -1,3 +1,4 @@
+using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Track;
@@ -7,15 +8,17 @@ namespace Ringrun.Track;
 /// frame than a short one. A circle beyond its visibility range does nothing in its frame step anyway; the
 /// waker switches it off once it has set itself up, and on again a little before it comes within range.
 /// Being older than the circles, the waker steps before them in every frame, so a circle it wakes steps in
-/// that same frame and behaves exactly as if it had never slept.
+/// that same frame and behaves exactly as if it had never slept. A circle that far ahead is also clear (it
+/// shows itself only within range), so its two sprites are switched off with it: the picture is the same
+/// and the renderer does not have to sort thousands of sprites it would not draw.
 /// </summary>
 public sealed class CircleWaker : Behaviour
 {
     /// <summary>Units of track beyond a circle's visibility range at which it is woken.</summary>
     public const float WakeMargin = 10f;
 
-    /// <summary>Sleeping circles, the farthest first, so the next to wake is always the last.</summary>
-    private readonly List<ActionCircleController> sleeping = new();
+    /// <summary>Sleeping circles, the farthest first, so the next to wake is always the last; with the sprites switched off.</summary>
+    private readonly List<(ActionCircleController Circle, SpriteRenderer? Rim, SpriteRenderer? Ring)> sleeping = new();
     private bool layoutPending = true;
 
     public int SleepingCount => sleeping.Count;
@@ -38,21 +41,32 @@ public sealed class CircleWaker : Behaviour
             // Only circles already set up: their set-up (stars, facing) must happen when it always did.
             if (circle is null || !circle.isActiveAndEnabled || !circle.IsSetUp || !isFar(circle)) continue;
             circle.enabled = false;
-            sleeping.Add(circle);
+            sleeping.Add((circle, hideIfClear(circle.spRender), hideIfClear(circle.ring?.GetComponent<SpriteRenderer>())));
         }
-        sleeping.Sort(static (a, b) => b.transform.localPosition.Z.CompareTo(a.transform.localPosition.Z));
+        sleeping.Sort(static (a, b) => b.Circle.transform.localPosition.Z.CompareTo(a.Circle.transform.localPosition.Z));
     }
 
     private void wakeNearCircles()
     {
         while (sleeping.Count > 0)
         {
-            var circle = sleeping[^1];
+            var (circle, rim, ring) = sleeping[^1];
             var alive = SceneObject.IsAlive(circle.sceneObject);
             if (alive && isFar(circle)) return;
             sleeping.RemoveAt(sleeping.Count - 1);
-            if (alive) circle.enabled = true;
+            if (!alive) continue;
+            circle.enabled = true;
+            rim?.enabled = true;
+            ring?.enabled = true;
         }
+    }
+
+    /// <summary>Switches off a sprite that is drawn clear anyway; returns it then, to be switched on at waking.</summary>
+    private static SpriteRenderer? hideIfClear(SpriteRenderer? sprite)
+    {
+        if (sprite is null || !sprite.enabled || sprite.color.a > 0f) return null;
+        sprite.enabled = false;
+        return sprite;
     }
 
     private static bool isFar(ActionCircleController circle) => circle.transform.position.Z > circle.spawnDistance + WakeMargin;

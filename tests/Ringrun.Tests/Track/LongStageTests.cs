@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringrun.Engine.Physics;
+using Ringrun.Engine.Rendering;
 using Ringrun.Frame;
 using Ringrun.Player;
 using Ringrun.Track;
@@ -8,9 +9,10 @@ using Xunit;
 namespace Ringrun.Tests.Track;
 
 /// <summary>
-/// A long stage keeps its far circles asleep and its far road out of the ray casts; the run must not be able
-/// to tell: every circle shows itself and gets its obstacle on the very frame it comes within 50 units, the
-/// road is solid wherever the player can reach it, and the perfect player wins.
+/// A long stage keeps its far circles asleep and its far road out of the ray casts and out of the picture; the
+/// run must not be able to tell: every circle shows itself and gets its obstacle on the very frame it comes
+/// within 50 units, the road is solid wherever the player can reach it and drawn wherever the camera can see
+/// it, and the perfect player wins.
 /// </summary>
 public sealed class LongStageTests
 {
@@ -30,6 +32,7 @@ public sealed class LongStageTests
         var waker = scene.PosHolder.sceneObject.GetComponent<CircleWaker>()!;
         Assert.Equal(circles.Count(c => c.transform.position.Z > c.spawnDistance + CircleWaker.WakeMargin), waker.SleepingCount);
         Assert.True(waker.SleepingCount > circles.Count / 2, $"{waker.SleepingCount} of {circles.Count} circles asleep");
+        Assert.Equal(2 * waker.SleepingCount, circles.Sum(c => Sprites(c).Count(r => !r.enabled)));
 
         var farAtStart = circles.Where(c => c.transform.position.Z > c.spawnDistance).ToList();
         var spawnedAt = new Dictionary<ActionCircleController, float>();
@@ -40,6 +43,9 @@ public sealed class LongStageTests
             foreach (var c in farAtStart)
                 if (c.obstacleSpawned && !spawnedAt.ContainsKey(c)) spawnedAt[c] = c.distance;
             if (frame % 30 == 0) AssertRoadWindow(scene);
+            foreach (var c in circles)
+                if (c.transform.position.Z < c.spawnDistance + 1f)
+                    Assert.All(Sprites(c), r => Assert.True(r.enabled, $"a sprite of a circle {c.transform.position.Z:0.0} ahead is off"));
             if (RunRecord.Instance.result == "won") break;
             Assert.False(player.isDead, $"died at frame {frame}");
         }
@@ -71,9 +77,26 @@ public sealed class LongStageTests
         Assert.InRange(scene.Engine.Physics.ColliderCount, before - 10, before + 10);
     }
 
-    /// <summary>Every road collider takes part in ray casts exactly while part of it lies within reach of the player.</summary>
+    private static IEnumerable<SpriteRenderer> Sprites(ActionCircleController c) =>
+        new[] { c.spRender, c.ring?.GetComponent<SpriteRenderer>() }.OfType<SpriteRenderer>();
+
+    /// <summary>
+    /// Every road collider takes part in ray casts exactly while part of it lies within reach of the player;
+    /// every road mesh is drawn exactly while part of it lies between the drawing edges behind and ahead.
+    /// </summary>
     private static void AssertRoadWindow(TrackScene scene)
     {
+        var meshes = new List<MeshRenderer>();
+        foreach (var piece in scene.Road.placedRoad) piece.GetComponentsInChildren(meshes);
+        Assert.NotEmpty(meshes);
+        foreach (var mesh in meshes)
+        {
+            var (near, far) = ExtentAlongTrack(mesh.transform.localToWorld, Vector3.Zero, Vector3.One);
+            if (MathF.Abs(near - RoadWaker.DrawAhead) <= FrameStep || MathF.Abs(far + RoadWaker.DrawBehind) <= FrameStep) continue;
+            var seen = near < RoadWaker.DrawAhead && far > -RoadWaker.DrawBehind;
+            Assert.True(seen == mesh.enabled, $"{mesh.name} over z {near:0.0}..{far:0.0} is {(mesh.enabled ? "drawn" : "not drawn")}");
+        }
+
         foreach (var (box, near, far) in RoadBoxes(scene))
         {
             // The track moved one frame's step after the waker looked: an edge that close could go either way.
@@ -93,13 +116,18 @@ public sealed class LongStageTests
         Assert.NotEmpty(boxes);
         foreach (var box in boxes)
         {
-            var world = box.transform.localToWorld;
-            var zs = new List<float>();
-            for (var x = -1; x <= 1; x += 2)
-                for (var y = -1; y <= 1; y += 2)
-                    for (var z = -1; z <= 1; z += 2)
-                        zs.Add(Vector3.Transform(box.center + box.size * 0.5f * new Vector3(x, y, z), world).Z);
-            yield return (box, zs.Min(), zs.Max());
+            var (near, far) = ExtentAlongTrack(box.transform.localToWorld, box.center, box.size);
+            yield return (box, near, far);
         }
+    }
+
+    private static (float Near, float Far) ExtentAlongTrack(Matrix4x4 world, Vector3 centre, Vector3 size)
+    {
+        var zs = new List<float>();
+        for (var x = -1; x <= 1; x += 2)
+            for (var y = -1; y <= 1; y += 2)
+                for (var z = -1; z <= 1; z += 2)
+                    zs.Add(Vector3.Transform(centre + size * 0.5f * new Vector3(x, y, z), world).Z);
+        return (zs.Min(), zs.Max());
     }
 }
