@@ -39,6 +39,13 @@ public static class SongPlayScene
         run.road = parts.TrackRoot!.GetComponent<RoadController>()!;
         run.screen = screen;
         run.levelTxt = canvas.Find("LevelTxt")?.sceneObject.GetComponent<Text>();
+        // The top bar names the song where a stage shows its number: a wider, smaller label keeps a
+        // two-word name on one line between the score and the star count.
+        if (run.levelTxt?.rect is { } title)
+        {
+            title.size = title.size with { X = 500f };
+            run.levelTxt.fontSize = 48f;
+        }
         screen.run = run;
     }
 
