@@ -39,12 +39,12 @@ public static class SongPlayScene
         run.road = parts.TrackRoot!.GetComponent<RoadController>()!;
         run.screen = screen;
         run.levelTxt = canvas.Find("LevelTxt")?.sceneObject.GetComponent<Text>();
-        // The top bar names the song where a stage shows its number: a wider, smaller label keeps a
-        // two-word name on one line between the score and the star count.
-        if (run.levelTxt?.rect is { } title)
+        if (run.levelTxt is { } title)
         {
-            title.size = title.size with { X = 500f };
-            run.levelTxt.fontSize = 48f;
+            // A song's name is longer than a stage's "LEVEL 12": smaller and wider, it keeps to one line
+            // between the score and the stars.
+            title.fontSize = 50f;
+            if (title.GetComponent<RectTransform>() is { } rect) rect.size = rect.size with { X = 440f };
         }
         screen.run = run;
     }
