@@ -37,10 +37,12 @@ public sealed class CommandLine
                               T is in seconds. Headless, an event reaches the first frame n with n / 60 >= T
                               (frame 0 is the first step); in a window, the first frame at or after T seconds
                               of wall time since the first frame. Each touch event takes a frame of its own.
-                              The program ends 3 s after the run ends, as with --autoplay.
+                              The program ends 3 s after the run ends, as with --autoplay,
+                              or 3 s after the last event if that comes later.
           --record FILE       write the player's input to FILE in the --input format, with a header naming
-                              the stage or song, the seed and the version; each event carries its frame's
-                              time (headless n / 60 s cut to six decimals), so it replays in the same frame
+                              the stage or song, the seed and the version; each event carries the time of
+                              the game step it reached (step n at n / 60 s cut to six decimals, in a window
+                              too), so played back headless it reaches the same step
           --help              this text
 
         """;

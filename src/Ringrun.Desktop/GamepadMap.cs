@@ -1,10 +1,12 @@
 using Ringrun.Engine.Input;
+using Ringrun.Engine.Scene;
+using Ringrun.Progress;
 
 namespace Ringrun.Desktop;
 
 /// <summary>
 /// What the gamepad does, as pure functions: the directions are the arrow keys (menu focus, and the tap and
-/// swipes in a run), A is Enter and a tap, B is back, Start is P (pause). The stick counts as a direction
+/// swipes in a run), A is Enter and a tap, B is back, Start is the pause key (P unless the player bound another). The stick counts as a direction
 /// once it is pushed past <see cref="PushAt"/>, and again only after it has come back under <see cref="LetGoUnder"/>.
 /// </summary>
 public static class GamepadMap
@@ -25,9 +27,13 @@ public static class GamepadMap
         PadControls.Right => (Key.Right, false, false),
         PadControls.A => (Key.Enter, true, false),
         PadControls.B => (Key.None, false, true),
-        PadControls.Start => (Key.P, false, false),
+        PadControls.Start => (PauseKey(), false, false),
         _ => (Key.None, false, false),
     };
+
+    /// <summary>The key bound to pause in the running game; P, its usual key, outside one.</summary>
+    private static Key PauseKey() =>
+        GameEngine.Current is null ? Key.P : PlayerSettings.Current.bindings.KeyOf(BindableAction.Pause);
 
     /// <summary>
     /// The stick directions held after a sample at (<paramref name="x"/>, <paramref name="y"/>) (y down, as

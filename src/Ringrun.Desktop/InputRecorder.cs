@@ -5,8 +5,8 @@ using Ringrun.Engine.Input;
 namespace Ringrun.Desktop;
 
 /// <summary>
-/// Writes what the player did, in the <see cref="InputScript"/> format, each event at the time of the frame
-/// it reached: keys as keys (their gestures follow from them on replay), the first touch as press, move
+/// Writes what the player did, in the <see cref="InputScript"/> format, each event at the time of the game
+/// step it reached: keys as keys (their gestures follow from them on replay), the first touch as press, move
 /// and release, and gestures made inside a frame step (the built-in player's) as tap, left, right and down.
 /// A focus loss that cancels the touch is not written: played back, the touch stays held, stationary,
 /// until the next press.

@@ -13,6 +13,9 @@ public sealed class InputSession : IDisposable
     private readonly ScriptedInput? script;
     private readonly InputRecorder? recorder;
 
+    /// <summary>Game steps run so far: the index of the next one, the frame a headless replay gives it.</summary>
+    private int stepsRun;
+
     public InputSession(GameEngine engine, InputScript? script, InputRecorder? recorder)
     {
         this.script = script is null ? null : new ScriptedInput(script);
@@ -25,6 +28,9 @@ public sealed class InputSession : IDisposable
 
     /// <summary>A script plays the run: the program ends with the run, as with auto-play.</summary>
     public bool Scripted => script is not null;
+
+    /// <summary>True when there is no script or it has given every event (and let go of the touch).</summary>
+    public bool ScriptFinished => script?.Finished ?? true;
 
     /// <summary>Why the recording is incomplete, or null.</summary>
     public string? RecordFailure => recorder?.Failure;
@@ -56,17 +62,25 @@ public sealed class InputSession : IDisposable
         script?.ApplyFrame(frame, Feed);
     }
 
-    /// <summary>A window frame <paramref name="wallSeconds"/> after the first: the window's input, then the script's events that are due.</summary>
+    /// <summary>
+    /// A window frame <paramref name="wallSeconds"/> after the first: the window's input, then the script's
+    /// events that are due. They are recorded at the time of the step they reach, not at the wall time, so a
+    /// recording made in a window replays headless in the same steps however the frames fell.
+    /// </summary>
     public void WindowFrame(double wallSeconds, DesktopInput desktop)
     {
-        recorder?.BeginFrame(InputScript.TimeOf(wallSeconds));
+        recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
         desktop.Fill(Feed);
         script?.ApplyWallTime(wallSeconds, Feed);
     }
 
-    /// <summary>One frame step; gestures made inside it (the built-in player's) are recorded as such.</summary>
+    /// <summary>
+    /// One game step; gestures made inside it (the built-in player's) are recorded as such, at this step's
+    /// time, which is not the frame's when a window frame runs several steps.
+    /// </summary>
     public void Step(GameEngine engine, float delta)
     {
+        recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
         recorder?.BeginStep();
         try
         {
@@ -75,6 +89,7 @@ public sealed class InputSession : IDisposable
         finally
         {
             recorder?.EndStep();
+            stepsRun++;
         }
     }
 

@@ -90,7 +90,7 @@ public static class Launcher
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted);
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
         int code;
         if (options.Headless)
         {

@@ -26,8 +26,7 @@ public sealed class ProgramLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file?.Dispose();
-            file = null;
+            CloseQuietly();
             console.WriteLine($"ringrun: cannot write the log file {filePath} ({e.Message}); logging to the error stream only");
         }
     }
@@ -52,25 +51,27 @@ public sealed class ProgramLog : IDisposable
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
                 // A full disk must not take the game down with its log.
-                file = null;
+                CloseQuietly();
             }
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (gate) CloseQuietly();
+    }
+
+    /// <summary>Closes the file even when the line still buffered cannot reach a full disk, which is then lost.</summary>
+    private void CloseQuietly()
+    {
+        try
         {
-            try
-            {
-                file?.Dispose();
-            }
-            catch (IOException)
-            {
-                // The last buffered line could not reach a full disk; nothing more can be done about it.
-            }
-            file = null;
+            file?.Dispose();
         }
+        catch (IOException)
+        {
+        }
+        file = null;
     }
 
     private static void KeepNewestHalfIfOversized(string path)

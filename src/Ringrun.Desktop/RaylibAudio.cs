@@ -132,7 +132,12 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds; false for
     /// anything else, and the source counts its own time.
     /// </summary>
-    public bool TryGetPosition(AudioSource source, out double seconds)
+    public bool TryGetPosition(AudioSource source, out double seconds) => TryGetPosition(source, reference: false, out seconds);
+
+    /// <summary>As <see cref="TryGetPosition(AudioSource, out double)"/>, by the average of the device's recent requests instead of the smoothed line.</summary>
+    public bool TryGetReferencePosition(AudioSource source, out double seconds) => TryGetPosition(source, reference: true, out seconds);
+
+    private bool TryGetPosition(AudioSource source, bool reference, out double seconds)
     {
         seconds = 0;
         if (!voices.TryGetValue(source, out var voice)) return false;
@@ -141,7 +146,8 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 
         if (voice.Started && voice.Feed is { } feed)
         {
-            if (feed.TryPosition(source.isPaused, out seconds, out var waiting) && !waiting) return true;
+            var known = reference ? feed.TryReferencePosition(source.isPaused, out seconds, out var waiting) : feed.TryPosition(source.isPaused, out seconds, out waiting);
+            if (known && !waiting) return true;
             return waiting && WithinStartHold(voice);
         }
         if (!voice.Pending || !WouldStream(source)) return false;

@@ -9,7 +9,8 @@ namespace Ringrun.Desktop;
 /// Hands one streamed clip to the sound device from the device's own thread, as fast as the device asks for
 /// frames, and keeps account of what it has taken: the frame its last request began at, how many frames it
 /// took, and when. The play position is then exact to the frame the device has reached, and between requests
-/// it runs on with the wall clock (never past the frames already taken).
+/// it runs on with the wall clock. The device plays out what it holds while its thread wakes late, so a late
+/// request does not stop the position: it runs on for up to one more request's worth of frames.
 /// </summary>
 /// <remarks>
 /// raylib's stream callback carries no context, so each feed sits in one of a few fixed slots, each with a
@@ -40,6 +41,13 @@ public sealed unsafe class StreamFeed
     // The smoothed line from wall-clock time to frames: the frame at anchorAt, one frame per sample period.
     private double anchorFrame;
     private long anchorAt;
+
+    // The recent requests (when each began and at which frame), for the reference account of the position.
+    private const int RecentCount = 64;
+    private readonly long[] recentAt = new long[RecentCount];
+    private readonly long[] recentFrom = new long[RecentCount];
+    private int recentNext;
+    private int recentFilled;
 
     private StreamFeed(int slot) => this.slot = slot;
 
@@ -102,7 +110,17 @@ public sealed unsafe class StreamFeed
     /// stands where the clip starts (the music has not begun to sound, so the run waits for it); paused, the
     /// frames already taken play out, so the position stands at their end.
     /// </summary>
-    public bool TryPosition(bool paused, out double seconds, out bool waiting)
+    public bool TryPosition(bool paused, out double seconds, out bool waiting) =>
+        TryPositionAt(Stopwatch.GetTimestamp(), paused, reference: false, out seconds, out waiting);
+
+    /// <summary>
+    /// An account of the position kept apart from the smoothed one: where the device's requests of the last
+    /// second, each taken as it came, put it on average. The run's clock is measured against it.
+    /// </summary>
+    public bool TryReferencePosition(bool paused, out double seconds, out bool waiting) =>
+        TryPositionAt(Stopwatch.GetTimestamp(), paused, reference: true, out seconds, out waiting);
+
+    internal bool TryPositionAt(long now, bool paused, bool reference, out double seconds, out bool waiting)
     {
         lock (gate)
         {
@@ -113,7 +131,8 @@ public sealed unsafe class StreamFeed
                 return true;
             }
             var taken = requestFrom + requestFrames;
-            var frame = paused ? taken : (long)Math.Clamp(FrameAt(Stopwatch.GetTimestamp()), requestFrom - requestFrames, taken);
+            var estimate = reference ? RecentAverageAt(now) : FrameAt(now);
+            var frame = paused ? taken : (long)Math.Clamp(estimate, requestFrom - requestFrames, taken + requestFrames);
             if (loop && totalFrames > 0) frame %= totalFrames;
             seconds = frame / (double)sampleRate;
             return true;
@@ -123,39 +142,71 @@ public sealed unsafe class StreamFeed
     /// <summary>The device's request for <paramref name="frames"/> frames, on its own thread.</summary>
     private void Fill(short* output, uint frames)
     {
-        lock (gate)
+        lock (gate) FillHeld(new Span<short>(output, (int)frames * channels), frames, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the next <paramref name="frames"/> frames, a request made at <paramref name="now"/>.</summary>
+    internal void Fill(Span<short> output, uint frames, long now)
+    {
+        lock (gate) FillHeld(output, frames, now);
+    }
+
+    /// <summary>The fill itself, with the gate held (the channel count the output is sized by cannot change under it).</summary>
+    private void FillHeld(Span<short> output, uint frames, long now)
+    {
+        if (!requested || now - requestAt > SameRequest)
         {
-            var now = Stopwatch.GetTimestamp();
-            if (!requested || now - requestAt > SameRequest)
-            {
-                Follow(now, cursor, !requested);
-                requestFrom = cursor;
-                requestFrames = 0;
-                requestAt = now;
-                requested = true;
-            }
-            requestFrames += frames;
-            var written = 0;
-            while (written < frames)
-            {
-                if (cursor >= totalFrames)
-                {
-                    if (!loop || totalFrames == 0) break;
-                    cursor = 0;
-                }
-                var n = (int)Math.Min(frames - written, totalFrames - cursor);
-                fixed (short* from = &samples[cursor * channels])
-                    Buffer.MemoryCopy(from, output + written * channels, (frames - written) * channels * 2L, n * channels * 2L);
-                written += n;
-                cursor += n;
-            }
-            if (written < frames)
-            {
-                new Span<short>(output + written * channels, (int)(frames - written) * channels).Clear();
-                // Past the end the device plays silence; the position runs on so the clip's end is reached.
-                cursor += frames - written;
-            }
+            Follow(now, cursor, !requested);
+            Remember(now, cursor, !requested);
+            requestFrom = cursor;
+            requestFrames = 0;
+            requestAt = now;
+            requested = true;
         }
+        requestFrames += frames;
+        var written = 0;
+        while (written < frames)
+        {
+            if (cursor >= totalFrames)
+            {
+                if (!loop || totalFrames == 0) break;
+                cursor = 0;
+            }
+            var n = (int)Math.Min(frames - written, totalFrames - cursor);
+            samples.AsSpan((int)cursor * channels, n * channels).CopyTo(output[(written * channels)..]);
+            written += n;
+            cursor += n;
+        }
+        if (written < frames)
+        {
+            output.Slice(written * channels, (int)(frames - written) * channels).Clear();
+            // Past the end the device plays silence; the position runs on so the clip's end is reached.
+            cursor += frames - written;
+        }
+    }
+
+    private void Remember(long now, long frame, bool fresh)
+    {
+        if (fresh) recentFilled = 0;
+        recentAt[recentNext] = now;
+        recentFrom[recentNext] = frame;
+        recentNext = (recentNext + 1) % RecentCount;
+        recentFilled = Math.Min(recentFilled + 1, RecentCount);
+    }
+
+    /// <summary>The average of where the requests of the last second put the position at <paramref name="now"/>.</summary>
+    private double RecentAverageAt(long now)
+    {
+        var sum = 0.0;
+        var count = 0;
+        for (var i = 0; i < recentFilled; i++)
+        {
+            var k = (recentNext - 1 - i + RecentCount) % RecentCount;
+            if (count > 0 && now - recentAt[k] > Stopwatch.Frequency) break;
+            sum += recentFrom[k] + (now - recentAt[k]) * (double)sampleRate / Stopwatch.Frequency;
+            count++;
+        }
+        return count == 0 ? FrameAt(now) : sum / count;
     }
 
     /// <summary>

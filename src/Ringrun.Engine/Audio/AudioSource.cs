@@ -42,6 +42,13 @@ public sealed class AudioSource : Component
     public double playPosition =>
         sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetPosition(this, out var p) ? p : position + CountingNow;
 
+    /// <summary>
+    /// The device's second account of the play position (<see cref="IAudioPlayhead.TryGetReferencePosition"/>), to
+    /// measure what follows <see cref="playPosition"/> against; without a device, the same as <see cref="playPosition"/>.
+    /// </summary>
+    public double referencePlayPosition =>
+        sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetReferencePosition(this, out var p) ? p : position + CountingNow;
+
     // The frame a source starts or resumes in was spent before it sounded: its position counts from the next one.
     private int startedInFrame = -1;
 

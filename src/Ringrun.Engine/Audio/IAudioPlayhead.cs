@@ -9,4 +9,10 @@ public interface IAudioPlayhead
 {
     /// <summary>The source's position in seconds, or false while the device is not playing it (not started yet, or gone).</summary>
     bool TryGetPosition(AudioSource source, out double seconds);
+
+    /// <summary>
+    /// A second account of the source's position, kept apart from the one <see cref="TryGetPosition"/> gives, so
+    /// that what follows that one can be measured against the device; a device with one account gives it twice.
+    /// </summary>
+    bool TryGetReferencePosition(AudioSource source, out double seconds) => TryGetPosition(source, out seconds);
 }

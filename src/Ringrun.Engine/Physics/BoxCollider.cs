@@ -11,4 +11,14 @@ public sealed class BoxCollider : Component
 
     /// <summary>Skipped by every ray cast.</summary>
     public bool ignoreRaycast;
+
+    internal PhysicsWorld? world;
+
+    /// <summary>Where the box stands in its world's list of enabled boxes, or −1.</summary>
+    internal int slot = -1;
+
+    /// <summary>When the box was added, which settles a tie between two hits at the same distance.</summary>
+    internal long order;
+
+    private protected override void OnEnabledChanged() => world?.EnabledChanged(this);
 }

@@ -4,27 +4,78 @@ using Ringrun.Engine.Scene;
 namespace Ringrun.Engine.Physics;
 
 /// <summary>Ray casts against the box colliders of the loaded scenes, and the 2D point probe.</summary>
+/// <remarks>
+/// A cast looks only at the boxes that are enabled on an active object: switching a box off or deactivating
+/// its object takes it out of the list, so thousands of such boxes (a long road far ahead, the hidden
+/// obstacles left behind) cost a cast nothing. Where two boxes are hit at the same distance, the one added
+/// first wins, whatever order the list is in.
+/// </remarks>
 public sealed class PhysicsWorld
 {
     private readonly List<BoxCollider> boxes = new();
     private readonly List<BoxCollider2D> rects = new();
+    private long added;
 
     internal void Register(Component c)
     {
-        if (c is BoxCollider b) boxes.Add(b);
+        if (c is BoxCollider b)
+        {
+            b.world = this;
+            b.order = added++;
+            Update(b);
+        }
         else if (c is BoxCollider2D r) rects.Add(r);
     }
 
     internal void Unregister(SceneObject o)
     {
-        // Plain loops: a lambda naming the object would be a new closure for every object destroyed.
-        for (var i = boxes.Count - 1; i >= 0; i--)
-            if (boxes[i].sceneObject == o) boxes.RemoveAt(i);
+        foreach (var c in o.Components)
+        {
+            if (c is not BoxCollider b || b.world != this) continue;
+            Exclude(b);
+            b.world = null;
+        }
+        // A plain loop: a lambda naming the object would be a new closure for every object destroyed.
         for (var i = rects.Count - 1; i >= 0; i--)
             if (rects[i].sceneObject == o) rects.RemoveAt(i);
     }
 
+    internal void EnabledChanged(BoxCollider b)
+    {
+        if (b.world == this) Update(b);
+    }
+
+    internal void ActiveChanged(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is BoxCollider b && b.world == this) Update(b);
+    }
+
+    /// <summary>Boxes enabled on active objects.</summary>
     public int ColliderCount => boxes.Count;
+
+    private void Update(BoxCollider b)
+    {
+        if (b.isActiveAndEnabled) Include(b);
+        else Exclude(b);
+    }
+
+    private void Include(BoxCollider b)
+    {
+        if (b.slot >= 0) return;
+        b.slot = boxes.Count;
+        boxes.Add(b);
+    }
+
+    private void Exclude(BoxCollider b)
+    {
+        if (b.slot < 0) return;
+        var last = boxes[^1];
+        boxes[b.slot] = last;
+        last.slot = b.slot;
+        boxes.RemoveAt(boxes.Count - 1);
+        b.slot = -1;
+    }
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> of active, enabled colliders not marked to be ignored.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
@@ -38,7 +89,8 @@ public sealed class PhysicsWorld
         foreach (var box in boxes)
         {
             if (box.ignoreRaycast || !box.isActiveAndEnabled) continue;
-            if (!IntersectBox(box, origin, dir, maxDistance, out var d) || d >= best) continue;
+            if (!IntersectBox(box, origin, dir, maxDistance, out var d) || d > best) continue;
+            if (d == best && bestBox is not null && bestBox.order < box.order) continue;
             best = d;
             bestBox = box;
         }

@@ -26,6 +26,12 @@ public abstract class Behaviour : Component
     internal bool queuedForStart;
     internal bool removed;
 
+    /// <summary>When the behaviour was added: the order of the update phase.</summary>
+    internal long order;
+
+    /// <summary>In the engine's update list.</summary>
+    internal bool updating;
+
     public GameEngine Engine => sceneObject.engine;
 
     protected Clock Time => sceneObject.engine.Time;

@@ -18,7 +18,11 @@ namespace Ringrun.Engine.Scene;
 /// </summary>
 public sealed class GameEngine
 {
-    private readonly List<Behaviour> behaviours = new();
+    // The behaviours that take part in the update phase (started, enabled on an active object), in creation
+    // order. A behaviour switched off leaves the list, so thousands of sleeping ones cost a frame nothing.
+    private readonly List<Behaviour> updating = new();
+    private long behavioursMade;
+    private int updatingChanges;
     private readonly List<Behaviour> startQueue = new();
     private readonly List<SceneObject> constructed = new();
     private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new();
@@ -256,7 +260,7 @@ public sealed class GameEngine
         if (c is AudioSource a) Audio.Register(a);
         UI.Register(c);
         if (c is not Behaviour b) return;
-        behaviours.Add(b);
+        b.order = behavioursMade++;
         if (b.sceneObject.underConstruction) return;
         if (!b.sceneObject.activeInHierarchy) return;
         Create(b);
@@ -266,6 +270,7 @@ public sealed class GameEngine
     internal void OnActiveChanged(SceneObject o, bool active)
     {
         if (!active) Sequences.StopAllOn(o);
+        Physics.ActiveChanged(o);
         if (o.underConstruction) return;
         // A snapshot, as the callbacks may add components; a reused list, as objects come and go all run long.
         var components = scratch.Components(o);
@@ -285,6 +290,7 @@ public sealed class GameEngine
         var want = b.enabled && b.sceneObject.activeInHierarchy && !b.sceneObject.IsDestroyed;
         if (want == b.enableDelivered) return;
         b.enableDelivered = want;
+        SyncUpdating(b);
         if (want)
         {
             Call(b, static x => x.CallEnable());
@@ -328,6 +334,7 @@ public sealed class GameEngine
             if (b.started || b.removed) continue;
             if (!b.isActiveAndEnabled) continue;
             b.started = true;
+            SyncUpdating(b);
             Call(b, static x => x.CallStart());
         }
         startQueue.Clear();
@@ -335,16 +342,62 @@ public sealed class GameEngine
 
     private void RunUpdatePhase()
     {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        // Behaviours made during the phase wait for the next frame. One switched on during the phase by an
+        // earlier one is updated in this frame, one switched off before its turn is not.
+        var made = behavioursMade;
+        var i = 0;
+        while (i < updating.Count)
         {
-            var b = behaviours[i];
-            if (!b.started || !b.enableDelivered || b.removed) continue;
+            var b = updating[i];
+            if (b.order >= made) break;
+            if (b.removed || !b.enableDelivered)
+            {
+                i++;
+                continue;
+            }
+            var changes = updatingChanges;
             Call(b, static x => x.CallUpdate());
+            i = changes == updatingChanges ? i + 1 : FirstAfter(b.order);
         }
+        DropRemoved();
+    }
+
+    /// <summary>Puts the behaviour into the update list or takes it out, as its flags now say.</summary>
+    private void SyncUpdating(Behaviour b)
+    {
+        // A destroyed behaviour leaves with the next sweep of removed ones.
+        if (b.removed) return;
+        var want = b.started && b.enableDelivered;
+        if (want == b.updating) return;
+        b.updating = want;
+        updatingChanges++;
+        if (want)
+        {
+            if (updating.Count == 0 || updating[^1].order < b.order) updating.Add(b);
+            else updating.Insert(FirstAfter(b.order), b);
+        }
+        else updating.RemoveAt(FirstAfter(b.order) - 1);
+    }
+
+    /// <summary>The index of the first behaviour in the update list made after the one of the given order.</summary>
+    private int FirstAfter(long order)
+    {
+        var lo = 0;
+        var hi = updating.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (updating[mid].order <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private void DropRemoved()
+    {
         if (!anyRemoved) return;
-        behaviours.RemoveAll(x => x.removed);
         anyRemoved = false;
+        if (updating.RemoveAll(static x => x.removed) > 0) updatingChanges++;
     }
 
     private void AdvanceDelayedDestroys(float dt)
@@ -376,11 +429,7 @@ public sealed class GameEngine
             else DestroyTree(o, detach: true);
         }
         destroying.Clear();
-        if (anyRemoved)
-        {
-            behaviours.RemoveAll(x => x.removed);
-            anyRemoved = false;
-        }
+        DropRemoved();
     }
 
     private void DestroyTree(SceneObject o, bool detach)

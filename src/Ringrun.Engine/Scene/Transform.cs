@@ -18,7 +18,13 @@ public sealed class Transform
     private Transform? parentTransform;
     private readonly List<Transform> children = new();
     private Matrix4x4 world = Matrix4x4.Identity;
-    private bool worldDirty = true;
+
+    // The world matrix is brought up to date when it is read, not when an ancestor moves: moving the track
+    // root then costs the same whether the track holds ten objects or ten thousand. A transform counts its
+    // recomputations; a child recomputes when its own values changed or its parent's count moved on.
+    private bool localDirty = true;
+    private int worldVersion;
+    private int parentVersionSeen = -1;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -60,12 +66,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
-                world = parentTransform is null ? local : local * parentTransform.localToWorld;
-                worldDirty = false;
-            }
+            Refresh();
             return world;
         }
     }
@@ -122,6 +123,8 @@ public sealed class Transform
         parentTransform = newParent;
         newParent?.children.Add(this);
         sceneObject.OnParentChanged();
+        // Another parent's count says nothing about this one's matrix.
+        parentVersionSeen = -1;
         MarkDirty();
     }
 
@@ -136,16 +139,18 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 
-    private void MarkDirty()
-    {
-        if (worldDirty && children.Count == 0) return;
-        worldDirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
-    }
+    private void MarkDirty() => localDirty = true;
 
-    private void MarkDirtyFromParent()
+    /// <summary>Brings the world matrix up to date (ancestors first) and returns its recomputation count.</summary>
+    private int Refresh()
     {
-        worldDirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        var parentVersion = parentTransform?.Refresh() ?? 0;
+        if (!localDirty && parentVersion == parentVersionSeen) return worldVersion;
+        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        world = parentTransform is null ? local : local * parentTransform.world;
+        parentVersionSeen = parentVersion;
+        localDirty = false;
+        worldVersion++;
+        return worldVersion;
     }
 }

@@ -39,6 +39,9 @@ public sealed class JudgePanelController : Behaviour
     /// <summary>A replay control that only a won panel needs, since its action button goes on instead (optional).</summary>
     public Button? replayAfterWin;
 
+    /// <summary>Words shown where the action button stood once the last stage is won (optional).</summary>
+    public Text? allClearTxt;
+
     protected override void OnStart()
     {
         lvlTxt.text = "LEVEL " + (CurrentStage() + 1).ToString(CultureInfo.InvariantCulture);
@@ -73,6 +76,7 @@ public sealed class JudgePanelController : Behaviour
         {
             // The last stage is won: nothing to go on to. Replay and home stay, and replay takes the focus.
             actionImg.sceneObject.SetActive(false);
+            allClearTxt?.sceneObject.SetActive(true);
             if (GetComponent<FocusScope>() is { } scope && replayAfterWin is not null) scope.defaultFocus = replayAfterWin;
         }
         judgeImg.sprite = completeSprite;

@@ -7,14 +7,16 @@ using Ringrun.Engine.UI;
 using Ringrun.Menus;
 using Ringrun.Platform;
 using Ringrun.Player;
+using Ringrun.Progress;
 using Ringrun.Sound;
 using Ringrun.Track;
 
 namespace Ringrun.Hud;
 
 /// <summary>
-/// Pauses a run that is under way: P (a gamepad's Start too), the back key, the pause button, or the window
-/// losing the focus stop the game clock and the music and open the pause panel (resume, restart, home).
+/// Pauses a run that is under way: the pause key (P unless the player bound another; a gamepad's Start too),
+/// the back key, the pause button, or the window losing the focus stop the game clock and the music and open
+/// the pause panel (resume, restart, settings, home).
 /// Resuming counts 3-2-1 on real time before the track moves again. No pause before the run has started,
 /// after it has ended, while another panel is open, or while the rewarded video plays.
 /// </summary>
@@ -27,6 +29,12 @@ public sealed class PauseController : Behaviour
     public ButtonController resumeBtn = null!;
     public ButtonController restartBtn = null!;
     public ButtonController homeBtn = null!;
+
+    /// <summary>Opens the settings over the panel (optional); closing them comes back to the panel.</summary>
+    public ButtonController? settingsBtn;
+
+    /// <summary>The panel's line naming the keys, written with the player's own keys when the panel opens (optional).</summary>
+    public Text? keysTxt;
     public SceneObject leadIn = null!;
     public Text leadInTxt = null!;
 
@@ -46,6 +54,7 @@ public sealed class PauseController : Behaviour
         resumeBtn.OnClick(Resume);
         restartBtn.OnClick(Restart);
         homeBtn.OnClick(Home);
+        settingsBtn?.OnClick(OpenSettings);
         pauseBtn?.OnClick(Pause);
         if (leadIn.GetComponent<FocusScope>() is { } scope) scope.onBack += BackToPause;
         pausePanel.SetActive(false);
@@ -64,9 +73,10 @@ public sealed class PauseController : Behaviour
         {
             // Gone during the 3-2-1: back to the panel, so the run never goes on without the player.
             if (leadingIn && focusLost) BackToPause();
-            if (!leadingIn && input.WasPressed(Key.P))
+            // The settings over the panel take their keys for themselves (a key being bound may be the pause key).
+            if (!leadingIn && !KeyCapture.Active(Engine) && PausePressed(input))
             {
-                input.ConsumeKey(Key.P);
+                ConsumePauseKeys(input);
                 Resume();
             }
             return;
@@ -74,11 +84,20 @@ public sealed class PauseController : Behaviour
         var can = CanPause;
         ShowPauseButton(can);
         if (!can) return;
-        var asked = input.WasPressed(Key.P) || input.backPressed || focusLost;
+        var asked = PausePressed(input) || input.backPressed || focusLost;
         if (!asked) return;
-        input.ConsumeKey(Key.P);
+        ConsumePauseKeys(input);
         input.backPressed = false;
         Pause();
+    }
+
+    private static bool PausePressed(InputState input) => PlayerSettings.Current.bindings.Pressed(input, BindableAction.Pause);
+
+    private static void ConsumePauseKeys(InputState input)
+    {
+        var keys = input.KeysPressed;
+        for (var i = keys.Count - 1; i >= 0; i--)
+            if (PlayerSettings.Current.bindings.ActionOn(keys[i]) == BindableAction.Pause) input.ConsumeKey(keys[i]);
     }
 
     /// <summary>A run under way, with nothing else on top of it.</summary>
@@ -96,7 +115,23 @@ public sealed class PauseController : Behaviour
         Hold(player.bgmAudioSource);
         Hold(SoundManager.Instance?.music);
         ShowPauseButton(false);
+        if (keysTxt is not null) keysTxt.text = KeysLine();
         pausePanel.SetActive(true);
+    }
+
+    /// <summary>"P or Esc resumes, R restarts", with the keys the player has bound.</summary>
+    public static string KeysLine()
+    {
+        var bindings = PlayerSettings.Current.bindings;
+        var pause = bindings.KeyOf(BindableAction.Pause);
+        var line = pause == Key.None ? "Esc resumes" : SettingsScreen.KeyText(pause) + " or Esc resumes";
+        return bindings.KeyOf(BindableAction.Retry) is { } retry and not Key.None ? line + ", " + SettingsScreen.KeyText(retry) + " restarts" : line;
+    }
+
+    private void OpenSettings()
+    {
+        if (!isPaused || leadingIn) return;
+        SettingsScreen.Open(Engine);
     }
 
     private void Hold(AudioSource? source)

@@ -45,6 +45,7 @@ public sealed class CalibrationScreen : Behaviour
     private Text acceptLabel = null!;
     private Text keepLabel = null!;
     private Image acceptPlate = null!;
+    private FocusScope scope = null!;
     private int song;
     private double startedAt;
     private int shownBeat = -1;
@@ -117,7 +118,7 @@ public sealed class CalibrationScreen : Behaviour
         (AgainButton, _) = LabelledButton(root, "Again", "AGAIN", new Vector2(0, -670), new Vector2(420, 100), Plain, 44);
         AgainButton.OnClick(Again);
 
-        var scope = root.sceneObject.AddComponent<FocusScope>();
+        scope = root.sceneObject.AddComponent<FocusScope>();
         scope.defaultFocus = TapPad;
         scope.onBack += Keep;
     }
@@ -156,6 +157,7 @@ public sealed class CalibrationScreen : Behaviour
         lastTap.text = "";
         proposal.text = "";
         ShowChoice();
+        scope.Focus(TapPad);
     }
 
     protected override void OnUpdate()
@@ -192,7 +194,10 @@ public sealed class CalibrationScreen : Behaviour
         }
         if (c.ErrorsMs.Count >= ticks.Length) return;
         var error = c.Tap(now);
+        // The newest tick bright, the earlier ones dimmed, so the last tap stands out where they crowd.
+        for (var i = 0; i < c.ErrorsMs.Count - 1; i++) ticks[i].color = Gold.WithAlpha(0.4f);
         var tick = ticks[c.ErrorsMs.Count - 1];
+        tick.color = Gold;
         tick.enabled = true;
         tick.transform.localPosition = new Vector3(Math.Clamp(error / ScaleMs, -1f, 1f) * ScaleWidth / 2f, 0f, 0f);
         lastTap.text = ErrorText(error);
@@ -218,6 +223,7 @@ public sealed class CalibrationScreen : Behaviour
         {
             status.text = "Too few taps";
             proposal.text = "Tap at least " + MinTaps.ToString(CultureInfo.InvariantCulture) + " times, then try again";
+            scope.Focus(AgainButton.Button);
         }
         else
         {
@@ -225,6 +231,8 @@ public sealed class CalibrationScreen : Behaviour
             proposal.text = "Median of " + c.ErrorsMs.Count.ToString(CultureInfo.InvariantCulture) + " taps: " + SettingsScreen.OffsetText(c.ProposedOffsetMs);
         }
         ShowChoice();
+        // The keys go on from the choice the screen now asks for.
+        if (c.ErrorsMs.Count >= MinTaps) scope.Focus(acceptButton.Button);
     }
 
     /// <summary>ACCEPT is offered only once there is a proposal; KEEP names the offset it keeps.</summary>
@@ -258,7 +266,7 @@ public sealed class CalibrationScreen : Behaviour
     {
         clicks.Stop();
         // A run under way judges with the offset from its next action on.
-        if (ManagerController.Instance.player is { } player) player.audioOffsetMs = settings.audioOffsetMs;
+        if (SettingsScreen.LivePlayer is { } player) player.audioOffsetMs = settings.audioOffsetMs;
         Engine.Destroy(sceneObject);
     }
 

@@ -38,6 +38,12 @@ public sealed class LevelPageController : BehaviorController
     /// <summary>The panel's focus scope: the arrows turn the page at its side edges.</summary>
     public FocusScope? focusScope;
 
+    /// <summary>The page arrows beside the dots, for a player with a mouse and no habit of dragging; dimmed at the ends.</summary>
+    public ButtonController? previousPage, nextPage;
+
+    /// <summary>How an arrow that has no page its way looks: see-through.</summary>
+    public const float SpentArrowAlpha = 0.3f;
+
     private readonly List<StageMenuButtonController> buttons = new();
     private bool tracking;
 
@@ -66,6 +72,28 @@ public sealed class LevelPageController : BehaviorController
         ShowPageButtons();
         FocusFirstOpenStage();
         if (focusScope is not null) focusScope.onEdge += OnEdge;
+        previousPage?.OnClick(() => turnPage(-1));
+        nextPage?.OnClick(() => turnPage(1));
+        ShowArrows();
+    }
+
+    /// <summary>
+    /// A press on a page arrow: one page back (−1) or on (+1) from the page the strip is resting on or heading
+    /// for, so two quick presses turn two pages. The press is also a short tap for the strip, whose settle back
+    /// onto its page this move replaces.
+    /// </summary>
+    public void turnPage(int step) => TurnTo(step);
+
+    private void ShowArrows()
+    {
+        Dim(previousPage, currentPage <= 0);
+        Dim(nextPage, currentPage >= pages.Length - 1);
+    }
+
+    private static void Dim(ButtonController? arrow, bool spent)
+    {
+        if (arrow?.imgButton is not { } image) return;
+        image.color = image.color.WithAlpha(spent ? SpentArrowAlpha : 1f);
     }
 
     private Vector2 Cell(int k) => new(((k % 4) - 1.5f) * cellSize.X, (1.5f - (k / 4)) * cellSize.Y);
@@ -74,7 +102,7 @@ public sealed class LevelPageController : BehaviorController
     private void FocusFirstOpenStage()
     {
         if (focusScope is null || buttons.Count == 0) return;
-        var stage = Math.Clamp(Engine.Prefs.GetInt(Progress.PrefKeys.UnlockedStage), 0, buttons.Count - 1);
+        var stage = Math.Clamp(Progress.PlayerPrefsController.UnlockedStage(Engine.Prefs), 0, buttons.Count - 1);
         ShowPageOf(stage);
         focusScope.defaultFocus = buttons[stage].btn.Button;
         focusScope.Focus(focusScope.defaultFocus);
@@ -170,6 +198,7 @@ public sealed class LevelPageController : BehaviorController
         if (old >= 0 && old < pageIndicators.Length && pageSprite.Length > 0) pageIndicators[old].sprite = pageSprite[0];
         if (currentPage >= 0 && currentPage < pageIndicators.Length && pageSprite.Length > 1) pageIndicators[currentPage].sprite = pageSprite[1];
         ShowPageButtons();
+        ShowArrows();
     }
 
     public void doneScrolling() => moving = false;

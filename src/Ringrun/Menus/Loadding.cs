@@ -71,7 +71,7 @@ public sealed class Loadding : Behaviour
     {
         var stages = StageController.Instance;
         if (stages is null || stages.arrStageInfo.Length == 0) return;
-        stages._index = Math.Clamp(Engine.Prefs.GetInt(PrefKeys.UnlockedStage), 0, stages.arrStageInfo.Length - 1);
+        stages._index = Math.Clamp(PlayerPrefsController.UnlockedStage(Engine.Prefs), 0, stages.arrStageInfo.Length - 1);
         ManagerController.Instance.speed = stages.Current.stageSpeed;
         Engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
     }

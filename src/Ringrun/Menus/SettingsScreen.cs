@@ -7,6 +7,7 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
+using Ringrun.Player;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using static Ringrun.Content.Ui.UiKit;
@@ -250,8 +251,15 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>A run under way judges with the new offset from its next action on.</summary>
     private void ApplyOffsetToRun()
     {
-        if (ManagerController.Instance.player is { } player) player.audioOffsetMs = settings.audioOffsetMs;
+        if (LivePlayer is { } player) player.audioOffsetMs = settings.audioOffsetMs;
     }
+
+    /// <summary>
+    /// The player of the scene on screen; null where there is none (the menu keeps a reference to the last
+    /// run's player, whose scene has gone).
+    /// </summary>
+    internal static PlayerController? LivePlayer =>
+        ManagerController.Instance.player is { } p && SceneObject.IsAlive(p.sceneObject) ? p : null;
 
     private void Refresh()
     {
@@ -279,7 +287,7 @@ public sealed class SettingsScreen : Behaviour
     /// </summary>
     private void HoldRunMusic(GameEngine engine)
     {
-        if (ManagerController.Instance.player is not { count: > 0, isDead: false }) return;
+        if (LivePlayer is not { count: > 0, isDead: false }) return;
         foreach (var source in engine.Audio.Sources)
         {
             if (source.channel != AudioChannel.Music || !source.isPlaying || source.isPaused) continue;

@@ -41,7 +41,7 @@ public sealed class StageMenuButtonController : ScalingToShowUI
         var stages = StageController.Instance;
         if ((stages?.arrStageInfo.Length ?? 0) < stageNum) available = false;
         stageText.text = stageNum.ToString(CultureInfo.InvariantCulture);
-        var unlocked = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
+        var unlocked = PlayerPrefsController.UnlockedStage(Engine.Prefs);
         var spawner = CreateController.Instance;
         locked = unlocked < stageNum - 1;
         if (locked)
@@ -65,7 +65,7 @@ public sealed class StageMenuButtonController : ScalingToShowUI
         }
         if (starting) return;
         var index = StageIndex;
-        if (Engine.Prefs.GetInt(PrefKeys.UnlockedStage) < index) return;
+        if (PlayerPrefsController.UnlockedStage(Engine.Prefs) < index) return;
         starting = true;
         StageStart.Begin(Engine, index, loadCanvas);
     }

@@ -15,7 +15,7 @@ public sealed class TapScreenController : Behaviour
     {
         if (starting) return;
         starting = true;
-        var a = Engine.Prefs.GetInt(PrefKeys.UnlockedStage);
+        var a = PlayerPrefsController.UnlockedStage(Engine.Prefs);
         StageStart.Begin(Engine, a, transform.parent);
     }
 }

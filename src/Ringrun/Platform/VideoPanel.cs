@@ -20,6 +20,15 @@ public sealed class VideoPanel : Behaviour
 
     public const int SortOrder = 1000;
 
+    /// <summary>
+    /// Real seconds before close answers: a second press of the key or button that opened the video, made
+    /// a moment too late, would otherwise close it at once and throw the reward away.
+    /// </summary>
+    public const float CloseArmsAfter = 0.5f;
+
+    private static readonly Color CloseIdle = new(1, 1, 1, 0.2f);
+    private static readonly Color CloseWaiting = new(1, 1, 1, 0.06f);
+
     private static readonly string[] CountdownTexts = ["Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s"];
 
     private RewardedVideo video = null!;
@@ -30,6 +39,8 @@ public sealed class VideoPanel : Behaviour
     private Text countdown = null!;
     private Image progress = null!;
     private Transform[] shapes = [];
+    private Image closePlate = null!;
+    private Text closeLabel = null!;
 
     public float Played => played;
 
@@ -68,11 +79,12 @@ public sealed class VideoPanel : Behaviour
         progress.fillAmount = 0f;
         countdown = Label(root, "Countdown", CountdownTexts[^1], new Vector2(0, -720), 52, Color.White, new Vector2(900, 80));
         var close = Element(root, "Close", new Vector2(420, 860), new Vector2(150, 110));
-        var plate = close.AddComponent<Image>();
-        plate.color = new Color(1, 1, 1, 0.2f);
-        plate.cornerRadius = 55;
+        closePlate = close.AddComponent<Image>();
+        closePlate.color = CloseWaiting;
+        closePlate.cornerRadius = 55;
         var closeButton = close.AddComponent<Button>();
-        Label(close.transform, "Label", "CLOSE", Vector2.Zero, 36, Color.White, new Vector2(150, 110)).bold = true;
+        closeLabel = Label(close.transform, "Label", "CLOSE", Vector2.Zero, 36, new Color(1, 1, 1, 0.4f), new Vector2(150, 110));
+        closeLabel.bold = true;
         close.AddComponent<ButtonController>().OnClick(CloseEarly);
         var scope = sceneObject.AddComponent<FocusScope>();
         scope.defaultFocus = closeButton;
@@ -99,6 +111,11 @@ public sealed class VideoPanel : Behaviour
             shapes[i].localEulerAngles = new Vector3(0f, 0f, t * 90f * (i % 2 == 0 ? 1 : -1));
         }
         progress.fillAmount = Math.Clamp(played / Length, 0f, 1f);
+        if (played >= CloseArmsAfter && closePlate.color != CloseIdle)
+        {
+            closePlate.color = CloseIdle;
+            closeLabel.color = Color.White;
+        }
         var second = Math.Clamp((int)MathF.Ceiling(Length - played), 1, CountdownTexts.Length);
         if (second == shownSecond) return;
         shownSecond = second;
@@ -107,7 +124,7 @@ public sealed class VideoPanel : Behaviour
 
     private void CloseEarly()
     {
-        if (done) return;
+        if (done || played < CloseArmsAfter) return;
         End(watched: played >= Length);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Ringrun.Ads;
 using Ringrun.Engine.Time;
+using Ringrun.Hud;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using Ringrun.Stage;
@@ -28,6 +29,8 @@ public sealed partial class PlayerController
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
         theJudge?.setOnClickNextStage();
         StartSequence(winFireWork());
+        // The goal's glow comes up over a second while the fireworks go off.
+        FadeController.Instance?.startFading();
         smokeTrail?.SetActive(false);
         canAction = false;
         isDead = true;

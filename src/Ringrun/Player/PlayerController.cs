@@ -145,8 +145,7 @@ public sealed partial class PlayerController : BehaviorController
         if ((stageIndex + 1) % 5 == 0) specialStage?.showingUpSS();
         anim?.SetFloat("speed", gameSpeed);
         score = 0;
-        // A negative value (a damaged or hand-edited save) reads as stage 0, so winning stage 0 still unlocks the next.
-        lastUnlockedStage = Math.Max(0, Engine.Prefs.GetInt(PrefKeys.UnlockedStage));
+        lastUnlockedStage = PlayerPrefsController.UnlockedStage(Engine.Prefs);
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
         perfectCount = 0;
         canAction = true;

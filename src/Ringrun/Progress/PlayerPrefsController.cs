@@ -65,6 +65,12 @@ public static class PlayerPrefsController
 
     public static void setRankMusic(int idmusic, int rank) => Store.SetInt(PrefKeys.Rank(idmusic), rank);
 
+    /// <summary>
+    /// The highest unlocked stage. A negative value (a damaged or hand-edited save) reads as stage 0, so the
+    /// first stage stays open and winning it still unlocks the next.
+    /// </summary>
+    public static int UnlockedStage(Preferences store) => Math.Max(0, store.GetInt(PrefKeys.UnlockedStage));
+
     /// <summary>Stars stored for a stage (0 when none).</summary>
     public static int GetStageStars(int stage) => Store.GetInt(PrefKeys.StageStar(stage));
 

@@ -22,7 +22,10 @@ public sealed class MusicClock
     /// <summary>Seconds of the song the track shows.</summary>
     public double time { get; private set; }
 
-    /// <summary>The largest gap between the music's play position and this clock since the run began, in seconds.</summary>
+    /// <summary>
+    /// The largest gap since the run began, in seconds, between this clock and the music's play position by the
+    /// device's second account of it (<see cref="AudioSource.referencePlayPosition"/>), which the clock does not follow.
+    /// </summary>
     public double driftMax { get; private set; }
 
     /// <summary>Moves the clock one frame on after the music; <paramref name="deltaTime"/> is the frame's game time.</summary>
@@ -45,7 +48,8 @@ public sealed class MusicClock
         var next = gap > SnapLimit ? played : predicted + gap * Gain;
         // A step back would shake the track; standing still lets the music catch up instead.
         if (next > time) time = next;
-        driftMax = Math.Max(driftMax, Math.Abs(played - time));
+        // Measured against the device's second account of the music, not the one followed, so a lag shows.
+        driftMax = Math.Max(driftMax, Math.Abs(music.referencePlayPosition - time));
     }
 
     /// <summary>Puts the clock at <paramref name="seconds"/> of the song (the music is moved there too by the caller).</summary>

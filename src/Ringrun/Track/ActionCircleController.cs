@@ -50,6 +50,9 @@ public sealed class ActionCircleController : Behaviour
     private bool setUpDone;
     private bool obstacleRemovalAsked;
 
+    /// <summary>Whether <see cref="setUp"/> has run.</summary>
+    public bool IsSetUp => setUpDone;
+
     protected override void OnStart() => setUp();
 
     /// <summary>

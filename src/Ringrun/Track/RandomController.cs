@@ -126,6 +126,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         for (var i = 0; i < diamondCandidates.Count && i < MaxDiamondRows; i++) diamondCandidates[i].canSpawnDiamond = true;
         road!.spawnRoad(posHolder!);
+        posHolder!.sceneObject.GetComponent<CircleWaker>()?.layoutDone();
     }
 
     /// <summary>Places the next circle; false (and nothing placed) when a song has no room left for it.</summary>

@@ -35,6 +35,7 @@ public sealed class RoadController : BehaviorController
     public Vector3 flyLeftPos;
     public Vector3 flyRightPos;
 
+    private readonly List<SceneObject> placed = new();
     /// <summary>Where a song's goal stands (the song's end); below 0 the goal follows the last circle.</summary>
     public float goalZ = -1f;
 
@@ -128,7 +129,16 @@ public sealed class RoadController : BehaviorController
         flying = false;
     }
 
+    /// <summary>Every road piece and head laid by <see cref="spawnRoad"/>, in the order they were placed.</summary>
+    public IReadOnlyList<SceneObject> placedRoad => placed;
+
     public void spawnRoad(Transform posHolder)
+    {
+        layRoad(posHolder);
+        Root.sceneObject.GetComponent<RoadWaker>()?.layoutDone(placed);
+    }
+
+    private void layRoad(Transform posHolder)
     {
         var guidesPlaced = (StageController.Instance?._index ?? 0) > 1;
         var upShown = guidesPlaced;
@@ -225,6 +235,7 @@ public sealed class RoadController : BehaviorController
     {
         var piece = CreateController.Instance?.CreateRoad(Root);
         if (piece is null) return null;
+        placed.Add(piece);
         piece.transform.position = worldPosition;
         piece.transform.localScale = new Vector3(length / offset, 1.4f, 1f);
         return piece;
@@ -235,6 +246,7 @@ public sealed class RoadController : BehaviorController
         if (piece is null) return;
         var head = CreateController.Instance?.CreateRoadHead(Root);
         if (head is null) return;
+        placed.Add(head);
         // A drop's landing lies further on, so the head in front of the lower road is made longer.
         if (heightChangeRoad) head.transform.localScale += new Vector3(5f, 0, 0);
         head.transform.position = piece.transform.position - new Vector3(0, 0, backBy);

@@ -18,6 +18,7 @@ public class SpriteArtTests
         "star" => SpriteArt.Star(Size),
         "heart" => SpriteArt.Heart(Size),
         "disc" => SpriteArt.Disc(Size),
+        "record" => SpriteArt.Record(Size),
         "lock" => SpriteArt.Lock(Size),
         "arrow" => SpriteArt.Arrow(Size),
         "glow" => SpriteArt.Glow(Size),
@@ -43,6 +44,7 @@ public class SpriteArtTests
     [InlineData("star", true)]
     [InlineData("heart", true)]
     [InlineData("disc", true)]
+    [InlineData("record", false)]
     [InlineData("lock", true)]
     [InlineData("arrow", true)]
     [InlineData("glow", true)]
@@ -175,6 +177,25 @@ public class SpriteArtTests
         Assert.True(image.GetPixel(c - 4, c - 4).R > image.GetPixel(c + 20, c + 20).R);
         Assert.True(image.GetPixel(c, c).R >= 230);
         Assert.InRange(image.AlphaAt(c, 1), 1, 254);
+    }
+
+    [Fact]
+    public void Record_has_a_bright_label_round_its_hole_and_turned_a_quarter_looks_different_so_its_spin_shows()
+    {
+        var image = SpriteArt.Record(Size);
+        int c = Size / 2;
+
+        Assert.True(image.GetPixel(c - 7, c).R > image.GetPixel(c - 20, c).R + 60, "label against grooves");
+        var differing = 0;
+        for (int y = 1; y < Size - 1; y++)
+        {
+            for (int x = 1; x < Size - 1; x++)
+            {
+                if (image.AlphaAt(x, y) < 250 || image.AlphaAt(y, Size - 1 - x) < 250) continue;
+                if (Math.Abs(image.GetPixel(x, y).R - image.GetPixel(y, Size - 1 - x).R) > 40) differing++;
+            }
+        }
+        Assert.True(differing > Size * Size / 40, $"{differing} pixels change with a quarter turn");
     }
 
     [Fact]

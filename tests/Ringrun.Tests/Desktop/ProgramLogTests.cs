@@ -51,4 +51,17 @@ public sealed class ProgramLogTests : IDisposable
         Assert.InRange(new FileInfo(LogFile).Length, 1, ProgramLog.MaxBytes + 200);
         Assert.Contains("still shown", console.ToString());
     }
+
+    /// <summary>A log file on a full disk: the device that answers every write with "no space left".</summary>
+    [Fact]
+    public void A_log_on_a_full_disk_goes_to_the_error_stream_from_the_start()
+    {
+        File.CreateSymbolicLink(LogFile, "/dev/full");
+        var console = new StringWriter();
+        using (var log = new ProgramLog(LogFile, console)) log.Write("still shown");
+
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("cannot write the log file", lines[0]);
+        Assert.Equal("still shown", lines[1].TrimEnd('\r'));
+    }
 }

@@ -49,4 +49,17 @@ public class RunLimitsTests
         Assert.False(limits.Reached(4, 7.0, true));
         Assert.True(limits.Reached(5, 7.5, true));
     }
+
+    [Fact]
+    public void A_script_with_events_left_keeps_the_program_going_past_the_runs_end()
+    {
+        var done = false;
+        var limits = new RunLimits(null, null, autoPlay: true, () => done);
+        Assert.False(limits.Reached(1, 10.0, true));
+        Assert.False(limits.Reached(2, 20.0, true));
+        done = true;
+        Assert.False(limits.Reached(3, 22.0, true));
+        Assert.False(limits.Reached(4, 24.9, true));
+        Assert.True(limits.Reached(5, 25.0, true));
+    }
 }

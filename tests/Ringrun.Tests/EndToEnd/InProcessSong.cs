@@ -1,4 +1,5 @@
 using Ringrun.Content;
+using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Frame;
@@ -17,9 +18,10 @@ internal sealed class InProcessSong
 
     public List<string> Log { get; } = new();
 
-    public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null)
+    public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null, Action<GameEngine>? setUp = null)
     {
         var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
+        setUp?.Invoke(engine);
         var run = new InProcessSong(engine);
         engine.Log.AddSink(run.Log.Add);
         // The program seeds its random source before anything else is made.
@@ -47,6 +49,14 @@ internal sealed class InProcessSong
     public void Frame()
     {
         Engine.Input.BeginFrame();
+        Engine.Step(Step);
+    }
+
+    /// <summary>One frame with <paramref name="key"/> going down in it.</summary>
+    public void Press(Key key)
+    {
+        Engine.Input.BeginFrame();
+        Engine.Input.AddKeyPress(key);
         Engine.Step(Step);
     }
 

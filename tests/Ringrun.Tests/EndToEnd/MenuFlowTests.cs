@@ -76,6 +76,55 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void In_one_launch_the_keys_alone_go_from_the_menu_through_a_won_stage_home_and_into_a_song()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--autoplay");
+
+        // STAGES, stage 2 (focused as the highest open one), the run wins by itself; on its result panel the
+        // back key goes home, and on the menu Enter presses PLAY SONG, which has the focus.
+        var keys = Script(p, "flow.txt", "2.8 key DOWN", "3.2 key ENTER", "3.9 key ENTER", "29.5 back", "33 key ENTER");
+        var run = Report(p, "--autoplay", "--input", keys);
+        Assert.Equal("Song", run.GetProperty("scene").GetString());
+        Assert.Equal(0, run.GetProperty("song").GetInt32());
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        var ints = Saved(p).GetProperty("ints");
+        Assert.Equal(2, ints.GetProperty("unlockedStage").GetInt32());
+        Assert.Equal(3, ints.GetProperty("stage1star").GetInt32());
+        Assert.True(ints.GetProperty("HigScore00").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void With_the_mouse_alone_play_stage_wins_and_the_result_panels_home_lands_on_the_menu()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--autoplay");
+
+        // PLAY STAGE at the bottom right, then the home icon of the won panel, in canvas units.
+        var clicks = Script(p, "clicks.txt", "2.8 press 805 1700", "2.9 release 805 1700", "29 press 440 1360", "29.1 release 440 1360");
+        var run = Report(p, "--autoplay", "--input", clicks);
+        Assert.Equal("ListSong", run.GetProperty("scene").GetString());
+        Assert.Equal(1, run.GetProperty("stage").GetInt32());
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        Assert.Equal(2, Saved(p).GetProperty("ints").GetProperty("unlockedStage").GetInt32());
+    }
+
+    [Fact]
+    public void With_the_mouse_alone_play_song_runs_the_selected_song_and_its_home_button_brings_back_the_menu()
+    {
+        using var p = new ProgramRunner();
+        Report(p, "--autoplay");
+
+        // PLAY SONG at the bottom left, then HOME under the song's result card, in canvas units.
+        var clicks = Script(p, "song.txt", "2.8 press 275 1700", "2.9 release 275 1700", "90 press 540 1590", "90.1 release 540 1590");
+        var run = Report(p, "--autoplay", "--input", clicks);
+        Assert.Equal("ListSong", run.GetProperty("scene").GetString());
+        Assert.Equal(0, run.GetProperty("song").GetInt32());
+        Assert.Equal("won", run.GetProperty("result").GetString());
+        Assert.Equal(run.GetProperty("score").GetInt32(), Saved(p).GetProperty("ints").GetProperty("HigScore00").GetInt32());
+    }
+
+    [Fact]
     public void Progress_won_by_a_run_started_on_a_stage_on_a_fresh_folder_is_kept_by_the_next_boot()
     {
         using var p = new ProgramRunner();

@@ -84,6 +84,40 @@ public class ReplayTests(ITestOutputHelper output)
         Assert.Equal((played.Result, played.Score, played.Perfect, played.Good, played.Bad), (replayed.Result, replayed.Score, replayed.Perfect, replayed.Good, replayed.Bad));
     }
 
+    /// <summary>What a run's judgements came to: the score, the counts and every hit error.</summary>
+    private static string Judgements(string reportPath)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = json.RootElement;
+        var errors = root.GetProperty("hitErrorsMs").EnumerateArray().Select(e => e.GetDouble().ToString("0.##", CultureInfo.InvariantCulture));
+        return $"score {root.GetProperty("score").GetInt32()}, perfect {root.GetProperty("perfect").GetInt32()}, good {root.GetProperty("good").GetInt32()}, " +
+            $"bad {root.GetProperty("bad").GetInt32()}, errors [{string.Join(' ', errors)}]";
+    }
+
+    [Fact]
+    public void A_recording_made_in_a_window_at_five_frames_a_second_replays_headless_to_the_same_judgements()
+    {
+        if (ProgramRunner.WindowUnavailableReason is { } why)
+        {
+            output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
+            return;
+        }
+        using var p = new ProgramRunner();
+        var recording = p.InData("run.txt");
+        var first = p.InData("window.json");
+        var second = p.InData("replay.json");
+        // At five frames a second each frame runs twelve steps, and the built-in player acts in any of them.
+        var a = p.RunInWindow("--stage", "0", "--seed", "21", "--autoplay", "--fps", "5", "--record", recording, "--seconds", "9", "--report", first);
+        Assert.True(a.ExitCode == 0, a.Stderr);
+        var b = p.Run("--headless", "--stage", "0", "--seed", "21", "--input", recording, "--seconds", "9", "--report", second,
+            "--data-dir", p.InData("replay"));
+        Assert.True(b.ExitCode == 0, b.Stderr);
+
+        var played = Judgements(first);
+        Assert.DoesNotContain("perfect 0,", played);
+        Assert.Equal(played, Judgements(second));
+    }
+
     [Fact]
     public void A_script_of_taps_and_swipes_on_the_dumped_circles_wins_stage_0()
     {

@@ -19,6 +19,60 @@ public class LifecycleTests
         Assert.Equal(["a.create", "b.create", "a.enable", "b.enable", "a.start", "b.start", "a.update", "b.update"], journal);
     }
 
+    /// <summary>
+    /// Five behaviours a to e; those named in <paramref name="offBefore"/> are switched off first. In the next
+    /// frame c's update runs the steps: −X and +X switch X off and on, hX and sX hide and show its object, nX
+    /// makes a new one named X. Listed are the updates of that frame and of the frame after.
+    /// </summary>
+    [Theory]
+    [InlineData("", "-d", "a b c e", "a b c e")]
+    [InlineData("e", "+e", "a b c d e", "a b c d e")]
+    [InlineData("a", "+a", "b c d e", "a b c d e")]
+    [InlineData("", "-c", "a b c d e", "a b d e")]
+    [InlineData("", "-b +b -d +d", "a b c d e", "a b c d e")]
+    [InlineData("", "-a -b -d", "a b c e", "c e")]
+    [InlineData("b", "hd sd hb +b sb", "a c d e", "a b c d e")]
+    [InlineData("", "nf -e nf2", "a b c d", "a b c d f f2")]
+    public void Behaviours_switched_during_the_updates_are_updated_in_this_frame_only_when_their_turn_is_still_to_come(
+        string offBefore, string steps, string thisFrame, string nextFrame)
+    {
+        var journal = new List<string>();
+        var probes = new Dictionary<string, Probe>();
+        var engine = TestScenes.Start(_ =>
+        {
+            foreach (var name in new[] { "a", "b", "c", "d", "e" })
+                (probes[name] = new SceneObject(name).AddComponent<Probe>()).journal = journal;
+        });
+        engine.Step(TestScenes.Frame);
+        foreach (var name in offBefore.Split(' ', StringSplitOptions.RemoveEmptyEntries)) probes[name].enabled = false;
+        probes["c"].onUpdate = () =>
+        {
+            probes["c"].onUpdate = null;
+            foreach (var step in steps.Split(' '))
+            {
+                var name = step[1..];
+                switch (step[0])
+                {
+                    case '-': probes[name].enabled = false; break;
+                    case '+': probes[name].enabled = true; break;
+                    case 'h': probes[name].sceneObject.SetActive(false); break;
+                    case 's': probes[name].sceneObject.SetActive(true); break;
+                    case 'n': (probes[name] = new SceneObject(name).AddComponent<Probe>()).journal = journal; break;
+                }
+            }
+        };
+
+        string Updates()
+        {
+            journal.Clear();
+            engine.Step(TestScenes.Frame);
+            return string.Join(" ", journal.Where(j => j.EndsWith(".update", StringComparison.Ordinal)).Select(j => j[..^".update".Length]));
+        }
+
+        Assert.Equal(thisFrame, Updates());
+        Assert.Equal(nextFrame, Updates());
+    }
+
     [Fact]
     public void Fields_set_while_a_template_builds_are_seen_at_creation()
     {

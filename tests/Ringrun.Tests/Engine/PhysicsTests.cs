@@ -68,6 +68,66 @@ public class PhysicsTests
         Assert.Equal("solid", hit.collider.name);
     }
 
+    /// <summary>
+    /// Four boxes in one place: a ray hits all four at the same distance; box 4 sits under a holder. Steps:
+    /// −N and +N switch box N off and on, hN and sN hide and show its object, H and S hide and show the holder.
+    /// </summary>
+    [Theory]
+    [InlineData("-2 -1 +2 +1", "1 3 2 1")]
+    [InlineData("-1 +1 -2 -3", "2 1 1 1")]
+    [InlineData("-4 -1 -2 +4", "1 2 3 3")]
+    [InlineData("h1 -2 h3 H s1 S", "2 3 4 none 1 1")]
+    [InlineData("H -1 h2 -3 S h4 s4 +1", "1 2 3 none 4 none 4 1")]
+    [InlineData("-4 H +4 h4 S s4", "1 1 1 1 1 1")]
+    public void Of_boxes_hit_at_the_same_distance_the_one_added_first_wins_however_often_boxes_are_switched_or_hidden(string steps, string winners)
+    {
+        var boxes = new Dictionary<string, BoxCollider>();
+        SceneObject? holder = null;
+        var engine = TestScenes.Start(_ =>
+        {
+            foreach (var name in new[] { "1", "2", "3" }) boxes[name] = Box(name, new Vector3(0, 0, 2), Vector3.One);
+            holder = new SceneObject("holder");
+            boxes["4"] = Box("4", new Vector3(0, 0, 2), Vector3.One, holder.transform);
+        });
+        var expected = winners.Split(' ');
+        var split = steps.Split(' ');
+        for (var i = 0; i < split.Length; i++)
+        {
+            var step = split[i];
+            switch (step[0])
+            {
+                case '-': boxes[step[1..]].enabled = false; break;
+                case '+': boxes[step[1..]].enabled = true; break;
+                case 'h': boxes[step[1..]].sceneObject.SetActive(false); break;
+                case 's': boxes[step[1..]].sceneObject.SetActive(true); break;
+                case 'H': holder!.SetActive(false); break;
+                case 'S': holder!.SetActive(true); break;
+            }
+
+            Assert.Equal(boxes.Values.Count(b => b.isActiveAndEnabled), engine.Physics.ColliderCount);
+            var hitSomething = engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10, out var hit);
+            Assert.Equal(expected[i], hitSomething ? hit.collider.name : "none");
+        }
+    }
+
+    [Fact]
+    public void A_destroyed_box_is_never_hit_again_even_when_switched_on()
+    {
+        BoxCollider? gone = null;
+        var engine = TestScenes.Start(_ =>
+        {
+            gone = Box("gone", new Vector3(0, 0, 1), Vector3.One);
+            Box("solid", new Vector3(0, 0, 4), Vector3.One);
+        });
+        engine.Destroy(gone!.sceneObject);
+        engine.Step(1 / 60f);
+        gone.enabled = false;
+        gone.enabled = true;
+
+        Assert.True(engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10, out var hit));
+        Assert.Equal("solid", hit.collider.name);
+    }
+
     [Fact]
     public void A_downward_ray_from_the_surface_of_a_box_hits_it()
     {

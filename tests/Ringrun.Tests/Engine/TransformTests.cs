@@ -81,6 +81,48 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
     }
 
+    /// <summary>
+    /// World positions are brought up to date when read. Steps: R, A, B move the root, the first or the second
+    /// middle object; a reads the first middle object alone; s moves the leaf to the other middle object; r
+    /// reads the leaf, which must then stand where its chain of local positions puts it.
+    /// </summary>
+    [Theory]
+    [InlineData("r R r R R r")]
+    [InlineData("r A r R A r")]
+    [InlineData("r R a r")]
+    [InlineData("a R a A r a r")]
+    [InlineData("r B s r A r B r")]
+    [InlineData("a r s r s r")]
+    [InlineData("R r s B r s A a r")]
+    public void A_world_position_is_current_after_any_mix_of_ancestor_moves_reads_and_reparenting(string steps)
+    {
+        _ = new GameEngine();
+        var root = new SceneObject("root");
+        var midA = new SceneObject("a", root.transform);
+        var midB = new SceneObject("b", root.transform);
+        var leaf = new SceneObject("leaf", midA.transform);
+        midA.transform.localPosition = new Vector3(1, 0, 0);
+        midB.transform.localPosition = new Vector3(0, 1, 0);
+        leaf.transform.localPosition = new Vector3(0, 0, 1);
+        var moved = 0;
+        foreach (var step in steps.Split(' '))
+        {
+            var by = new Vector3(0, 0, 10 * ++moved);
+            switch (step)
+            {
+                case "R": root.transform.localPosition += by; break;
+                case "A": midA.transform.localPosition += by; break;
+                case "B": midB.transform.localPosition += by; break;
+                case "a": Near(root.transform.localPosition + midA.transform.localPosition, midA.transform.position); break;
+                case "s": leaf.transform.SetParent(leaf.transform.parent == midA.transform ? midB.transform : midA.transform); break;
+                case "r":
+                    var mid = leaf.transform.parent!;
+                    Near(root.transform.localPosition + mid.localPosition + leaf.transform.localPosition, leaf.transform.position);
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void Animator_triggers_stay_set_until_consumed_once()
     {

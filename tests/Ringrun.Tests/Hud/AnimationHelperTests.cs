@@ -111,6 +111,24 @@ public class AnimationHelperTests
     }
 
     [Fact]
+    public void The_goal_s_glow_stays_clear_through_the_run_and_fades_in_over_a_second_once_it_is_won()
+    {
+        var run = Ringrun.Tests.EndToEnd.InProcessSong.StartStage(0, 21);
+        var glow = FadeController.Instance!.bg.Single();
+        Assert.Equal("FinishGlow", glow.sceneObject.name);
+        Assert.Equal("Goal", glow.transform.parent!.sceneObject.name);
+
+        Assert.True(run.UntilEnded(60f), "the auto-played run did not end");
+        Assert.Equal("won", Ringrun.Player.RunRecord.Instance.result);
+        Assert.Equal(0f, glow.color.a);
+        run.Seconds(0.5f);
+        Assert.InRange(glow.color.a, 0.4f, 0.6f);
+        run.Seconds(0.6f);
+        Assert.Equal(1f, glow.color.a, 3);
+        Assert.Equal(FadeController.Steps, FadeController.Instance!.counter);
+    }
+
+    [Fact]
     public void The_stars_of_a_row_pop_in_at_0_1_0_2_and_0_3_s()
     {
         var stars = new ScalingToShowUI[3];

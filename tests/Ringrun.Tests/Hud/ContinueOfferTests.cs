@@ -98,10 +98,12 @@ public class ContinueOfferTests
         Assert.Equal(0, Videos(f));
     }
 
-    [Fact]
-    public void With_no_video_loaded_the_press_is_used_up_and_the_offer_runs_out()
+    [Theory]
+    [InlineData(RewardedVideoMode.None)]
+    [InlineData(RewardedVideoMode.Fail)]
+    public void With_no_video_loaded_the_press_is_used_up_and_the_offer_runs_out(RewardedVideoMode mode)
     {
-        var f = Doomed(before: () => PlatformSettings.Instance.RewardedVideo = RewardedVideoMode.None);
+        var f = Doomed(before: () => PlatformSettings.Instance.RewardedVideo = mode);
         ToContinueOffer(f);
         Assert.False(RewardedVideo.Instance.IsLoaded());
         Tap(f, ContinueButton(f));

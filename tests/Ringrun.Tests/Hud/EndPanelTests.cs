@@ -29,6 +29,7 @@ public class EndPanelTests
         Assert.Equal(new System.Numerics.Vector2(PanelSprites.CompleteHeading.width, PanelSprites.CompleteHeading.height), judge.judgeTxt.rect!.size);
         Assert.Same(PanelSprites.CompleteCard, judge.judgeImg.sprite);
         Assert.Equal("NEXT", judge.actionTxt.text);
+        Assert.False(judge.allClearTxt!.sceneObject.activeSelf);
         Assert.Same(PanelSprites.NextButton, judge.actionImg.sprite);
         Assert.Equal([PanelSprites.LitStar, PanelSprites.LitStar, PanelSprites.DimStar], judge.StarImgs.Select(i => i.sprite));
 
@@ -121,6 +122,7 @@ public class EndPanelTests
         var judge = f.Player.theJudge!;
 
         Assert.False(judge.stageAction.sceneObject.activeSelf);
+        Assert.True(judge.allClearTxt!.isActiveAndEnabled, "the gap of the action button says nothing");
         Assert.True(judge.replayAfterWin!.isActiveAndEnabled);
         var scope = f.Player.gamePanel!.GetComponent<FocusScope>()!;
         Assert.Same(scope, f.Engine.UI.OpenScope);

@@ -232,10 +232,13 @@ public class PauseTests
 
         var g = Running();
         AskForPause(g, Ask.KeyP);
-        g.Press(Key.Down);
-        g.Step();
-        g.Press(Key.Down);
-        g.Step();
+        // Down past RESTART and SETTINGS to HOME.
+        for (var i = 0; i < 3; i++)
+        {
+            g.Press(Key.Down);
+            g.Step();
+        }
+        Assert.Same(ButtonOf(Pause(g).homeBtn), g.Engine.UI.FocusedButton);
         g.Press(Key.Enter);
         g.Step(3);
         Assert.Equal(1f, g.Engine.Time.TimeScale);

@@ -104,19 +104,30 @@ public sealed class CalibrationScreenTests
         Assert.NotNull(SettingsScreen.OpenIn(f.Engine));
     }
 
-    [Fact]
-    public void Keep_and_the_back_key_leave_the_old_offset()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keep_and_the_back_key_leave_the_old_offset(bool backKey)
     {
         var (f, screen, start) = Opened(offsetMs: -40);
         TapAlong(f, start, 2, 16);
         StepToEnd(f, screen);
+        Assert.Equal("KEEP -40 ms", LabelOf(screen.KeepButton));
 
-        screen.KeepButton.Button!.Click();
+        if (backKey) f.Back();
+        else screen.KeepButton.Button!.Click();
         f.Step(2);
 
         Assert.Equal(-40, PlayerSettings.Current.audioOffsetMs);
+        Assert.Equal(-40, f.Player.audioOffsetMs);
         Assert.Null(CalibrationScreen.OpenIn(f.Engine));
+        // Back on the settings screen, which is still open and shows the kept offset.
+        var settings = SettingsScreen.OpenIn(f.Engine);
+        Assert.NotNull(settings);
+        Assert.Same(settings!.sceneObject, f.Engine.UI.OpenScope!.sceneObject);
     }
+
+    private static string LabelOf(ButtonController b) => b.transform.GetChild(0).sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text;
 
     [Fact]
     public void Too_few_taps_offer_nothing_to_accept()
@@ -126,6 +137,8 @@ public sealed class CalibrationScreenTests
         StepToEnd(f, screen);
 
         Assert.False(screen.AcceptButton.Button!.interactable);
+        f.Step();
+        Assert.Same(screen.AgainButton.Button, f.Engine.UI.FocusedButton);
         screen.AcceptButton.Button.interactable = true;
         screen.AcceptButton.Button.Click();
         f.Step();
@@ -137,9 +150,12 @@ public sealed class CalibrationScreenTests
     {
         var (f, screen, start) = Opened();
         TapAlong(f, start, 2, 5);
+        StepToEnd(f, screen);
         screen.AgainButton.Button!.Click();
         Assert.Empty(screen.calibration!.ErrorsMs);
         Assert.False(screen.done);
+        f.Step();
+        Assert.Same(screen.TapPad, f.Engine.UI.FocusedButton);
     }
 
     [Fact]
@@ -153,5 +169,22 @@ public sealed class CalibrationScreenTests
         f.Step();
         Assert.Single(screen.calibration!.ErrorsMs);
         Assert.Equal(33.3f, screen.calibration.ErrorsMs[0], 1);
+    }
+
+    [Fact]
+    public void With_the_keys_alone_the_taps_are_made_and_enter_accepts_the_proposal()
+    {
+        var (f, screen, start) = Opened(offsetMs: 0);
+        TapAlong(f, start, -2, 16);
+        StepToEnd(f, screen);
+
+        // The focus has moved from the pad to the proposal.
+        f.Step();
+        Assert.Same(screen.AcceptButton.Button, f.Engine.UI.FocusedButton);
+        f.Press(Key.Enter);
+        f.Step(2);
+
+        Assert.Equal(-33, PlayerSettings.Current.audioOffsetMs);
+        Assert.Null(CalibrationScreen.OpenIn(f.Engine));
     }
 }

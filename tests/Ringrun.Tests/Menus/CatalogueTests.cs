@@ -122,6 +122,20 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void Each_playable_row_shows_its_own_best_score_and_nothing_that_reads_as_stars_earned()
+    {
+        var game = OpenMenu(g => PlayerPrefsController.setHigScoreMusic(2, 4180));
+        Assert.Equal("4180", game.Catalogue.RowOf(2)!.txtScore.text);
+        var fresh = game.Catalogue.RowOf(0)!;
+        Assert.Equal("0", fresh.txtScore.text);
+        Assert.True(fresh.groupStar.activeSelf);
+        // A song never played must not look rated: no star pictures beside its score.
+        var pictures = new List<Ringrun.Engine.UI.Image>();
+        fresh.groupStar.GetComponentsInChildren(pictures);
+        Assert.DoesNotContain(pictures, image => image.sprite is { } s && s.name.Contains("Star", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_play_press_counts_and_flips_the_style_even_on_a_locked_song()
     {
         var game = OpenMenu(g => RewardedVideoOff(g));

@@ -28,7 +28,7 @@ public class ExitAndVolumeTests
         Assert.True(exit.screenBG.activeSelf);
         Assert.Equal(1f, exit.closePopup.transform.localScale.X, 2);
         Assert.Same(game.Engine.UI.OpenScope, exit.popupScope);
-        Assert.Equal("Yes", game.Engine.UI.FocusedButton!.sceneObject.name);
+        Assert.Equal("No", game.Engine.UI.FocusedButton!.sceneObject.name);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class ExitAndVolumeTests
     }
 
     [Fact]
-    public void With_the_keys_alone_the_focus_reaches_the_exit_control_and_yes_ends_the_game()
+    public void With_the_keys_alone_the_focus_reaches_the_exit_control_no_stays_and_yes_ends_the_game()
     {
         var (game, exit) = Menu();
         for (var i = 0; i < 20 && game.Engine.UI.FocusedButton != exit.btn.Button; i++) game.Key(Key.Up);
@@ -82,6 +82,16 @@ public class ExitAndVolumeTests
         game.Key(Key.Left);
         game.Key(Key.Enter);
         game.Seconds(0.4f);
+        // The pop-up opens on the answer that keeps the game: Enter at once closes it.
+        Assert.Equal("No", game.Engine.UI.FocusedButton!.sceneObject.name);
+        game.Key(Key.Enter);
+        game.Seconds(0.4f);
+        Assert.False(exit.screenBG.activeSelf);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.Same(exit.btn.Button, game.Engine.UI.FocusedButton);
+        game.Key(Key.Enter);
+        game.Seconds(0.4f);
+        game.Key(Key.Left);
         Assert.Equal("Yes", game.Engine.UI.FocusedButton!.sceneObject.name);
         game.Key(Key.Enter);
         Assert.True(game.Object("ThankScreen")!.activeSelf);
@@ -98,6 +108,7 @@ public class ExitAndVolumeTests
         exit.btn.Button!.Click();
         game.Seconds(0.5f);
         var adsBefore = MyAdvertisement.FullScreenRequests;
+        game.Key(Key.Left);
         game.Key(Key.Enter);
         Assert.True(game.Object("ThankScreen")!.activeSelf);
         game.Seconds(1.4f);

@@ -178,6 +178,22 @@ public class StageSelectionTests
     }
 
     [Fact]
+    public void A_negative_unlocked_stage_in_the_save_opens_the_first_stage_and_tap_to_play_starts_it()
+    {
+        var (game, holder) = OpenPanel(g => g.Engine.Prefs.SetInt(PrefKeys.UnlockedStage, -3));
+        var tap = game.Engine.FindFirst<TapScreenController>()!;
+
+        Assert.False(holder.levelPage.Buttons[0].locked);
+        Assert.True(holder.levelPage.Buttons[1].locked);
+        Assert.Equal("PLAY STAGE 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
+        tap.playLastRound();
+        Assert.Equal(0, game.Engine.Prefs.GetInt(PrefKeys.CurrentStage));
+        game.Frames(3);
+        Assert.Equal(SceneIndex.StagePlay, game.ActiveIndex);
+        Assert.Equal(0, StageController.Instance!._index);
+    }
+
+    [Fact]
     public void The_keys_open_the_panel_on_the_highest_open_stage_turn_pages_at_the_edge_and_start_with_enter()
     {
         var game = new MenuFixture().Menu();
@@ -239,6 +255,45 @@ public class StageSelectionTests
         game.Frames(3);
         Assert.Equal(SceneIndex.StagePlay, game.ActiveIndex);
         Assert.Equal(0, StageController.Instance!._index);
+    }
+
+    [Fact]
+    public void The_page_arrows_turn_a_page_a_press_even_in_quick_succession_and_are_dimmed_where_no_page_lies_their_way()
+    {
+        var (game, holder) = OpenPanel();
+        var strip = holder.levelPage;
+        var back = strip.previousPage!;
+        var next = strip.nextPage!;
+        Assert.Equal(LevelPageController.SpentArrowAlpha, back.imgButton!.color.a);
+        Assert.Equal(1f, next.imgButton!.color.a);
+
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(1, strip.currentPage);
+        Assert.Equal(-strip.offset, strip.transform.localPosition.X, 1);
+        Assert.Equal(1f, back.imgButton.color.a);
+
+        game.Press(next);
+        game.Frames(2);
+        game.Press(back);
+        game.Frames(2);
+        game.Press(back);
+        game.Seconds(0.3f);
+        Assert.Equal(0, strip.currentPage);
+        Assert.Equal(0f, strip.transform.localPosition.X, 1);
+
+        game.Press(next);
+        game.Frames(2);
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(2, strip.currentPage);
+        Assert.Equal(LevelPageController.SpentArrowAlpha, next.imgButton.color.a);
+        game.Press(next);
+        game.Seconds(0.3f);
+        Assert.Equal(2, strip.currentPage);
+        Assert.Equal(-2f * strip.offset, strip.transform.localPosition.X, 1);
+        Assert.Equal(0, LoadingScreens(game));
+        Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public class RewardedVideoTests
 
     private static VideoPanel? Panel(GameEngine engine) => engine.FindFirst<VideoPanel>();
 
+    private static Ringrun.Engine.UI.Button Close(GameEngine engine) =>
+        engine.FindAll<Ringrun.Engine.UI.Button>().Single(b => b.sceneObject.name == "Close");
+
     [Theory]
     [InlineData("ready", true, 1, 0)]
     [InlineData("none", false, 0, 0)]
@@ -84,6 +87,26 @@ public class RewardedVideoTests
         Assert.False(video.IsLoaded());
     }
 
+    [Fact]
+    public void Close_answers_only_after_half_a_second_so_a_second_press_of_continue_keeps_the_video()
+    {
+        var engine = Engine("ready");
+        var video = RewardedVideo.Instance;
+        var closed = 0;
+        video.OnAdClosed += () => closed++;
+        video.LoadAd("unit");
+        video.Show();
+        Run(engine, 0.2f);
+        Close(engine).Click();
+        Assert.True(video.IsShowing);
+        Assert.Equal(0, closed);
+
+        Run(engine, VideoPanel.CloseArmsAfter - 0.2f);
+        Close(engine).Click();
+        Assert.False(video.IsShowing);
+        Assert.Equal(1, closed);
+    }
+
     [Theory]
     [InlineData(true, "reward")]
     [InlineData(false, "failed")]
@@ -96,7 +119,11 @@ public class RewardedVideoTests
         video.ShowFor(() => answers.Add("reward"), () => answers.Add("failed"));
         Assert.True(video.ShownForCallback);
         if (watch) Run(engine, VideoPanel.Length + 0.2f);
-        else engine.FindAll<Ringrun.Engine.UI.Button>().Single(b => b.sceneObject.name == "Close").Click();
+        else
+        {
+            Run(engine, VideoPanel.CloseArmsAfter + 0.05f);
+            Close(engine).Click();
+        }
         Run(engine, 0.1f);
         Assert.Equal(new[] { expected }, answers);
         Assert.False(video.ShownForCallback);

@@ -88,4 +88,58 @@ public sealed class QuickRetryTests
         Assert.Same(before, PlayerNow(f));
         Assert.Equal(0, RunRecord.Instance.restarts);
     }
+
+    public enum Where
+    {
+        PausePanel,
+        ResultPanel,
+    }
+
+    [Theory]
+    [InlineData(Where.PausePanel)]
+    [InlineData(Where.ResultPanel)]
+    public void R_on_the_pause_panel_or_the_result_panel_starts_the_stage_again(Where where)
+    {
+        var f = Hud.HudRuns.Winnable(stage: 3);
+        if (where == Where.PausePanel)
+        {
+            f.Step(10);
+            f.Press(Key.P);
+            f.Step();
+            Assert.True(f.Engine.FindFirst<Ringrun.Hud.PauseController>()!.isPaused);
+        }
+        else Hud.HudRuns.ToGamePanel(f);
+        var before = f.Player;
+        var scene = f.Engine.Scenes.ActiveScene!.buildIndex;
+
+        f.Press(Key.R);
+        f.Step(2);
+
+        Assert.True(before.sceneObject.IsDestroyed);
+        Assert.Equal(scene, f.Engine.Scenes.ActiveScene!.buildIndex);
+        Assert.Equal(0, PlayerNow(f).count);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.Equal(1, RunRecord.Instance.restarts);
+    }
+
+    [Fact]
+    public void R_on_a_songs_replay_panel_plays_the_song_again()
+    {
+        var run = EndToEnd.InProcessSong.Start(2, 5, autoPlay: true);
+        run.Seconds(4f);
+        Ringrun.Frame.ManagerController.Instance.autoPlay = false;
+        var screen = SongRunController.Instance!.screen!;
+        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        Assert.True(screen.panelReplay!.activeSelf);
+        var scene = run.Engine.Scenes.ActiveScene!.buildIndex;
+        var before = run.Engine.FindFirst<PlayerController>()!;
+
+        run.Press(Key.R);
+        run.Frame();
+
+        Assert.True(before.sceneObject.IsDestroyed);
+        Assert.Equal(scene, run.Engine.Scenes.ActiveScene!.buildIndex);
+        Assert.Equal(1, RunRecord.Instance.restarts);
+        Assert.Equal("quit", RunRecord.Instance.result);
+    }
 }

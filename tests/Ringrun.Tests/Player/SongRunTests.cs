@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ringrun.Engine.Input;
+using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Hud;
 using Ringrun.Platform;
@@ -90,6 +92,92 @@ public class SongRunTests
             Assert.Equal(music.time, TrackSecond(song), 3);
         }
         Assert.Equal(1, RunRecord.Instance.revives);
+    }
+
+    [Fact]
+    public void The_continue_through_the_video_revives_the_run_and_the_music_at_the_revive_point_and_the_next_death_goes_straight_to_the_replay_panel()
+    {
+        var run = InProcessSong.Start(3, 5, autoPlay: true);
+        var song = SongRunController.Instance!;
+        var music = SoundManager.Instance!.music!;
+        var offer = song.player.continuePanel!;
+        run.Seconds(8f);
+        ManagerController.Instance.autoPlay = false;
+        for (var i = 0; i < 60 * 10 && !offer.sceneObject.activeInHierarchy; i++) run.Frame();
+        Assert.True(offer.sceneObject.activeInHierarchy, "no continue offer after the first death");
+        var diedAt = music.time;
+        run.Seconds(1f);
+
+        offer.continueWatchAdBtn.sceneObject.GetComponent<Button>()!.Click();
+        Assert.True(RewardedVideo.Instance.IsShowing);
+        run.Seconds(VideoPanel.Length + 0.5f);
+        Assert.False(RewardedVideo.Instance.IsShowing);
+        Assert.False(song.player.isDead);
+        Assert.False(song.screen!.panelReplay!.activeSelf);
+
+        // Revived and waiting for the tap: the music stands at the revive point with the track, not where the run died.
+        var revivedAt = TrackSecond(song);
+        Assert.True(Math.Abs(revivedAt - diedAt) > 0.05, $"revived at {revivedAt} s, died at {diedAt} s");
+        Assert.True(music.isPaused);
+        Assert.Equal(revivedAt, music.time, 3);
+        Assert.Equal(revivedAt, song.clock.time, 3);
+
+        ManagerController.Instance.autoPlay = true;
+        for (var i = 0; i < 120 && !song.road.started; i++) run.Frame();
+        Assert.True(music.isPlaying);
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            run.Frame();
+            Assert.Equal(music.time, TrackSecond(song), 3);
+        }
+
+        // The continue is used: the second death opens the replay panel with no second offer.
+        ManagerController.Instance.autoPlay = false;
+        var offeredAgain = false;
+        for (var i = 0; i < 60 * 20 && !song.screen.panelReplay.activeSelf; i++)
+        {
+            run.Frame();
+            offeredAgain |= offer.sceneObject.activeInHierarchy;
+        }
+        Assert.True(song.screen.panelReplay.activeSelf);
+        Assert.False(offeredAgain);
+        Assert.Equal(("dead", 1), (RunRecord.Instance.result, RunRecord.Instance.revives));
+        Assert.StartsWith("""{"event":"song_fail""", Assert.Single(AnalyticsSink.Instance.lines, l => !l.Contains("song_start", StringComparison.Ordinal)));
+        Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_pause_holds_the_music_with_the_track_and_the_3_2_1_resumes_both_in_step()
+    {
+        var run = InProcessSong.Start(2, 3, autoPlay: true);
+        var song = SongRunController.Instance!;
+        var music = SoundManager.Instance!.music!;
+        run.Seconds(6f);
+        run.Press(Key.P);
+        var pause = run.Engine.FindFirst<PauseController>()!;
+        Assert.True(pause.isPaused);
+        Assert.True(music.isPaused);
+        var heldAt = music.time;
+        var trackAt = TrackSecond(song);
+
+        run.Seconds(2f);
+        run.Press(Key.Enter);
+        Assert.True(pause.leadingIn);
+        run.Seconds(2.9f);
+        Assert.True(music.isPaused);
+        Assert.Equal((heldAt, trackAt), (music.time, TrackSecond(song)));
+
+        run.Seconds(0.2f);
+        Assert.False(pause.isPaused);
+        Assert.True(music.isPlaying);
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            run.Frame();
+            Assert.Equal(music.time, TrackSecond(song), 3);
+        }
+        Assert.True(music.time > heldAt + 4.9f);
+        Assert.False(song.player.isDead);
+        Assert.Equal(0, RunRecord.Instance.audioDriftMsMax);
     }
 
     [Theory]

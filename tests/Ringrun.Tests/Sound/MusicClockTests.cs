@@ -13,9 +13,18 @@ public class MusicClockTests
         public double position;
         public bool sounding = true;
 
+        /// <summary>The device's second account of the position, when the test gives it one.</summary>
+        public double? reference;
+
         public bool TryGetPosition(AudioSource source, out double seconds)
         {
             seconds = position;
+            return sounding;
+        }
+
+        public bool TryGetReferencePosition(AudioSource source, out double seconds)
+        {
+            seconds = reference ?? position;
             return sounding;
         }
     }
@@ -92,6 +101,22 @@ public class MusicClockTests
         clock.Tick(music, 1f / 60f);
         Assert.Equal(held, clock.time);
         Assert.Equal(0.040, clock.driftMax, 4);
+    }
+
+    [Fact]
+    public void The_gap_is_measured_against_the_devices_second_account_which_the_clock_does_not_follow()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        for (var i = 1; i <= 120; i++)
+        {
+            device.position = i / 60.0;
+            // The second account sees the music 2 ms further on, and once, for one frame, 7 ms.
+            device.reference = device.position + (i == 90 ? 0.007 : 0.002);
+            clock.Tick(music, 1f / 60f);
+            Assert.Equal(device.position, clock.time, 9);
+        }
+        Assert.Equal(0.007, clock.driftMax, 6);
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class TrackGeometryTests
     {
         var scene = TrackScene.Load(stage, seed).Generate();
         scene.Spawner.currentTheme = theme;
+        // The walk below covers the whole track at once, so the road far ahead must take part in its casts too.
+        var boxes = new List<Ringrun.Engine.Physics.BoxCollider>();
+        foreach (var piece in scene.Road.placedRoad) piece.GetComponentsInChildren(boxes);
+        foreach (var box in boxes) box.enabled = true;
         return scene.SpawnAll();
     }
 

@@ -64,6 +64,39 @@ public static class SpriteArt
         return image;
     }
 
+    /// <summary>
+    /// A record seen from above, grey on white so it takes a tint: grooves, a bright label with a hole, a mark on
+    /// the label and a sheen on one side only, so a turning record shows that it turns.
+    /// </summary>
+    public static PixelImage Record(int size)
+    {
+        var image = new PixelImage(size, size);
+        float c = size * 0.5f;
+        float radius = c - 2f;
+        float edge = Math.Max(1f, size / 32f);
+        float label = radius * 0.38f;
+        float hole = Math.Max(1.5f, radius * 0.07f);
+        image.Paint(
+            (x, y) => Math.Max(Sdf.Circle(x, y, c, c, radius), -Sdf.Circle(x, y, c, c, hole)),
+            (x, y) =>
+            {
+                float dx = x - c, dy = y - c;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                if (r < label)
+                {
+                    // The mark: a dot on the label between the hole and the grooves.
+                    bool mark = Distance(x, y, c + label * 0.6f, c) < label * 0.22f;
+                    return Rgba32.White.Scale(mark ? 0.55f : 1f);
+                }
+                float grooves = 0.06f * MathF.Cos(r * 1.6f);
+                float facing = MathF.Max(0f, MathF.Cos(MathF.Atan2(dy, dx) + 2.2f));
+                float sheen = 0.4f * MathF.Pow(facing, 6f);
+                return Rgba32.White.Scale(Math.Clamp(0.5f + grooves + sheen, 0f, 1f));
+            },
+            edge);
+        return image;
+    }
+
     public static PixelImage Lock(int size)
     {
         var image = new PixelImage(size, size);

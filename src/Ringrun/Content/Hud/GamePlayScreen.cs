@@ -11,8 +11,8 @@ namespace Ringrun.Content.Hud;
 
 /// <summary>
 /// The game-over screen of a song's play scene (canvas units, origin at the centre): the replay panel with
-/// the song, its score, the completion bar and its stars, the offered new song with its preview disc, and the
-/// replay and home buttons. The screen's root stays switched off until the run ends.
+/// the song, its score, the completion bar and its stars, the run's timing spread, the offered new song with its
+/// preview disc, and the replay and home buttons. The screen's root stays switched off until the run ends.
 /// </summary>
 public static class GamePlayScreen
 {
@@ -54,16 +54,18 @@ public static class GamePlayScreen
         var panel = Element(root, "PanelReplay", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;
-        Box(t, "Card", new Vector2(0, 40), new Vector2(900, 1460), Card, 48);
-        screen.txtNameSong = Label(t, "TxtNameSong", "", new Vector2(0, 640), 76, Ink, new Vector2(860, 110));
+        Box(t, "Card", new Vector2(0, 20), new Vector2(900, 1640), Card, 48);
+        screen.txtNameSong = Label(t, "TxtNameSong", "", new Vector2(0, 700), 76, Ink, new Vector2(860, 110));
         screen.txtNameSong.bold = true;
-        Label(t, "ScoreCaption", "SCORE", new Vector2(0, 540), 40, Soft, new Vector2(400, 60));
-        screen.txtScore = Label(t, "TxtScore", "0", new Vector2(0, 455), 96, Gold, new Vector2(600, 120));
+        Label(t, "ScoreCaption", "SCORE", new Vector2(0, 610), 40, Soft, new Vector2(400, 60));
+        screen.txtScore = Label(t, "TxtScore", "0", new Vector2(0, 530), 96, Gold, new Vector2(600, 120));
         screen.txtScore.bold = true;
         BuildCompletion(t);
+        // The run's timing spread, between how far the run got and what to play next.
+        TimingSpreadView.Build(t, new Vector2(0, 15), barsHeight: 80f);
         BuildNewSong(screen, t);
-        var replay = Button(t, "BtnReplay", "REPLAY", new Vector2(0, -470), new Vector2(560, 150), Green, screen.btnRePlayClick);
-        var home = Button(t, "BtnHome", "HOME", new Vector2(0, -630), new Vector2(420, 110), new Color(1, 1, 1, 0.18f), screen.btnHomeClick);
+        var replay = Button(t, "BtnReplay", "REPLAY", new Vector2(0, -510), new Vector2(560, 150), Green, screen.btnRePlayClick);
+        var home = Button(t, "BtnHome", "HOME", new Vector2(0, -670), new Vector2(420, 110), new Color(1, 1, 1, 0.18f), screen.btnHomeClick);
         var focus = panel.AddComponent<FocusScope>();
         focus.defaultFocus = replay;
         focus.backButton = home;
@@ -73,7 +75,7 @@ public static class GamePlayScreen
 
     private static void BuildCompletion(Transform panel)
     {
-        var bar = Element(panel, "Completion", new Vector2(0, 180), new Vector2(760, 300));
+        var bar = Element(panel, "Completion", new Vector2(0, 270), new Vector2(760, 300));
         var b = bar.transform;
         var load = bar.AddComponent<LoadPersent>();
         Box(b, "Track", new Vector2(0, -20), new Vector2(720, 56), Well, 28);
@@ -98,7 +100,7 @@ public static class GamePlayScreen
 
     private static void BuildNewSong(UIGamePlayController screen, Transform panel)
     {
-        var offer = Element(panel, "NewSong", new Vector2(0, -170), new Vector2(820, 250));
+        var offer = Element(panel, "NewSong", new Vector2(0, -235), new Vector2(820, 250));
         var o = offer.transform;
         Box(o, "Plate", Vector2.Zero, new Vector2(820, 250), Well, 36);
         Label(o, "Caption", "NEXT SONG", new Vector2(40, 70), 36, Soft, new Vector2(420, 60));
@@ -106,7 +108,7 @@ public static class GamePlayScreen
         screen.txtNameNewSong.bold = true;
         var view = Element(o, "BtnViewNewSong", new Vector2(-310, 0), new Vector2(170, 170));
         var disc = view.AddComponent<Image>();
-        disc.sprite = HudSprites.Disc;
+        disc.sprite = HudSprites.Record;
         disc.color = Violet;
         view.AddComponent<Button>();
         view.AddComponent<ButtonController>().OnClick(screen.btnViewNewSongClick);

@@ -53,7 +53,7 @@ public sealed class HitErrorBar : Behaviour
         root.transform.localScale = Hidden;
         var bar = root.AddComponent<HitErrorBar>();
         var t = root.transform;
-        bar.plate = Box(t, "Plate", Vector2.Zero, new Vector2(Width + 24f, Height), new Color(0.05f, 0.06f, 0.14f, 0.45f), Height / 2f);
+        bar.plate = Box(t, "Plate", Vector2.Zero, new Vector2(Width + 24f, Height), new Color(0.05f, 0.06f, 0.14f, 0.65f), Height / 2f);
         bar.goodBand = Box(t, "Good", Vector2.Zero, new Vector2(10f, Height * 0.42f), Color.White, 0f);
         bar.perfectBand = Box(t, "Perfect", Vector2.Zero, new Vector2(10f, Height * 0.42f), Color.White, 0f);
         Box(t, "Centre", Vector2.Zero, new Vector2(4f, Height * 0.9f), new Color(1f, 1f, 1f, 0.9f), 0f);
@@ -110,8 +110,9 @@ public sealed class HitErrorBar : Behaviour
         var settings = PlayerSettings.Current;
         if (settings.version == paletteVersion) return;
         paletteVersion = settings.version;
-        perfectBand.color = JudgementPalette.Of(ActionJudgement.Perfect, settings.colourSafe).WithAlpha(0.55f);
-        goodBand.color = JudgementPalette.Of(ActionJudgement.Good, settings.colourSafe).WithAlpha(0.4f);
+        // Faint, so that a tick in the judgement's own colour stands out on the band it falls in.
+        perfectBand.color = JudgementPalette.Of(ActionJudgement.Perfect, settings.colourSafe).WithAlpha(0.3f);
+        goodBand.color = JudgementPalette.Of(ActionJudgement.Good, settings.colourSafe).WithAlpha(0.22f);
     }
 
     private void Add(float errorMs)

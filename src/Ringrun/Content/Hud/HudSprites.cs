@@ -14,6 +14,6 @@ public static class HudSprites
     /// <summary>The new-song button of a song locked behind a video: a lock.</summary>
     public static Sprite Lock { get; } = new("HudLock", 128, 128, () => SpriteArt.Lock(128).Rgba);
 
-    /// <summary>The preview button's spinning disc.</summary>
-    public static Sprite Disc { get; } = new("HudDisc", 128, 128, () => SpriteArt.Disc(128).Rgba);
+    /// <summary>The song preview's turning record.</summary>
+    public static Sprite Record { get; } = new("HudRecord", 128, 128, () => SpriteArt.Record(128).Rgba);
 }

@@ -58,11 +58,12 @@ public sealed class RunHud
         hud.BuildTopBar(root);
         hud.BuildJudgementLabels(root);
         hud.BuildPrompts(root);
-        // Under the panels, so a pause or an end in the first second is never hidden behind it.
+        var pauseButton = BuildPauseButton(root);
+        // Over the run's own controls, under the panels, so a pause or an end in the first second is never hidden behind it.
         BuildLoadingCover(root);
         hud.BuildGamePanel(root);
         hud.BuildContinuePanel(root);
-        hud.BuildPausePanel(root);
+        hud.BuildPausePanel(root, pauseButton);
         return hud;
     }
 
@@ -128,7 +129,8 @@ public sealed class RunHud
         var start = Element(root, "TapToStart", new Vector2(0, -420), new Vector2(760, 200));
         Box(start.transform, "Plate", Vector2.Zero, new Vector2(760, 200), Shade, 70);
         Rimmed(Label(start.transform, "Title", "TAP TO START", new Vector2(0, 30), 66, Ink, new Vector2(740, 100))).bold = true;
-        Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        var keys = Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
+        start.AddComponent<KeysHint>().label = keys;
         start.AddComponent<StartHint>();
     }
 
@@ -156,6 +158,9 @@ public sealed class RunHud
         judge.nextSprite = PanelSprites.NextButton;
         judge.actionTxt = Rimmed(Label(action.transform, "Label", "REPLAY", new Vector2(0, 4), 64, Ink, new Vector2(500, 130)), 3f);
         judge.actionTxt.bold = true;
+        judge.allClearTxt = Label(t, "AllClear", "ALL STAGES CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
+        judge.allClearTxt.bold = true;
+        judge.allClearTxt.sceneObject.SetActive(false);
 
         var row = Element(t, "Controls", new Vector2(0, -400), new Vector2(600, 150));
         row.AddComponent<CentredRow>().spacing = 200f;
@@ -210,7 +215,7 @@ public sealed class RunHud
         Picture(button.transform, "VideoIcon", PanelSprites.Play, new Vector2(-210, 4), new Vector2(80, 80), Ink);
         continuePanel.continueTxt = Rimmed(Label(button.transform, "Label", "CONTINUE", new Vector2(40, 4), 66, Ink, new Vector2(440, 140)), 3f);
         continuePanel.continueTxt.bold = true;
-        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -330), 40, Soft, new Vector2(900, 60));
+        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
 
         var noThanksObject = Element(t, "NoThanks", new Vector2(0, -480), new Vector2(460, 110));
         noThanksObject.transform.localScale = Hidden;
@@ -251,21 +256,27 @@ public sealed class RunHud
         return countDown;
     }
 
-    private void BuildPausePanel(Transform root)
+    /// <summary>The round pause button in the top corner, shown while a run is under way.</summary>
+    private static ButtonController BuildPauseButton(Transform root)
     {
         var pauseButton = GameButton(root, "PauseBtn", new Vector2(-462, 745), new Vector2(104, 104), null, new Color(0.05f, 0.06f, 0.14f, 0.55f));
         pauseButton.sceneObject.GetComponent<Image>()!.cornerRadius = 52f;
         Picture(pauseButton.transform, "Icon", PanelSprites.Pause, Vector2.Zero, new Vector2(60, 60), Ink);
+        return pauseButton;
+    }
 
+    private void BuildPausePanel(Transform root, ButtonController pauseButton)
+    {
         var panel = Element(root, "PausePanel", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;
-        Box(t, "Card", new Vector2(0, 20), new Vector2(780, 860), Card, 48);
-        Label(t, "Title", "PAUSED", new Vector2(0, 320), 104, Ink, new Vector2(700, 140)).bold = true;
-        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 130), new Vector2(540, 150), PanelSprites.ReplayButton);
-        var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, -60), new Vector2(540, 130), PanelSprites.NextButton);
-        var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -230), new Vector2(540, 130), null);
-        Label(t, "Keys", "P or Esc resumes", new Vector2(0, -350), 36, Soft, new Vector2(700, 60));
+        Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
+        Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
+        var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 215), new Vector2(540, 150), PanelSprites.ReplayButton);
+        var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
+        var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
+        var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
+        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -405), 36, Soft, new Vector2(700, 60));
         var scope = panel.AddComponent<FocusScope>();
         scope.defaultFocus = resume.sceneObject.GetComponent<Button>();
         scope.backButton = scope.defaultFocus;
@@ -281,6 +292,8 @@ public sealed class RunHud
         pause.resumeBtn = resume;
         pause.restartBtn = restart;
         pause.homeBtn = home;
+        pause.settingsBtn = settings;
+        pause.keysTxt = keys;
         pause.leadIn = leadIn;
         pause.leadInTxt = count;
         pause.pauseBtn = pauseButton;

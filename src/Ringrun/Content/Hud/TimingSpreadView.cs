@@ -26,18 +26,23 @@ public sealed class TimingSpreadView : Behaviour
     public Text summary = null!;
     public Image[] bars = [];
 
+    /// <summary>The height of the tallest bar.</summary>
+    public float barsHeight = BarsHeight;
+
     private readonly int[] counts = new int[Bins];
     private int shownCount = -1;
     private int shownVersion = -1;
 
-    public static TimingSpreadView Build(Transform parent, Vector2 at)
+    /// <summary>The view at <paramref name="at"/>, <paramref name="barsHeight"/> + 110 units tall.</summary>
+    public static TimingSpreadView Build(Transform parent, Vector2 at, float barsHeight = BarsHeight)
     {
-        var root = Element(parent, "TimingSpread", at, new Vector2(Width, BarsHeight + 110f));
+        var root = Element(parent, "TimingSpread", at, new Vector2(Width, barsHeight + 110f));
         var view = root.AddComponent<TimingSpreadView>();
+        view.barsHeight = barsHeight;
         var t = root.transform;
-        Box(t, "Plate", Vector2.Zero, new Vector2(Width, BarsHeight + 110f), new Color(0.05f, 0.06f, 0.14f, 0.55f), 28f);
-        view.summary = Label(t, "Summary", "", new Vector2(0f, BarsHeight / 2f + 20f), 40f, Color.White, new Vector2(Width - 40f, 56f));
-        var baseY = -BarsHeight / 2f - 10f;
+        Box(t, "Plate", Vector2.Zero, new Vector2(Width, barsHeight + 110f), new Color(0.05f, 0.06f, 0.14f, 0.55f), 28f);
+        view.summary = Label(t, "Summary", "", new Vector2(0f, barsHeight / 2f + 20f), 40f, Color.White, new Vector2(Width - 40f, 56f));
+        var baseY = -barsHeight / 2f - 10f;
         view.bars = new Image[Bins];
         for (var i = 0; i < Bins; i++)
         {
@@ -46,7 +51,7 @@ public sealed class TimingSpreadView : Behaviour
             bar.rect!.pivot = new Vector2(0.5f, 0f);
             view.bars[i] = bar;
         }
-        Box(t, "Zero", new Vector2(0f, baseY + BarsHeight / 2f), new Vector2(3f, BarsHeight + 8f), new Color(1f, 1f, 1f, 0.5f), 0f);
+        Box(t, "Zero", new Vector2(0f, baseY + barsHeight / 2f), new Vector2(3f, barsHeight + 8f), new Color(1f, 1f, 1f, 0.5f), 0f);
         return view;
     }
 
@@ -80,7 +85,7 @@ public sealed class TimingSpreadView : Behaviour
         {
             var judgement = ActionCircleController.judge(ActionTiming.toDistance((i - Bins / 2) * binMs, speed));
             bars[i].color = JudgementPalette.Of(judgement, colourSafe);
-            var h = counts[i] == 0 ? 0f : MathF.Max(6f, BarsHeight * counts[i] / most);
+            var h = counts[i] == 0 ? 0f : MathF.Max(6f, barsHeight * counts[i] / most);
             bars[i].rect!.size = new Vector2(BarWidth, h);
         }
     }

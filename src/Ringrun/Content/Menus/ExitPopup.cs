@@ -26,7 +26,8 @@ public static class ExitPopup
         popup.transform.localScale = new Vector3(0f, 0f, 1f);
         var show = popup.AddComponent<ScalingToShowUI>();
         var scope = popup.AddComponent<FocusScope>();
-        scope.defaultFocus = yes.GetComponent<Button>();
+        // The keys start on the answer that keeps the game open: an Enter pressed in a hurry never quits.
+        scope.defaultFocus = no.GetComponent<Button>();
         scope.backButton = no.GetComponent<Button>();
         scope.enabled = false;
 

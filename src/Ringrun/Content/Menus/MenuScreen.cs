@@ -11,7 +11,7 @@ using static Ringrun.Content.Ui.UiKit;
 namespace Ringrun.Content.Menus;
 
 /// <summary>
-/// The menu's interface: the song catalogue with its title, the exit and sound controls above it, the
+/// The menu's interface: the song catalogue with its title, the exit, sound and settings controls above it, the
 /// play controls and the stage-selection button below it, and the layers that open over it.
 /// </summary>
 public static class MenuScreen
@@ -50,7 +50,10 @@ public static class MenuScreen
         var toggle = volume.sceneObject.AddComponent<UIVolumeController>();
         toggle.volumeImg = volume.sceneObject.GetComponent<Image>()!;
         toggle.sprites = [MenuSprites.SoundOn, MenuSprites.SoundOff];
-        Label(main, "NowPlaying", "NOW PLAYING", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
+        // Under the sound switch, clear of the song's title however long it is.
+        var settings = SpriteButton(main, "Settings", MenuSprites.Gear, new Vector2(440, 748), new Vector2(100, 100));
+        settings.OnClick(() => SettingsScreen.Open(settings.Engine));
+        Label(main, "Selected", "SELECTED SONG", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
         list.txtShowNameSong = Label(main, "SongTitle", "", new Vector2(0, 815), 72, Gold, new Vector2(640, 100));
         list.txtShowNameSong.bold = true;
         return exit;

@@ -25,30 +25,32 @@ public static class MenuSprites
     private static readonly Rgba32 Blue = new(63, 136, 197, 255);
     private static readonly Rgba32 Slate = new(108, 111, 128, 255);
 
-    public static readonly Sprite RowPlayable = Make("RowPlayable", RowWidth, RowHeight, () => Row(Cream, new Rgba32(255, 210, 63, 255)));
-    public static readonly Sprite RowLocked = Make("RowLocked", RowWidth, RowHeight, () => Row(Violet, new Rgba32(180, 140, 255, 255)));
+    public static readonly Sprite RowPlayable = Make("RowPlayable", RowWidth, RowHeight, () => Row(Cream));
+    public static readonly Sprite RowLocked = Make("RowLocked", RowWidth, RowHeight, () => Row(Violet));
     public static readonly Sprite DiscPlayable = Make("DiscPlayable", DiscSize, DiscSize, () => Disc(new Rgba32(30, 34, 56, 255), Gold));
     public static readonly Sprite DiscLocked = Make("DiscLocked", DiscSize, DiscSize, () => Disc(new Rgba32(60, 44, 110, 255), new Rgba32(180, 140, 255, 255)));
     public static readonly Sprite PlayPlayable = Make("PlayPlayable", PlayWidth, PlayHeight, () => PlayFace(Green, video: false));
     public static readonly Sprite PlayLocked = Make("PlayLocked", PlayWidth, PlayHeight, () => PlayFace(Orange, video: true));
     public static readonly Sprite HeartLiked = Make("HeartLiked", 96, 96, () => Tinted(SpriteArt.Heart(96), new Rgba32(255, 79, 109, 255)));
     public static readonly Sprite HeartNotLiked = Make("HeartNotLiked", 96, 96, () => Outline(96));
-    public static readonly Sprite SmallStar = Make("SmallStar", 48, 48, () => Tinted(SpriteArt.Star(48), Gold));
     public static readonly Sprite StageFace = Make("StageFace", StageSize, StageSize, () => Tinted(SpriteArt.RoundedButton(StageSize, StageSize, 44f), Blue));
     public static readonly Sprite StageLocked = Make("StageLocked", StageSize, StageSize, LockedFace);
     public static readonly Sprite StarSlot = Make("StarSlot", 56, 56, () => Tinted(SpriteArt.Star(56), new Rgba32(20, 30, 70, 110)));
     public static readonly Sprite StarLit = Make("StarLit", 56, 56, () => Tinted(SpriteArt.Star(56), Gold));
     public static readonly Sprite DotIdle = Make("DotIdle", 36, 36, () => Tinted(SpriteArt.Circle(36), new Rgba32(255, 255, 255, 90)));
+    public static readonly Sprite PageBack = Make("PageBack", 96, 96, () => PageArrow(next: false));
+    public static readonly Sprite PageNext = Make("PageNext", 96, 96, () => PageArrow(next: true));
     public static readonly Sprite DotCurrent = Make("DotCurrent", 36, 36, () => Tinted(SpriteArt.Circle(36), Gold));
     public static readonly Sprite SoundOn = Make("SoundOn", 96, 96, () => Speaker(on: true));
     public static readonly Sprite SoundOff = Make("SoundOff", 96, 96, () => Speaker(on: false));
+    public static readonly Sprite Gear = Make("Gear", 96, 96, GearWheel);
     public static readonly Sprite Backdrop = Make("MenuBackdrop", 4, 256, () => SpriteArt.Gradient(4, 256, new Rgba32(40, 30, 96, 255), new Rgba32(20, 120, 160, 255)));
     public static readonly Sprite Title = Make("TitleStar", 128, 128, () => Tinted(SpriteArt.Star(128), Gold));
 
     public static IEnumerable<Sprite> All =>
     [
-        RowPlayable, RowLocked, DiscPlayable, DiscLocked, PlayPlayable, PlayLocked, HeartLiked, HeartNotLiked, SmallStar,
-        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, SoundOn, SoundOff, Backdrop, Title,
+        RowPlayable, RowLocked, DiscPlayable, DiscLocked, PlayPlayable, PlayLocked, HeartLiked, HeartNotLiked,
+        StageFace, StageLocked, StarSlot, StarLit, DotIdle, DotCurrent, PageBack, PageNext, SoundOn, SoundOff, Gear, Backdrop, Title,
     ];
 
     private static Sprite Make(string name, int width, int height, Func<PixelImage> paint)
@@ -70,13 +72,9 @@ public static class MenuSprites
         return white;
     }
 
-    private static PixelImage Row(Rgba32 body, Rgba32 stripe)
-    {
-        var image = Tinted(SpriteArt.RoundedButton(RowWidth, RowHeight, 56f), body);
-        // A coloured edge on the left, where the disc sits, tells the two looks apart at a glance.
-        image.Paint((x, y) => Sdf.Intersect(Sdf.RoundedBox(x, y, RowWidth / 2f, RowHeight / 2f, RowWidth / 2f - 1f, RowHeight / 2f - 1f, 56f), x - 18f), stripe);
-        return image;
-    }
+    /// <summary>A row's plate in one colour: cream for a playable song, violet for one a video unlocks. The row being
+    /// previewed is told apart by its spinning disc and the marker under its play button, never by its plate.</summary>
+    private static PixelImage Row(Rgba32 body) => Tinted(SpriteArt.RoundedButton(RowWidth, RowHeight, 56f), body);
 
     private static PixelImage Disc(Rgba32 vinyl, Rgba32 label)
     {
@@ -105,6 +103,17 @@ public static class MenuSprites
         }
         float[] triangle = [cx - 22f, cy - 32f, cx + 34f, cy, cx - 22f, cy + 32f];
         image.Paint((x, y) => Sdf.Polygon(x, y, triangle), Rgba32.White);
+        return image;
+    }
+
+    /// <summary>A round plate with a white arrowhead pointing to the next page or back.</summary>
+    private static PixelImage PageArrow(bool next)
+    {
+        var image = Tinted(SpriteArt.Circle(96), new Rgba32(255, 255, 255, 60));
+        var tip = next ? 62f : 34f;
+        var back = next ? 38f : 58f;
+        float[] head = [back, 26f, tip, 48f, back, 70f];
+        image.Paint((x, y) => Sdf.Polygon(x, y, head), Rgba32.White);
         return image;
     }
 
@@ -141,6 +150,24 @@ public static class MenuSprites
             return image;
         }
         image.Paint((x, y) => Sdf.Union(Sdf.Segment(x, y, 62f, 34f, 86f, 62f, 4f), Sdf.Segment(x, y, 62f, 62f, 86f, 34f, 4f)), new Rgba32(255, 90, 90, 255));
+        return image;
+    }
+
+    /// <summary>The settings button's picture: a wheel with eight teeth and a hole in the middle.</summary>
+    private static PixelImage GearWheel()
+    {
+        var image = new PixelImage(96, 96);
+        image.Paint((x, y) =>
+        {
+            var wheel = Sdf.Circle(x, y, 48f, 48f, 30f);
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4f;
+                var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
+                wheel = Sdf.Union(wheel, Sdf.Segment(x, y, 48f + dx * 28f, 48f + dy * 28f, 48f + dx * 38f, 48f + dy * 38f, 7f));
+            }
+            return Sdf.Subtract(wheel, Sdf.Circle(x, y, 48f, 48f, 13f));
+        }, Rgba32.White);
         return image;
     }
 }

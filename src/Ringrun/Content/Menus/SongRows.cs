@@ -29,10 +29,12 @@ public static class SongRows
         item.txtName = Label(t, "Name", "", new Vector2(-60, 42), 52, Color.White, new Vector2(420, 76));
         item.txtName.alignment = TextAlignment.Left;
         item.txtName.bold = true;
+        // The best score with its caption: a song never played reads "BEST 0", not as stars already earned.
         item.groupStar = Element(t, "GroupStar", new Vector2(-60, -42), new Vector2(420, 60));
-        for (var i = 0; i < 3; i++)
-            Picture(item.groupStar.transform, "Star" + i, MenuSprites.SmallStar, new Vector2(-186 + i * 50, 0), new Vector2(44, 44), Color.White);
-        item.txtScore = Label(item.groupStar.transform, "Score", "0", new Vector2(60, 0), 40, Color.FromHex(0x20353c, 0.85f), new Vector2(240, 60));
+        Box(item.groupStar.transform, "BestPlate", new Vector2(-160, 0), new Vector2(100, 40), Gold, 20);
+        Label(item.groupStar.transform, "Best", "BEST", new Vector2(-160, 0), 26, Color.FromHex(0x20353c), new Vector2(100, 40)).bold = true;
+        item.txtScore = Label(item.groupStar.transform, "Score", "0", new Vector2(30, 0), 40, Color.FromHex(0x20353c, 0.85f), new Vector2(240, 60));
+        item.txtScore.bold = true;
         item.txtScore.alignment = TextAlignment.Left;
         var video = Label(t, "ViewVideo", "WATCH A VIDEO TO UNLOCK", new Vector2(-60, -42), 28, Gold, new Vector2(440, 60));
         video.alignment = TextAlignment.Left;

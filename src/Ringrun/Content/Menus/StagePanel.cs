@@ -37,7 +37,10 @@ public static class StagePanel
         page.pageIndicators = new Image[Pages];
         for (var i = 0; i < Pages; i++)
             page.pageIndicators[i] = Picture(t, "Dot" + (i + 1), i == 0 ? MenuSprites.DotCurrent : MenuSprites.DotIdle, new Vector2((i - (Pages - 1) / 2f) * 70f, -545), new Vector2(36, 36), Color.White);
-        Label(t, "Hint", "Swipe or use the arrow keys to turn the page", new Vector2(0, -600), 32, new Color(1, 1, 1, 0.6f), new Vector2(900, 50));
+        var arrowsAt = (Pages - 1) / 2f * 70f + 110f;
+        page.previousPage = SpriteButton(t, "PageBack", MenuSprites.PageBack, new Vector2(-arrowsAt, -545), new Vector2(80, 80));
+        page.nextPage = SpriteButton(t, "PageNext", MenuSprites.PageNext, new Vector2(arrowsAt, -545), new Vector2(80, 80));
+        Label(t, "Hint", "Swipe, tap an arrow or press Left and Right", new Vector2(0, 560), 32, new Color(1, 1, 1, 0.6f), new Vector2(900, 50));
         var back = LabelledButton(t, "Back", "BACK", new Vector2(0, -670), new Vector2(320, 110), new Color(1, 1, 1, 0.2f), 48);
         page.comingSoon = ComingSoon(t);
         page.loadParent = canvas;

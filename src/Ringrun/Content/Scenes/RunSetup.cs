@@ -29,7 +29,8 @@ public static class RunSetup
         HitErrorBar.Build(parts.Canvas);
         var hud = RunHud.Build(parts.Canvas);
         JudgementStyle.Apply(hud.perfect, hud.good, hud.bad);
-        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -580f));
+        // Under the end card, clear of its edge.
+        TimingSpreadView.Build(hud.gamePanel.transform, new Vector2(0f, -705f));
         new SceneObject("QuickRetry").AddComponent<QuickRetry>();
         var game = new SceneObject("GameController").AddComponent<GameController>();
         var swipe = new SceneObject("SwipeController").AddComponent<SwipeController>();

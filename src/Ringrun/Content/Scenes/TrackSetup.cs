@@ -2,7 +2,9 @@ using System.Numerics;
 using Ringrun.Content.Hud;
 using Ringrun.Content.Track;
 using Ringrun.Engine.Motion;
+using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
+using Ringrun.Hud;
 using Ringrun.Track;
 
 namespace Ringrun.Content.Scenes;
@@ -19,7 +21,9 @@ public static class TrackSetup
         var root = new SceneObject("Track");
         var road = root.AddComponent<RoadController>();
         road.easeType = Ease.Linear;
+        root.AddComponent<RoadWaker>();
         var posHolder = new SceneObject("posHolder", root.transform);
+        posHolder.AddComponent<CircleWaker>();
         road.goalPrefab = engine.Instantiate(MarkerTemplates.Goal, root.transform);
         road.guideUp = Guide(engine, MarkerTemplates.GuideUp, root);
         road.guideLeft = Guide(engine, MarkerTemplates.GuideLeft, root);
@@ -31,6 +35,14 @@ public static class TrackSetup
         parts.TrackRoot = root;
         parts.PosHolder = posHolder;
         parts.Goal = road.goalPrefab;
+        BuildFinishFade(road.goalPrefab);
+    }
+
+    /// <summary>The scene's fade, set on the goal's glow; the player's win starts it.</summary>
+    private static void BuildFinishFade(SceneObject goal)
+    {
+        var fade = new SceneObject("Fade").AddComponent<FadeController>();
+        if (goal.transform.Find(MarkerTemplates.FinishGlow)?.sceneObject.GetComponent<SpriteRenderer>() is { } glow) fade.bg = [glow];
     }
 
     private static SceneObject Guide(GameEngine engine, Template template, SceneObject root)

@@ -26,7 +26,17 @@ public static class MarkerTemplates
         MeshKit.Part(root, "Line", MeshShape.Box, TrackPalette.FinishChecker, new Vector3(0, 0.005f, 0), new Vector3(RoadTemplates.Width, 0.02f, 0.9f));
         MeshKit.Part(root, "KnobLeft", MeshShape.Sphere, TrackPalette.Trim, new Vector3(-3.3f, 5.45f, 0), new Vector3(0.8f, 0.8f, 0.8f));
         MeshKit.Part(root, "KnobRight", MeshShape.Sphere, TrackPalette.Trim, new Vector3(3.3f, 5.45f, 0), new Vector3(0.8f, 0.8f, 0.8f));
+        // A warm glow in the arch, clear until the run is won there; the play scene's fade brings it up.
+        var glow = new SceneObject(FinishGlow, root.transform);
+        glow.transform.localPosition = new Vector3(0, 3f, 0.4f);
+        var halo = glow.AddComponent<SpriteRenderer>();
+        halo.sprite = TrackSprites.Glow;
+        halo.color = new Color(1f, 0.86f, 0.35f, 0f);
+        halo.size = new Vector2(9f, 9f);
     }
+
+    /// <summary>The goal's glow, which fades in on a win.</summary>
+    public const string FinishGlow = "FinishGlow";
 
     private static void BuildGuide(SceneObject root, float turn)
     {
