@@ -191,14 +191,14 @@ public sealed unsafe class CanvasPass
 
     private void DrawText(Text text, RectTransform rect, Rectangle area, Color colour)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        var span = text.Letters;
+        if (span.IsEmpty) return;
         // Letters grow and shrink with the element, so a label popping in keeps its line breaks.
         var elementScale = MathF.Abs(rect.transform.lossyScale.Y);
         var pixels = text.fontSize * scaler.Scale * elementScale;
         if (pixels < 1f) return;
         measure.Pixels = pixels;
         measure.Bold = text.bold;
-        var span = text.text.AsSpan();
         var lines = LineBreaker.Count(span, area.Width, measure);
         var advance = pixels * FontSet.LineSpacing;
         var y = area.Y + (area.Height - (pixels + (lines - 1) * advance)) * 0.5f;

@@ -46,10 +46,12 @@ public sealed class RaylibRenderer : IDisposable
         var height = Raylib.GetScreenHeight();
         var renderScale = width > 0 ? Raylib.GetRenderWidth() / (float)width : 1f;
         scene.Collect(engine);
-        Raylib.ClearBackground(Color.Black);
         var view = Viewport.For(width, height, renderScale);
-        if (view.Height * renderScale <= WorldHeight) world.Draw(scene, view);
-        else DrawWorldScaled(view);
+        var scaled = view.Height * renderScale > WorldHeight;
+        // A scaled picture that fills the window paints every pixel of it: clearing first would only cost time.
+        if (!scaled || !view.Fills(width, height)) Raylib.ClearBackground(Color.Black);
+        if (scaled) DrawWorldScaled(view);
+        else world.Draw(scene, view);
         canvas.Draw(scene.Canvases, width, height, engine.UI.FocusedButton);
     }
 

@@ -140,42 +140,48 @@ public sealed unsafe class StreamFeed
     }
 
     /// <summary>The device's request for <paramref name="frames"/> frames, on its own thread.</summary>
-    private void Fill(short* output, uint frames) => Fill(new Span<short>(output, (int)frames * channels), frames, Stopwatch.GetTimestamp());
+    private void Fill(short* output, uint frames)
+    {
+        lock (gate) FillHeld(new Span<short>(output, (int)frames * channels), frames, Stopwatch.GetTimestamp());
+    }
 
     /// <summary>Fills <paramref name="output"/> with the next <paramref name="frames"/> frames, a request made at <paramref name="now"/>.</summary>
     internal void Fill(Span<short> output, uint frames, long now)
     {
-        lock (gate)
+        lock (gate) FillHeld(output, frames, now);
+    }
+
+    /// <summary>The fill itself, with the gate held (the channel count the output is sized by cannot change under it).</summary>
+    private void FillHeld(Span<short> output, uint frames, long now)
+    {
+        if (!requested || now - requestAt > SameRequest)
         {
-            if (!requested || now - requestAt > SameRequest)
+            Follow(now, cursor, !requested);
+            Remember(now, cursor, !requested);
+            requestFrom = cursor;
+            requestFrames = 0;
+            requestAt = now;
+            requested = true;
+        }
+        requestFrames += frames;
+        var written = 0;
+        while (written < frames)
+        {
+            if (cursor >= totalFrames)
             {
-                Follow(now, cursor, !requested);
-                Remember(now, cursor, !requested);
-                requestFrom = cursor;
-                requestFrames = 0;
-                requestAt = now;
-                requested = true;
+                if (!loop || totalFrames == 0) break;
+                cursor = 0;
             }
-            requestFrames += frames;
-            var written = 0;
-            while (written < frames)
-            {
-                if (cursor >= totalFrames)
-                {
-                    if (!loop || totalFrames == 0) break;
-                    cursor = 0;
-                }
-                var n = (int)Math.Min(frames - written, totalFrames - cursor);
-                samples.AsSpan((int)cursor * channels, n * channels).CopyTo(output[(written * channels)..]);
-                written += n;
-                cursor += n;
-            }
-            if (written < frames)
-            {
-                output.Slice(written * channels, (int)(frames - written) * channels).Clear();
-                // Past the end the device plays silence; the position runs on so the clip's end is reached.
-                cursor += frames - written;
-            }
+            var n = (int)Math.Min(frames - written, totalFrames - cursor);
+            samples.AsSpan((int)cursor * channels, n * channels).CopyTo(output[(written * channels)..]);
+            written += n;
+            cursor += n;
+        }
+        if (written < frames)
+        {
+            output.Slice(written * channels, (int)(frames - written) * channels).Clear();
+            // Past the end the device plays silence; the position runs on so the clip's end is reached.
+            cursor += frames - written;
         }
     }
 

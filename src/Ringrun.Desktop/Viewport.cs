@@ -6,6 +6,9 @@ public readonly record struct Viewport(int X, int Top, int Width, int Height, in
     /// <summary>Distance of the area's lower edge from the window's bottom, for OpenGL's bottom-left viewport.</summary>
     public int Bottom => WindowHeight - Top - Height;
 
+    /// <summary>True when the area is the whole window, with no bars beside or above it.</summary>
+    public bool Fills(int windowWidth, int windowHeight) => X == 0 && Top == 0 && Width == windowWidth && Height == windowHeight;
+
     public static Viewport For(int windowWidth, int windowHeight, float renderScale)
     {
         var (min, size) = new Engine.UI.CanvasScaler(windowWidth, windowHeight).Viewport;

@@ -82,6 +82,12 @@ public abstract class Behaviour : Component
     /// <summary>Calls the named parameterless method after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay) => Engine.Invokes.Schedule(this, methodName, delay, -1f);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> after <paramref name="delay"/> seconds of game time, like the named form; a
+    /// delegate made once and kept costs nothing per call, where each behaviour's first named call makes its own.
+    /// </summary>
+    public void Invoke(Action call, float delay) => Engine.Invokes.Schedule(this, call, delay);
+
     public void InvokeRepeating(string methodName, float delay, float rate) => Engine.Invokes.Schedule(this, methodName, delay, rate);
 
     public void CancelInvoke(string methodName) => Engine.Invokes.Cancel(this, methodName);

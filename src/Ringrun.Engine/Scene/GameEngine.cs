@@ -153,6 +153,32 @@ public sealed class GameEngine
         else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
     }
 
+    /// <summary>
+    /// Builds trees of a reusable template and puts them aside at once, switched off, until there are
+    /// <paramref name="count"/> waiting: its first uses in play then take a tree instead of building one. Their
+    /// behaviours are created but start only when a tree is first used. A plain template is left alone.
+    /// </summary>
+    public void Prewarm(Template template, int count, Transform? parent = null)
+    {
+        if (template.Reuse is null) return;
+        for (var n = SpareCount(template); n < count; n++)
+        {
+            BeginConstruction();
+            SceneObject root;
+            try
+            {
+                root = new SceneObject(this, template.Name, parent);
+                template.Build(root);
+                root.reuse = new SceneObject.Reuse(template, root.transform);
+            }
+            finally
+            {
+                EndConstruction();
+            }
+            PutAside(root, root.reuse);
+        }
+    }
+
     /// <summary>Reusable trees of a template waiting for their next use (trees of unloaded scenes are gone).</summary>
     public int SpareCount(Template template)
     {
@@ -447,6 +473,26 @@ public sealed class GameEngine
             spares[reuse.Template] = stack;
         }
         stack.Push(root);
+    }
+
+    /// <summary>
+    /// For a reusable template's <see cref="Template.Reuse"/>: every behaviour of the tree starts again at the
+    /// next start phase, as those of a new tree would, so state its start sets up is set up afresh for this use.
+    /// </summary>
+    public void StartAgain(SceneObject root)
+    {
+        // Nothing is called here, so the tree is walked as it stands.
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.removed) continue;
+            b.started = false;
+            if (!b.enableDelivered || b.queuedForStart) continue;
+            b.queuedForStart = true;
+            startQueue.Add(b);
+        }
+        var children = root.transform.Children;
+        for (var i = 0; i < children.Count; i++) StartAgain(children[i].sceneObject);
     }
 
     /// <summary>Tweens and delayed calls do not stop with a switched-off object; a tree put aside must not carry them into its next use.</summary>

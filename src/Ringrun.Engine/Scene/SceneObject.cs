@@ -77,7 +77,7 @@ public sealed class SceneObject
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
     public static bool IsAlive(SceneObject? o) => o is not null && !o.IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public void SetActive(bool value)
     {

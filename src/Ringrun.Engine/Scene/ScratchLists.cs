@@ -14,14 +14,16 @@ internal sealed class ScratchLists
     public List<Component> Components(SceneObject o)
     {
         var list = components.Count > 0 ? components.Pop() : new List<Component>();
-        list.AddRange(o.Components);
+        var all = o.Components;
+        for (var i = 0; i < all.Count; i++) list.Add(all[i]);
         return list;
     }
 
     public List<Transform> Children(SceneObject o)
     {
         var list = children.Count > 0 ? children.Pop() : new List<Transform>();
-        list.AddRange(o.transform.Children);
+        var all = o.transform.Children;
+        for (var i = 0; i < all.Count; i++) list.Add(all[i]);
         return list;
     }
 

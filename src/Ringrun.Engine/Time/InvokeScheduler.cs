@@ -28,12 +28,17 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(GameEngine engine) => this.engine = engine;
 
-    internal void Schedule(Behaviour target, string method, float delay, float rate)
+    internal void Schedule(Behaviour target, string method, float delay, float rate) => Schedule(target, method, CallOf(target, method), delay, rate);
+
+    /// <summary>A delayed call of a delegate the caller keeps: many behaviours each calling once allocate nothing.</summary>
+    internal void Schedule(Behaviour target, Action call, float delay) => Schedule(target, "", call, delay, -1f);
+
+    private void Schedule(Behaviour target, string method, Action call, float delay, float rate)
     {
         var p = spare.Count > 0 ? spare.Pop() : new Pending();
         p.Target = target;
         p.Method = method;
-        p.Call = CallOf(target, method);
+        p.Call = call;
         p.Remaining = delay;
         p.Rate = rate;
         p.Cancelled = false;

@@ -5,7 +5,33 @@ namespace Ringrun.Engine.UI;
 /// <summary>A text label, drawn inside its rectangle, vertically centred.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private string? value = "";
+    private char[] letters = [];
+    private int letterCount;
+
+    /// <summary>What the label says. After <see cref="SetNumber"/> the string is made only when it is read.</summary>
+    public string text
+    {
+        get => value ??= new string(letters, 0, letterCount);
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>The letters to draw, without making a string of them.</summary>
+    public ReadOnlySpan<char> Letters => value is not null ? value.AsSpan() : letters.AsSpan(0, letterCount);
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by <paramref name="number"/> in the label's own buffer, so a
+    /// score that changes every action allocates nothing.
+    /// </summary>
+    public void SetNumber(string prefix, int number)
+    {
+        var needed = prefix.Length + 11;
+        if (letters.Length < needed) letters = new char[Math.Max(needed, 24)];
+        prefix.CopyTo(letters);
+        number.TryFormat(letters.AsSpan(prefix.Length), out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        letterCount = prefix.Length + written;
+        value = null;
+    }
 
     /// <summary>Letter height in canvas units.</summary>
     public float fontSize = 48f;

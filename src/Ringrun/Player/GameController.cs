@@ -5,6 +5,7 @@ using Ringrun.Frame;
 using Ringrun.Hud;
 using Ringrun.Sound;
 using Ringrun.Stage;
+using Ringrun.Track;
 
 namespace Ringrun.Player;
 
@@ -28,10 +29,16 @@ public sealed class GameController : SceneSingleton<GameController>
     private int count;
     public int visibleCounter;
 
+    /// <summary>Stars come three in a row and rows come quickly on fast stages; each collected effect lives three seconds.</summary>
+    private const int CoinEffectsReady = 15;
+
     protected override void OnStart()
     {
         var stages = StageController.Instance;
         stages?.startStage();
+        // Built now, with the layout: the first stars and obstacles of the run take trees ready for them.
+        if (effectGetCoin is not null) Engine.Prewarm(effectGetCoin, CoinEffectsReady, RandomController.Instance?.posHolder);
+        CreateController.Instance?.prewarmObstacles();
         coins = new List<Transform>();
         count = 0;
         levelTxt?.text = "LEVEL " + ((stages?._index ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
@@ -74,14 +81,14 @@ public sealed class GameController : SceneSingleton<GameController>
         Destroy(star.sceneObject);
         starPoint++;
         RunRecord.Instance.starsCollected = starPoint;
-        diamondTxt?.text = starPoint.ToString(CultureInfo.InvariantCulture);
+        diamondTxt?.SetNumber("", starPoint);
     }
 
     public void addPlayerScore(int score)
     {
         player.score += score;
         RunRecord.Instance.score = player.score;
-        highScore?.text = PlayerController.ScoreText(player.score);
+        highScore?.SetNumber(PlayerController.ScorePrefix, player.score);
     }
 
     public void PauseGame() => Time.TimeScale = 0f;

@@ -49,7 +49,7 @@ public sealed partial class PlayerController
         }
         anim?.SetTrigger(rollTrigger);
         MoveUpdateToPos(playerTransform.localPosition + side * sideOffset, 0.3f / gameSpeed, smokeTrailStep);
-        StartSequence(actionDelay(0.3f));
+        actionDelay(0.3f);
     }
 
     private void jumpAction()
@@ -61,12 +61,12 @@ public sealed partial class PlayerController
         if (heightOffset != 0)
         {
             bigJump = true;
-            StartSequence(actionDelay(1.05f));
+            actionDelay(1.05f);
             anim?.SetTrigger(perfectCount < 2 ? "BigJump1" : "BigJump2");
         }
         else
         {
-            StartSequence(actionDelay(0.6f));
+            actionDelay(0.6f);
             var streak = perfectCount >= 4;
             if (laneOffset != 0) anim?.SetTrigger(streak ? "JumpHole2" : "JumpHole1");
             else anim?.SetTrigger(streak ? "Jump2" : "Jump1");
@@ -121,10 +121,15 @@ public sealed partial class PlayerController
         puff.transform.position = playerTransform.position + RaisedABit;
     }
 
-    private IEnumerator actionDelay(float delayTime)
+    /// <summary>The action's puff now, and the next action allowed after the delay (a delayed call: no sequence to allocate).</summary>
+    private void actionDelay(float delayTime)
     {
         createParticle();
-        yield return Wait.Seconds(delayTime / gameSpeed);
+        Invoke(actionReadyCall, delayTime / gameSpeed);
+    }
+
+    private void actionReady()
+    {
         if (!isDead) canAction = true;
     }
 
@@ -132,7 +137,7 @@ public sealed partial class PlayerController
     {
         acted = true;
         // The judged window is the same at every speed.
-        Invoke(nameof(actDelay), 0.1f);
+        Invoke(actDelayCall, 0.1f);
         if (normalParticle is null) return;
         var fx = Instantiate(normalParticle, road?.transform);
         fx.transform.position = playerTransform.position + RaisedABit;
@@ -154,7 +159,7 @@ public sealed partial class PlayerController
         anim?.SetTrigger("WallRun");
         canAction = false;
         MoveUpdateToPos(playerTransform.localPosition + wallRunLeftJump, 0.4f / gameSpeed, wallRunFallStep);
-        StartSequence(actionDelay(1.2f));
+        actionDelay(1.2f);
     }
 
     private void wallRunFall() => StartSequence(wallRunDelayFall());

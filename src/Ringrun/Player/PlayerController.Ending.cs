@@ -43,12 +43,14 @@ public sealed partial class PlayerController
         StartSequence(showPanel(2.5f));
     }
 
+    private static readonly Wait FireworkPause = Wait.Seconds(0.2f);
+
     private IEnumerator winFireWork()
     {
         if (winParticles.Length == 0) yield break;
         for (var i = 0; i < 14; i++)
         {
-            yield return Wait.Seconds(0.2f);
+            yield return FireworkPause;
             var template = winParticles[Engine.Random.Range(0, winParticles.Length)];
             var x = transform.localPosition.X + Engine.Random.Range(-2, 2);
             var z = Engine.Random.Range(-2f, 2f);

@@ -25,7 +25,7 @@ public sealed partial class PlayerController
         }
         AddScore(30 + 10 * perfectCount);
         ShowLabel(perfect);
-        perfectText?.text = "x" + perfectCount.ToString(CultureInfo.InvariantCulture);
+        perfectText?.SetNumber("x", perfectCount);
     }
 
     public void onGood()
@@ -50,10 +50,12 @@ public sealed partial class PlayerController
     {
         score += points;
         RunRecord.Instance.score = score;
-        GameController.Instance?.highScore?.text = ScoreText(score);
+        GameController.Instance?.highScore?.SetNumber(ScorePrefix, score);
     }
 
-    internal static string ScoreText(int score) => "Score: " + score.ToString(CultureInfo.InvariantCulture);
+    internal const string ScorePrefix = "Score: ";
+
+    internal static string ScoreText(int score) => ScorePrefix + score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Pops the label in; each judgement starts its own timer to move it off the screen.</summary>
     private void ShowLabel(SceneObject? label)
@@ -61,13 +63,10 @@ public sealed partial class PlayerController
         if (label is null) return;
         label.transform.localPosition = LabelShown;
         label.GetComponent<Animator>()?.SetTrigger("action");
-        StartSequence(hideTextAfterDelay(label));
+        // A delayed call per label rather than a sequence: a judgement allocates nothing.
+        Invoke(label == perfect ? hidePerfectCall : label == good ? hideGoodCall : hideBadCall, 0.5f / gameSpeed);
     }
 
     /// <summary>Labels are only ever hidden by moving them off the screen.</summary>
-    private IEnumerator hideTextAfterDelay(SceneObject textOj)
-    {
-        yield return Wait.Seconds(0.5f / gameSpeed);
-        textOj.transform.position = LabelHidden;
-    }
+    private static void hideLabel(SceneObject? label) => label?.transform.position = LabelHidden;
 }

@@ -96,12 +96,24 @@ public sealed partial class PlayerController : BehaviorController
     private readonly Action smokeTrailStep;
     private readonly Action wallRunFallStep;
 
+    // Delayed calls made once, so that acting and judging allocate nothing.
+    private readonly Action actionReadyCall;
+    private readonly Action actDelayCall;
+    private readonly Action hidePerfectCall;
+    private readonly Action hideGoodCall;
+    private readonly Action hideBadCall;
+
     public PlayerController()
     {
         fallDownStep = fallDown;
         landingStep = landing;
         smokeTrailStep = activeSmokeTrail;
         wallRunFallStep = wallRunFall;
+        actionReadyCall = actionReady;
+        actDelayCall = actDelay;
+        hidePerfectCall = () => hideLabel(perfect);
+        hideGoodCall = () => hideLabel(good);
+        hideBadCall = () => hideLabel(bad);
     }
 
     internal bool CanAct => canAction;
@@ -146,6 +158,21 @@ public sealed partial class PlayerController : BehaviorController
         var y = transform.position.Y;
         jumpHeight = y + jumpHeight;
         groundHeight = y;
+        PrewarmEffects();
+    }
+
+    /// <summary>
+    /// The effects of actions and of the win built before the run: an action's puff and burst live 1.5 s and a
+    /// landing's 3 s, and the win sets off fourteen fireworks within 3 s, any of which may be of one kind.
+    /// </summary>
+    private void PrewarmEffects()
+    {
+        // Under the road, where they will be used.
+        var under = road?.transform;
+        if (normalParticle is not null) Engine.Prewarm(normalParticle, 4, under);
+        if (perfectParticle is not null) Engine.Prewarm(perfectParticle, 4, under);
+        if (landingSmoke is not null) Engine.Prewarm(landingSmoke, 4, under);
+        foreach (var t in winParticles) Engine.Prewarm(t, 14);
     }
 
     private void DeriveOffsets()

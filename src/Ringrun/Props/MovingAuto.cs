@@ -26,6 +26,13 @@ public sealed class MovingAuto : BehaviorController
         MoveLoop();
     }
 
+    /// <summary>Back to the side a new obstacle has, before the spawner places it again.</summary>
+    public void rewind()
+    {
+        isLeft = false;
+        switchSide = false;
+    }
+
     private void MoveLoop()
     {
         var target = isLeft ? (switchSide ? pos2 : pos1) : (switchSide ? pos1 : pos2);

@@ -1,5 +1,3 @@
-using System.Collections;
-using Ringrun.Engine.Time;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Props;
@@ -7,11 +5,12 @@ namespace Ringrun.Props;
 /// <summary>Switches its effect off 2 s after it first shows; the object stays, so it can be shown again.</summary>
 public sealed class ParticleSelfDestroy : Behaviour
 {
-    protected override void OnStart() => StartSequence(SwitchOffLater());
+    // Made with the effect (often before play), so the first show allocates nothing.
+    private Action? switchOff;
 
-    private IEnumerator SwitchOffLater()
-    {
-        yield return Wait.Seconds(2f);
-        sceneObject.SetActive(false);
-    }
+    protected override void OnCreate() => switchOff = SwitchOff;
+
+    protected override void OnStart() => Invoke(switchOff ??= SwitchOff, 2f);
+
+    private void SwitchOff() => sceneObject.SetActive(false);
 }

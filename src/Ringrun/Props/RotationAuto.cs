@@ -27,6 +27,13 @@ public sealed class RotationAuto : BehaviorController
         else RotationUpdate(new Vector3(0, isLeft ? 1550f : -1550f, 0), 30f / speed);
     }
 
+    /// <summary>Back to the sides a new obstacle has, before the spawner places it again.</summary>
+    public void rewind()
+    {
+        isLeft = false;
+        switchSide = false;
+    }
+
     private void StartGate()
     {
         transform.localEulerAngles = isLeft ? GateClosed : GateOpen;

@@ -13,6 +13,16 @@ public sealed class SoundController : SceneSingleton<SoundController>
     public AudioSource? bgAudioSource;
     public AudioSource? gameSound;
 
+    /// <summary>
+    /// As the scene starts, not at the first jump or star of the run: every effect is rendered on a worker, and
+    /// the scene-wide lookup of this player is made (a walk of every object) and kept.
+    /// </summary>
+    protected override void OnStart()
+    {
+        foreach (var clip in listSounds) clip?.Prepare();
+        _ = Instance;
+    }
+
     /// <summary>Plays on the given source (the player's own), cutting what it played.</summary>
     public void PlaySound(SoundName soundName, AudioSource? source)
     {

@@ -23,6 +23,12 @@ public sealed class ActionCircleController : Behaviour
 
     public bool canSpawnDiamond;
     public SceneObject? obstacleOJ;
+
+    /// <summary>The obstacle this circle met: its template and where it stood; it outlasts the obstacle's removal.</summary>
+    public (string Template, Vector3 Position)? obstacleMet;
+
+    // Made as the circle is set up with the layout, not as it is passed during play.
+    private Action? removeObstacleCall;
     public SceneObject? extraOj;
     public SceneObject? ring;
     public PlayerController? player;
@@ -58,6 +64,7 @@ public sealed class ActionCircleController : Behaviour
         if (setUpDone) return;
         setUpDone = true;
         obstacleSpawned = false;
+        removeObstacleCall = removeObstacle;
         player = ManagerController.Instance.player;
         road = ManagerController.Instance.road;
         ringRender = ring?.GetComponent<SpriteRenderer>();
@@ -158,7 +165,7 @@ public sealed class ActionCircleController : Behaviour
             player.swipeRight = false;
         }
         enabled = false;
-        StartSequence(destroyObstacleAfterDelay());
+        Invoke(removeObstacleCall ??= removeObstacle, 2f);
     }
 
     private void approach()
@@ -173,6 +180,7 @@ public sealed class ActionCircleController : Behaviour
         if (!SceneObject.IsAlive(obstacleOJ) || obstacleOJ!.tag != "MovingObstacle") return;
         obstacleRemovalAsked = true;
         Destroy(obstacleOJ, 1f);
+        obstacleOJ = null;
     }
 
     private void setColour(Color colour)
@@ -227,6 +235,7 @@ public sealed class ActionCircleController : Behaviour
                 else obstacleOJ = spawner.SpawnLeftObstacle(transform);
                 break;
         }
+        if (obstacleOJ is { } o) obstacleMet = (o.name, o.transform.localPosition);
     }
 
     public void spawnSwipeMiddleSideObs()
@@ -237,10 +246,12 @@ public sealed class ActionCircleController : Behaviour
             : spawner.SpawnObstacleSeaTwoLanesSwipe(transform, currentAction == Actions.Left ? -1f : 1f);
     }
 
-    public IEnumerator destroyObstacleAfterDelay()
+    /// <summary>Two seconds after the circle's window: the obstacle goes, and the extra one of a centre swipe is hidden.</summary>
+    public void removeObstacle()
     {
-        yield return Wait.Seconds(2f);
-        if (SceneObject.IsAlive(obstacleOJ)) obstacleOJ!.SetActive(false);
+        // Removed, the obstacle waits for a later circle; this circle lets go of it, as it may come back there.
+        if (SceneObject.IsAlive(obstacleOJ)) Destroy(obstacleOJ!);
+        obstacleOJ = null;
         if (SceneObject.IsAlive(extraOj) && currentAction is Actions.Left or Actions.Right && side == 0) extraOj!.SetActive(false);
     }
 

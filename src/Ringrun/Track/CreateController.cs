@@ -55,6 +55,34 @@ public sealed class CreateController : SceneSingleton<CreateController>
     /// <summary>Regular stages cycle through seven road materials, special stages left out of the count.</summary>
     public static int regularMaterialIndex(int stageIndex) => (stageIndex - stageIndex / 5) % 7;
 
+    /// <summary>
+    /// Obstacles of the theme built before the run, a few of each: an obstacle lives from 50 units ahead to two
+    /// seconds behind, so only a few of one kind are out at once and play itself builds none.
+    /// </summary>
+    public void prewarmObstacles()
+    {
+        if (currentTheme > 0)
+        {
+            Prewarm(obstaclesMiddleSea);
+            Prewarm(obstaclesLeftSea);
+            Prewarm(obstaclesTwoLanesSea);
+        }
+        else
+        {
+            Prewarm(obstaclesMiddle);
+            Prewarm(obstaclesLeft);
+        }
+    }
+
+    private const int ObstaclesReady = 4;
+
+    private void Prewarm(Template[] templates)
+    {
+        // Under the circles' holder, where they will stand: taking one then changes no list of children.
+        var holder = RandomController.Instance?.posHolder;
+        foreach (var t in templates) Engine.Prewarm(t, ObstaclesReady, holder);
+    }
+
     public SceneObject SpawnMiddleObstacle(Transform circleTransform, ActionCircleController circle)
     {
         var lp = circleTransform.localPosition;

@@ -105,11 +105,11 @@ public static class StageDump
             w.WriteNumber("heightOffset", c.heightOffset);
             w.WriteNumber("laneOffset", c.laneOffset);
             w.WriteBoolean("canSpawnDiamond", c.canSpawnDiamond);
-            if (SceneObject.IsAlive(c.obstacleOJ))
+            if (c.obstacleMet is { } met)
             {
                 w.WriteStartObject("obstacle");
-                w.WriteString("template", c.obstacleOJ!.name);
-                WriteVector(w, "position", c.obstacleOJ.transform.localPosition);
+                w.WriteString("template", met.Template);
+                WriteVector(w, "position", met.Position);
                 w.WriteEndObject();
             }
             else w.WriteNull("obstacle");

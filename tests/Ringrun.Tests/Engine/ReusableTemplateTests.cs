@@ -122,6 +122,67 @@ public class ReusableTemplateTests
     }
 
     [Fact]
+    public void A_tree_asked_to_start_again_starts_its_enabled_behaviours_in_the_next_frame_of_its_new_use()
+    {
+        SceneObject? holder = null;
+        var engine = TestScenes.Start(_ => holder = new SceneObject("holder"));
+        var journal = new List<string>();
+        var template = new Template("fx", root =>
+        {
+            root.AddComponent<Probe>().journal = journal;
+            var child = new SceneObject("child", root.transform);
+            child.AddComponent<Probe>().journal = journal;
+            child.AddComponent<Probe>().enabled = false;
+        })
+        { Reuse = root => root.engine.StartAgain(root) };
+        engine.Step(TestScenes.Frame);
+        var first = engine.Instantiate(template, holder!.transform);
+        engine.Steps(3);
+        engine.Destroy(first);
+        engine.Step(TestScenes.Frame);
+        journal.Clear();
+
+        var again = engine.Instantiate(template, holder.transform);
+        Assert.Equal(["fx.enable", "child.enable"], journal);
+        engine.Step(TestScenes.Frame);
+
+        Assert.Same(first, again);
+        Assert.Equal(["fx.enable", "child.enable", "fx.start", "child.start", "fx.update", "child.update"], journal);
+        // The switched-off one starts once it is switched on, as in a new tree.
+        var off = again.transform.Find("child")!.sceneObject.Components.OfType<Probe>().Single(p => !p.enabled);
+        Assert.DoesNotContain("child.start", off.journal);
+        off.enabled = true;
+        engine.Step(TestScenes.Frame);
+        Assert.Contains("child.start", off.journal);
+    }
+
+    [Fact]
+    public void Prewarmed_trees_wait_switched_off_and_start_only_in_their_first_use()
+    {
+        var (engine, holder, template, journal, reused) = Start();
+        engine.Prewarm(template, 2, holder.transform);
+        engine.Prewarm(template, 2, holder.transform);
+        Assert.Equal(2, engine.SpareCount(template));
+        Assert.Equal(["fx.create", "fx.enable", "fx.disable", "fx.create", "fx.enable", "fx.disable"], journal);
+        engine.Step(TestScenes.Frame);
+        Assert.DoesNotContain("fx.start", journal);
+        journal.Clear();
+
+        var fx = engine.Instantiate(template, holder.transform);
+        engine.Step(TestScenes.Frame);
+
+        Assert.Equal(1, engine.SpareCount(template));
+        Assert.True(fx.activeInHierarchy);
+        Assert.Equal(new Vector3(2, 2, 2), fx.transform.localScale);
+        Assert.Equal(["fx.enable", "fx.start", "fx.update"], journal);
+        Assert.Equal(["fx"], reused);
+        // A plain template has nothing to keep.
+        var plain = new Template("plain", _ => { });
+        engine.Prewarm(plain, 3);
+        Assert.Equal(0, engine.SpareCount(plain));
+    }
+
+    [Fact]
     public void A_plain_template_is_built_afresh_every_time()
     {
         var (engine, holder, _, _, _) = Start();

@@ -166,4 +166,30 @@ public class SequenceTests
 
         Assert.Equal(5, timer.calls);
     }
+
+    [Fact]
+    public void A_delayed_call_of_a_kept_delegate_fires_once_on_the_scaled_clock_and_goes_with_every_cancel()
+    {
+        var (engine, timer) = Setup();
+        Action tick = timer.Tick;
+        timer.Invoke(tick, 0.1f);
+        engine.Time.TimeScale = 0;
+        engine.Steps(30);
+        Assert.Equal(0, timer.calls);
+        engine.Time.TimeScale = 1;
+        engine.Steps(10);
+        Assert.Equal(1, timer.calls);
+        engine.Steps(30);
+        Assert.Equal(1, timer.calls);
+
+        // Cancelling all of a behaviour's calls takes the delegate ones too; a name does not.
+        timer.Invoke(tick, 0.1f);
+        timer.CancelInvoke(nameof(Timer.Tick));
+        engine.Steps(10);
+        Assert.Equal(2, timer.calls);
+        timer.Invoke(tick, 0.1f);
+        timer.CancelInvoke();
+        engine.Steps(10);
+        Assert.Equal(2, timer.calls);
+    }
 }

@@ -68,6 +68,21 @@ public class RunHudTests
         Assert.True(numberMin.X - (iconMin.X + iconSize.X) >= 8f, $"the icon ends at {iconMin.X + iconSize.X}, the number starts at {numberMin.X}");
     }
 
+    [Fact]
+    public void The_loading_cover_lies_over_the_pause_button_and_under_the_panels()
+    {
+        // A run started during the cover's second shows its pause button: it must stay behind the cover,
+        // while an end or a pause in that second still shows over it.
+        var f = RunFixture.Create();
+        f.Step();
+        var canvas = f.Engine.FindFirst<Canvas>()!.sceneObject.transform;
+        int Order(string name) => Find(canvas, name)!.GetSiblingIndex();
+
+        Assert.True(Order("PauseBtn") < Order("LoadingCover"), "the pause button is drawn over the loading cover");
+        foreach (var panel in new[] { "GamePanel", "ContinuePanel", "PausePanel" })
+            Assert.True(Order("LoadingCover") < Order(panel), $"{panel} is drawn under the loading cover");
+    }
+
     private static Transform? Find(Transform t, string name)
     {
         if (t.sceneObject.name == name) return t;

@@ -110,7 +110,9 @@ public class JudgementTests
         Assert.True(f.Player.gamePanel!.activeSelf);
         Assert.Equal(ads + 1, Ringrun.Ads.MyAdvertisement.FullScreenRequests);
         f.StepSeconds(0.3f);
-        Assert.Equal(14, f.Engine.Scenes.ActiveScene!.Roots.Count(r => r.name.StartsWith("Firework", StringComparison.Ordinal)));
+        // Fireworks set off, not those still waiting for a use.
+        var fireworks = f.Engine.Scenes.ActiveScene!.Roots.Count(r => r.name.StartsWith("Firework", StringComparison.Ordinal));
+        Assert.Equal(14, fireworks - f.Player.winParticles.Sum(f.Engine.SpareCount));
     }
 
     /// <summary>A run with only a goal ahead, already started.</summary>

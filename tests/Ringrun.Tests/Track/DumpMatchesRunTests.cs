@@ -45,9 +45,9 @@ public sealed class DumpMatchesRunTests
         StageDump.CirclesInTrackOrder().Select(c =>
         {
             var p = c.transform.localPosition;
-            var o = SceneObject.IsAlive(c.obstacleOJ) ? c.obstacleOJ : null;
-            return new Circle(c.sceneObject.tag, Math.Round(p.Z, 4), Math.Round(p.X, 4), o?.name,
-                o is null ? 0 : Math.Round(o.transform.localPosition.X, 4), o is null ? 0 : Math.Round(o.transform.localPosition.Z, 4));
+            var o = c.obstacleMet;
+            return new Circle(c.sceneObject.tag, Math.Round(p.Z, 4), Math.Round(p.X, 4), o?.Template,
+                o is null ? 0 : Math.Round(o.Value.Position.X, 4), o is null ? 0 : Math.Round(o.Value.Position.Z, 4));
         }).ToList();
 
     [Theory]

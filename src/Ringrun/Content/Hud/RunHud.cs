@@ -58,11 +58,12 @@ public sealed class RunHud
         hud.BuildTopBar(root);
         hud.BuildJudgementLabels(root);
         hud.BuildPrompts(root);
-        // Under the panels, so a pause or an end in the first second is never hidden behind it.
+        var pauseButton = BuildPauseButton(root);
+        // Over the run's own controls, under the panels, so a pause or an end in the first second is never hidden behind it.
         BuildLoadingCover(root);
         hud.BuildGamePanel(root);
         hud.BuildContinuePanel(root);
-        hud.BuildPausePanel(root);
+        hud.BuildPausePanel(root, pauseButton);
         return hud;
     }
 
@@ -255,12 +256,17 @@ public sealed class RunHud
         return countDown;
     }
 
-    private void BuildPausePanel(Transform root)
+    /// <summary>The round pause button in the top corner, shown while a run is under way.</summary>
+    private static ButtonController BuildPauseButton(Transform root)
     {
         var pauseButton = GameButton(root, "PauseBtn", new Vector2(-462, 745), new Vector2(104, 104), null, new Color(0.05f, 0.06f, 0.14f, 0.55f));
         pauseButton.sceneObject.GetComponent<Image>()!.cornerRadius = 52f;
         Picture(pauseButton.transform, "Icon", PanelSprites.Pause, Vector2.Zero, new Vector2(60, 60), Ink);
+        return pauseButton;
+    }
 
+    private void BuildPausePanel(Transform root, ButtonController pauseButton)
+    {
         var panel = Element(root, "PausePanel", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;

@@ -39,6 +39,13 @@ public static class SongPlayScene
         run.road = parts.TrackRoot!.GetComponent<RoadController>()!;
         run.screen = screen;
         run.levelTxt = canvas.Find("LevelTxt")?.sceneObject.GetComponent<Text>();
+        if (run.levelTxt is { } title)
+        {
+            // A song's name is longer than a stage's "LEVEL 12": smaller and wider, it keeps to one line
+            // between the score and the stars.
+            title.fontSize = 50f;
+            if (title.GetComponent<RectTransform>() is { } rect) rect.size = rect.size with { X = 440f };
+        }
         screen.run = run;
     }
 
