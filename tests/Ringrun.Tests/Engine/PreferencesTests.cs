@@ -1,3 +1,4 @@
+using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Xunit;
 
@@ -90,5 +91,22 @@ public sealed class PreferencesTests : IDisposable
         store.SetInt("a", 0);
         Assert.False(store.IsDirty);
         Assert.Equal(written, System.IO.File.GetLastWriteTimeUtc(File1));
+    }
+
+    private sealed class StarWriter : Behaviour
+    {
+        protected override void OnUpdate() => Engine.Prefs.SetInt("stage0star", 3);
+    }
+
+    [Fact]
+    public void A_value_set_during_a_frame_is_on_disk_when_the_frame_ends()
+    {
+        // A game killed between frames (power cut, task manager) keeps what its last whole frame earned.
+        var engine = new GameEngine(new Preferences(File1, _ => { }), random: new RandomSource(1));
+        engine.Scenes.Register(0, "Main", _ => new SceneObject("writer").AddComponent<StarWriter>());
+        engine.Scenes.LoadNow(0);
+        engine.Step(TestScenes.Frame);
+
+        Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("stage0star"));
     }
 }
