@@ -99,17 +99,7 @@ public sealed partial class PlayerController
         gamePanel?.SetActive(true);
     }
 
-    private static void AskForAdvertisement()
-    {
-        try
-        {
-            MyAdvertisement.ShowFullNormal();
-        }
-        catch (Exception)
-        {
-            // An advertisement that fails must never keep the panel closed.
-        }
-    }
+    private static void AskForAdvertisement() => MyAdvertisement.TryShowFullNormal();
 
     private IEnumerator showContinuePanel()
     {
