@@ -3,8 +3,6 @@ using Ringrun.Content.Showcase;
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
-using Ringrun.Frame;
-using Ringrun.Platform;
 using Ringrun.Player;
 using Ringrun.Stage;
 using Ringrun.Track;
@@ -71,7 +69,8 @@ public static class Launcher
             stdout.WriteLine(StageDump.SongToJson(engine, dumpSong, options.Seed ?? 0));
             return Program.ExitOk;
         }
-        AnalyticsSink.Instance.path = Path.Combine(dataDir, AnalyticsSink.FileName);
+        // A headless run never starts a browser: opening a page there only logs its address.
+        GameStart.Configure(engine, new GameOptions(options.AutoPlay, dataDir, options.Headless ? null : new DesktopWebOpener()));
         InputRecorder? recorder;
         try
         {
@@ -83,9 +82,6 @@ public static class Launcher
             return Program.ExitBadInput;
         }
         using var input = new InputSession(engine, script, recorder);
-        ManagerController.Instance.autoPlay = options.AutoPlay;
-        // A headless run never starts a browser: opening a page there only logs its address.
-        if (!options.Headless) WebPage.Instance.opener = new DesktopWebOpener();
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.

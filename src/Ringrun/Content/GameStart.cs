@@ -3,6 +3,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Menus;
+using Ringrun.Platform;
 using Ringrun.Progress;
 using Ringrun.Stage;
 
@@ -25,6 +26,14 @@ public static class GameStart
         PlayerPrefsController.MarkNewStore();
         PlayerSettings.Current.ApplyVolumes(engine.Audio);
         SettingsHotkey.Install(engine);
+    }
+
+    /// <summary>Hands the program's choices for this run to the parts of the game that keep them.</summary>
+    public static void Configure(GameEngine engine, GameOptions options)
+    {
+        engine.Singleton<ManagerController>().autoPlay = options.AutoPlay;
+        engine.Singleton<AnalyticsSink>().path = options.DataDir is { } dir ? Path.Combine(dir, AnalyticsSink.FileName) : null;
+        engine.Singleton<WebPage>().opener = options.WebOpener;
     }
 
     /// <summary>Loads the boot scene, as a fresh start of the game does.</summary>
