@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Ringrun.Content.Scenes;
 using Ringrun.Content.Showcase;
 using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 using Ringrun.Player;
 
 namespace Ringrun.Desktop;

@@ -55,14 +55,7 @@ public sealed class MobileRewardAd : Behaviour
 
     protected override void OnStart()
     {
-        try
-        {
-            MyAdvertisement.ShowFullNormal();
-        }
-        catch (Exception)
-        {
-            // A failing advertisement must not keep the video from being loaded.
-        }
+        MyAdvertisement.TryShowFullNormal();
         if (IdRewardedVideoAndroid.Length == 0) IdRewardedVideoAndroid = PlatformSettings.Instance.RewardedVideoUnitId;
         rewardedVideo = RewardedVideo.Instance;
         RequestRewardedVideo();

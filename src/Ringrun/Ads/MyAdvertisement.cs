@@ -1,3 +1,4 @@
+using Ringrun.Engine.Scene;
 using Ringrun.Platform;
 
 namespace Ringrun.Ads;
@@ -14,6 +15,22 @@ public static class MyAdvertisement
     public static int FullScreenRequests => Host.CallCount("showFullAdsNormal");
 
     public static void ShowFullNormal() => Host.Call("showFullAdsNormal");
+
+    /// <summary>
+    /// Asks for a full-screen advertisement where the game goes on whatever happens to it (ending a run,
+    /// opening a stage, quitting): a failing host is logged in one line and the caller carries on.
+    /// </summary>
+    public static void TryShowFullNormal()
+    {
+        try
+        {
+            ShowFullNormal();
+        }
+        catch (Exception e)
+        {
+            GameEngine.Current.Log.Info($"host: showFullAdsNormal failed ({e.GetType().Name}: {e.Message})");
+        }
+    }
 
     public static void ShowFullWhenExit() => Host.Call("showFullAdsWhenExit");
 

@@ -4,6 +4,7 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Stage;
@@ -93,7 +94,7 @@ public sealed class JudgePanelController : Behaviour
     private void replayGame()
     {
         CreateController.Instance?.createLoadingScreen(transform.parent!);
-        Engine.Scenes.LoadAsync(2);
+        Engine.Scenes.LoadAsync(SceneIndex.StagePlay);
     }
 
     private void nextStage()

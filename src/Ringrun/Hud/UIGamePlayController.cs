@@ -1,8 +1,8 @@
 using System.Globalization;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Platform;
 using Ringrun.Player;
@@ -24,7 +24,7 @@ namespace Ringrun.Hud;
 /// </remarks>
 public sealed class UIGamePlayController : Behaviour
 {
-    public const string HomeScene = "ListSong";
+    public const string HomeScene = SceneIndex.MenuName;
 
     public SceneObject? panelContinue;
     public SceneObject? btnNothank;

@@ -39,14 +39,7 @@ public sealed class ExitPopupInteraction : Behaviour
     private IEnumerator quitAfterThanks()
     {
         yield return Wait.Seconds(ThankYouSeconds);
-        try
-        {
-            MyAdvertisement.ShowFullNormal();
-        }
-        catch (Exception)
-        {
-            // An advertisement that fails must never keep the game from ending.
-        }
+        MyAdvertisement.TryShowFullNormal();
         yield return Wait.Seconds(ThankYouSeconds);
         Engine.RequestQuit();
     }

@@ -1,7 +1,7 @@
 using System.Collections;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
+using Ringrun.Frame;
 
 namespace Ringrun.Menus;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
+using Ringrun.Frame;
 using Ringrun.Platform;
 using Ringrun.Progress;
 using Ringrun.Sound;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Frame;

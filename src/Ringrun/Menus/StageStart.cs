@@ -1,4 +1,3 @@
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Progress;

@@ -19,6 +19,12 @@ public sealed class HostBridge : Singleton<HostBridge>
 
     private readonly Dictionary<string, int> calls = new();
 
+    /// <summary>
+    /// The native layer's work for a call, after it is logged and counted; the desktop's does nothing. A real
+    /// native layer can throw (no advertisement loaded, the service gone), which is what a test puts here.
+    /// </summary>
+    public Action<string>? Native { get; set; }
+
     /// <summary>The desktop is not the phone platform whose exit dialog the host offers.</summary>
     public bool IsAndroid => false;
 
@@ -47,5 +53,6 @@ public sealed class HostBridge : Singleton<HostBridge>
         calls[method] = CallCount(method) + 1;
         var log = GameEngine.Current.Log;
         log.Info(Known.Contains(method) ? "host: " + method : $"host: {method} (no such host method; nothing done)");
+        Native?.Invoke(method);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Ringrun.Ads;
 using Ringrun.Engine.Time;
+using Ringrun.Frame;
 using Ringrun.Hud;
 using Ringrun.Progress;
 using Ringrun.Sound;
@@ -99,17 +100,7 @@ public sealed partial class PlayerController
         gamePanel?.SetActive(true);
     }
 
-    private static void AskForAdvertisement()
-    {
-        try
-        {
-            MyAdvertisement.ShowFullNormal();
-        }
-        catch (Exception)
-        {
-            // An advertisement that fails must never keep the panel closed.
-        }
-    }
+    private static void AskForAdvertisement() => MyAdvertisement.TryShowFullNormal();
 
     private IEnumerator showContinuePanel()
     {
@@ -169,14 +160,14 @@ public sealed partial class PlayerController
     {
         gamePanel?.SetActive(false);
         // A song has a play scene of its own: replaying it loads that scene again, not the stage play scene.
-        Engine.Scenes.LoadAsync(songRun && Engine.Scenes.ActiveScene is { } scene ? scene.buildIndex : 2);
+        Engine.Scenes.LoadAsync(songRun && Engine.Scenes.ActiveScene is { } scene ? scene.buildIndex : SceneIndex.StagePlay);
     }
 
     public void resetStage()
     {
         if (replayClicked) return;
         replayClicked = true;
-        Engine.Scenes.LoadAsync(1);
+        Engine.Scenes.LoadAsync(SceneIndex.Menu);
     }
 
     private IEnumerator switchSceneDelay()

@@ -30,14 +30,7 @@ public sealed class StageController : SceneSingleton<StageController>
     private IEnumerator ShowAdAfterDelay()
     {
         yield return Wait.Seconds(0.5f);
-        try
-        {
-            MyAdvertisement.ShowFullNormal();
-        }
-        catch (Exception)
-        {
-            // An advertisement that fails to show must never stop the game.
-        }
+        MyAdvertisement.TryShowFullNormal();
     }
 
     public void startStage()

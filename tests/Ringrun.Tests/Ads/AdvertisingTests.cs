@@ -63,6 +63,23 @@ public class AdvertisingTests
         Assert.True(RewardedVideo.Instance.IsLoaded());
     }
 
+    [Fact]
+    public void A_throwing_host_is_caught_and_logged_once_and_the_holder_still_loads_its_video()
+    {
+        var log = new List<string>();
+        var engine = TestScenes.Start(_ => new SceneObject("MobileRewardAd").AddComponent<MobileRewardAd>());
+        engine.Log.AddSink(log.Add);
+        HostBridge.Instance.Native = method => throw new InvalidOperationException("no " + method);
+        engine.Step(TestScenes.Frame);
+
+        Assert.Equal(
+            ["host: showFullAdsNormal", "host: showFullAdsNormal failed (InvalidOperationException: no showFullAdsNormal)"],
+            log.Where(line => line.StartsWith("host: showFullAdsNormal")));
+        Assert.Equal(0, engine.Log.ExceptionCount);
+        Assert.Equal(1, MyAdvertisement.FullScreenRequests);
+        Assert.True(RewardedVideo.Instance.IsLoaded());
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]

@@ -1,4 +1,4 @@
-using Ringrun.Content.Scenes;
+using Ringrun.Frame;
 using Ringrun.Platform;
 using Ringrun.Player;
 using Ringrun.Tests.EndToEnd;

@@ -1,8 +1,8 @@
 using Ringrun.Content;
-using Ringrun.Content.Scenes;
 using Ringrun.Desktop;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
+using Ringrun.Frame;
 using Xunit;
 
 namespace Ringrun.Tests.Desktop;

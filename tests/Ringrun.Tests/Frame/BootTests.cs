@@ -1,5 +1,4 @@
 using Ringrun.Content;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Progress;

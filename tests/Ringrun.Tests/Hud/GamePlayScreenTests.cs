@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ringrun.Content.Scenes;
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;

@@ -1,5 +1,5 @@
 using Ringrun.Content.Audio;
-using Ringrun.Content.Scenes;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Progress;
 using Xunit;

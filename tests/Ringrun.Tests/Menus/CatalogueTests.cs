@@ -1,8 +1,8 @@
 using Ringrun.Content.Audio;
 using Ringrun.Content.Menus;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Platform;
 using Ringrun.Progress;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ringrun.Content;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Engine.UI;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Sound;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ringrun.Content.Menus;
-using Ringrun.Content.Scenes;
 using Ringrun.Engine.Input;
 using Ringrun.Frame;
 using Ringrun.Menus;

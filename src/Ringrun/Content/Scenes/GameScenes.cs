@@ -1,5 +1,6 @@
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 
 namespace Ringrun.Content.Scenes;
 

@@ -1,4 +1,4 @@
-namespace Ringrun.Content.Scenes;
+namespace Ringrun.Frame;
 
 /// <summary>Build indices and names of the game's scenes.</summary>
 public static class SceneIndex
