@@ -1,6 +1,7 @@
 using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Track;
 
 namespace Ringrun.Player;
 
@@ -12,8 +13,6 @@ namespace Ringrun.Player;
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
-    private const float TrackSpeed = 12f;
-
     /// <summary>Seconds it waits, standing, before it taps to start (or resume) the run.</summary>
     public float startDelay = 0.5f;
 
@@ -50,7 +49,7 @@ public sealed class AutoPilot : Behaviour
         if (circle is null) return;
         // The circle is judged this frame at the distance it has now: act in the one frame in which it is
         // within half a frame's travel of the character.
-        var halfStep = 0.5f * TrackSpeed * ManagerController.Instance.speed * Time.DeltaTime;
+        var halfStep = 0.5f * TrackGeometry.UnitsPerSecond * ManagerController.Instance.speed * Time.DeltaTime;
         if (circle.position.Z > halfStep) return;
         Engine.Input.AddGesture(GestureFor(circle));
         next++;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ringrun.Engine.Time;
 using Ringrun.Sound;
+using Ringrun.Track;
 
 namespace Ringrun.Player;
 
@@ -48,8 +49,8 @@ public sealed partial class PlayerController
             return;
         }
         anim?.SetTrigger(rollTrigger);
-        MoveUpdateToPos(playerTransform.localPosition + side * sideOffset, 0.3f / gameSpeed, smokeTrailStep);
-        actionDelay(0.3f);
+        MoveUpdateToPos(playerTransform.localPosition + side * sideOffset, TrackGeometry.RollSeconds / gameSpeed, smokeTrailStep);
+        actionDelay(TrackGeometry.RollSeconds);
     }
 
     private void jumpAction()

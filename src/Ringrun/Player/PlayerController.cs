@@ -62,12 +62,12 @@ public sealed partial class PlayerController : BehaviorController
     private int currentStage;
     private int lastUnlockedStage;
     public Vector3 revivePosAtRoad;
-    private float fallTime = 0.2f;
-    private float jumpTime = 0.36f;
-    private float jumpHeight = 3f;
+    private float fallTime = TrackGeometry.JumpFallSeconds;
+    private float jumpTime = TrackGeometry.JumpRiseSeconds;
+    private float jumpHeight = TrackGeometry.JumpHeight;
     private float groundHeight;
     public int heightOffset;
-    private float sideOffset = 1.8f;
+    private float sideOffset = TrackGeometry.RollStep;
     public int laneOffset;
     private float rayCastDistance = 0.8f;
     private float gameSpeed = 1f;
@@ -186,7 +186,7 @@ public sealed partial class PlayerController : BehaviorController
         flyRightPos = 4.82f * r + jumpUpPos;
         dropRightPos = 2.68f * r - jumpUpPos;
         laneUpPos = jumpHeight * u;
-        laneDownPos = -(jumpHeight + 3f) * u;
+        laneDownPos = -(jumpHeight + TrackGeometry.DropHeight) * u;
         wallRunLeftJump = -1f * r + jumpUpPos;
         wallRunLeftFall = 1f * r - jumpUpPos;
     }

@@ -124,13 +124,13 @@ public sealed class ActionCircleController : Behaviour
         {
             case ActionPointTags.SwipeLeft:
                 p.swipeLeft = true;
-                p.playerPosX -= 1.8f;
-                roadPosZ = lz + 3.6000001f;
+                p.playerPosX -= TrackGeometry.RollStep;
+                roadPosZ = lz + TrackGeometry.RollLength;
                 break;
             case ActionPointTags.SwipeRight:
                 p.swipeRight = true;
-                p.playerPosX += 1.8f;
-                roadPosZ = lz + 3.6000001f;
+                p.playerPosX += TrackGeometry.RollStep;
+                roadPosZ = lz + TrackGeometry.RollLength;
                 break;
             default:
                 roadPosZ = armJump(p, lz);
@@ -147,14 +147,14 @@ public sealed class ActionCircleController : Behaviour
         if (laneOffset < 0)
         {
             p.swipeLeft = true;
-            p.roadPosX += 7.5f;
+            p.roadPosX += TrackGeometry.LaneWidth;
         }
         else if (laneOffset > 0)
         {
             p.swipeRight = true;
-            p.roadPosX -= 7.5f;
+            p.roadPosX -= TrackGeometry.LaneWidth;
         }
-        return lz + (heightOffset != 0 ? 4.5f : 0f) + 6.7200003f;
+        return lz + (heightOffset != 0 ? 4.5f : 0f) + TrackGeometry.JumpLength;
     }
 
     private void leaveWindow()

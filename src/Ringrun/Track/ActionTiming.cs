@@ -6,7 +6,7 @@ namespace Ringrun.Track;
 /// </summary>
 public static class ActionTiming
 {
-    public const float UnitsPerSecond = 12f;
+    public const float UnitsPerSecond = TrackGeometry.UnitsPerSecond;
 
     /// <summary>
     /// The distance the judgement uses: what the circle's distance would have been had the player heard the

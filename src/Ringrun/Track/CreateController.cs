@@ -19,7 +19,7 @@ public sealed class CreateController : SceneSingleton<CreateController>
 
     /// <summary>Visual theme: 0 the plain family, 1 (any value above 0) the sea family.</summary>
     public int currentTheme;
-    public float sideOffset = 1.8f;
+    public float sideOffset = TrackGeometry.RollStep;
     public float zOffset = 4f;
     public int spawnDistance = 50;
     public Sprite? swipeCircle;
@@ -217,8 +217,8 @@ public sealed class CreateController : SceneSingleton<CreateController>
     {
         _ = Random.Range(1, 3);
         float x;
-        if (action == Actions.Left) x = -1.8f;
-        else if (action == Actions.Right) x = 1.8f;
+        if (action == Actions.Left) x = -TrackGeometry.RollStep;
+        else if (action == Actions.Right) x = TrackGeometry.RollStep;
         else return;
         if (prefabStar is null) return;
         var lp = circleTransform.localPosition;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Stage;
 
 namespace Ringrun.Track;
 
@@ -17,17 +18,28 @@ public sealed class RandomController : SceneSingleton<RandomController>
     /// without gaps or without an end would otherwise place circles until memory runs out.
     /// </summary>
     public const int MaxCircles = 20000;
-    private const float LaneWidth = 7.5f;
-    private const float DropHeight = 3f;
-    private const float DropLength = 10f;
+
+    // The stage types past the four named ones, known to the generator alone. None has a start circle.
+    /// <summary>Every gap the shortest; every jump a hole that drops the track.</summary>
+    private const int HoleDrops = 4;
+    /// <summary>Every jump a hole that shifts the lanes by one, left or right.</summary>
+    private const int HoleLaneHops = 5;
+    /// <summary>Every jump a hole; lane shifts none, none, right, left, and again.</summary>
+    private const int HoleLanePattern = 6;
+    /// <summary>Swipes only.</summary>
+    private const int SwipesOnly = 7;
+    /// <summary>Rows of five: three swipes at the shortest gap, two holes at the longest.</summary>
+    private const int ThreeSwipesTwoHoles = 8;
+    /// <summary>Rows of five: four swipes, then a hole that shifts the lanes by one.</summary>
+    private const int FourSwipesLaneHop = 9;
 
     public int currentStageType;
     public Transform? posHolder;
     public RoadController? road;
     public Template? jumppos;
-    public float sideOffset = 1.8f;
+    public float sideOffset = TrackGeometry.RollStep;
     public int spawnDistance = 50;
-    public float currentSpeed = 12f;
+    public float currentSpeed = TrackGeometry.UnitsPerSecond;
     public float speed = 1f;
 
     private Layout layout;
@@ -71,14 +83,14 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         var diamondCandidates = new List<ActionCircleController>();
         speed = ManagerController.Instance.speed;
-        currentSpeed = 12f * speed;
+        currentSpeed = TrackGeometry.UnitsPerSecond * speed;
         layout = new Layout
         {
             stageType = stageType,
             shortestGap = calculateLength(timeRangeStart),
             longestGap = calculateLength(timeRangeEnd),
             jumpGapFloor = 0.8f / speed * currentSpeed,
-            z = 12f * speed,
+            z = TrackGeometry.UnitsPerSecond * speed,
             previousWasJump = true,
         };
         if (stageLength > 0)
@@ -98,7 +110,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         var diamondCandidates = new List<ActionCircleController>();
         speed = ManagerController.Instance.speed;
-        currentSpeed = 12f * speed;
+        currentSpeed = TrackGeometry.UnitsPerSecond * speed;
         var first = grid.BeatAtOrAfter(1.0);
         layout = new Layout
         {
@@ -133,7 +145,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
     private bool placeNext(List<ActionCircleController> diamondCandidates)
     {
         ref var s = ref layout;
-        if (s.stageType <= 3 && s.timeSum == 0f)
+        if (s.stageType <= (int)StageType.JumpSwipeHoleLane && s.timeSum == 0f)
         {
             placeCircle(ActionPointTags.Jump);
             s.timeSum += s.z / currentSpeed;
@@ -168,8 +180,8 @@ public sealed class RandomController : SceneSingleton<RandomController>
         ref var s = ref layout;
         var fewest = s.previousWasJump ? s.fewestBeatsAfterJump : s.fewestBeats;
         var beats = Engine.Random.Range(fewest, Math.Max(fewest, s.mostBeats) + 1);
-        if (s.stageType == 4) beats = s.fewestBeats;
-        if (s.stageType == 8) beats = IsType8JumpSlot() ? s.mostBeats : s.fewestBeats;
+        if (s.stageType == HoleDrops) beats = s.fewestBeats;
+        if (s.stageType == ThreeSwipesTwoHoles) beats = IsRowHoleSlot() ? s.mostBeats : s.fewestBeats;
         return beats;
     }
 
@@ -177,12 +189,12 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         ref var s = ref layout;
         var gap = Engine.Random.Range(s.previousWasJump ? s.jumpGapFloor : s.shortestGap, s.longestGap);
-        if (s.stageType == 4) gap = s.shortestGap;
-        if (s.stageType == 8) gap = IsType8JumpSlot() ? s.longestGap : s.shortestGap;
+        if (s.stageType == HoleDrops) gap = s.shortestGap;
+        if (s.stageType == ThreeSwipesTwoHoles) gap = IsRowHoleSlot() ? s.longestGap : s.shortestGap;
         return gap;
     }
 
-    private bool IsType8JumpSlot() => layout.n % 5 is 3 or 4;
+    private bool IsRowHoleSlot() => layout.n % 5 is 3 or 4;
 
     /// <summary>The kind of the circle just placed: true for a swipe. The order of the rules matters.</summary>
     private bool decideSwipe(float gapTime, List<ActionCircleController> diamondCandidates)
@@ -190,13 +202,13 @@ public sealed class RandomController : SceneSingleton<RandomController>
         ref var s = ref layout;
         var swipe = Engine.Random.Range(1, 3) == 1;
         if (s.z < spawnDistance && s.pendingSide != 0) swipe = true;
-        if (s.stageType == 7) swipe = true;
-        if (s.stageType is 4 or 5 or 6) swipe = false;
+        if (s.stageType == SwipesOnly) swipe = true;
+        if (s.stageType is HoleDrops or HoleLaneHops or HoleLanePattern) swipe = false;
         if (gapTime <= 0.8f / speed) swipe = true;
         if (!s.previousWasJump && gapTime > 0.9f / speed && s.lastSwipe is not null) diamondCandidates.Add(s.lastSwipe);
-        if (s.stageType == 9) swipe = s.n % 5 != 4;
+        if (s.stageType == FourSwipesLaneHop) swipe = s.n % 5 != 4;
         s.timeSum += gapTime;
-        if (s.stageType == 8) swipe = !IsType8JumpSlot();
+        if (s.stageType == ThreeSwipesTwoHoles) swipe = !IsRowHoleSlot();
         return swipe;
     }
 
@@ -204,28 +216,29 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         ref var s = ref layout;
         var draw = Engine.Random.Range(1, 3);
-        var plain = s.stageType is not (4 or 5 or 6 or 8 or 9) && (s.stageType == 0 || draw == 2);
+        var plain = s.stageType is not (HoleDrops or HoleLaneHops or HoleLanePattern or ThreeSwipesTwoHoles or FourSwipesLaneHop)
+            && (s.stageType == (int)StageType.JumpOnly || draw == 2);
         circle.sceneObject.tag = plain ? ActionPointTags.Jump : ActionPointTags.Hole;
         s.previousWasJump = true;
-        if (s.stageType < 2 || plain) return;
+        if (s.stageType < (int)StageType.JumpSwipeHole || plain) return;
         var drop = false;
         var shift = laneShift(ref drop);
         if (shift != 0)
         {
             circle.laneOffset = shift;
-            s.laneCentre += LaneWidth * shift;
-            s.x += LaneWidth * shift;
+            s.laneCentre += TrackGeometry.LaneWidth * shift;
+            s.x += TrackGeometry.LaneWidth * shift;
         }
         if (!drop) return;
-        s.y -= DropHeight;
-        circle.heightOffset = -3;
+        s.y -= TrackGeometry.DropHeight;
+        circle.heightOffset = -(int)TrackGeometry.DropHeight;
         // The landing after a drop needs room: the next circle lies further on, outside the time sum.
         if (s.grid is { } grid)
         {
-            s.beat += grid.BeatsAtLeast(DropLength / currentSpeed);
+            s.beat += grid.BeatsAtLeast(TrackGeometry.DropLength / currentSpeed);
             s.z = (float)(currentSpeed * grid.TimeOf(s.beat));
         }
-        else s.z += DropLength;
+        else s.z += TrackGeometry.DropLength;
     }
 
     private int laneShift(ref bool drop)
@@ -233,24 +246,24 @@ public sealed class RandomController : SceneSingleton<RandomController>
         ref var s = ref layout;
         var random = Engine.Random;
         var shift = random.Range(-1, 2);
-        if (s.stageType == 2 && random.Range(0, 2) == 0)
+        if (s.stageType == (int)StageType.JumpSwipeHole && random.Range(0, 2) == 0)
         {
             drop = true;
             shift = 0;
         }
-        if (s.stageType == 4)
+        if (s.stageType == HoleDrops)
         {
             drop = true;
             shift = 0;
         }
-        if (s.stageType == 8) shift = 0;
-        if (s.stageType == 9 && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
-        if (s.stageType == 6) shift = type6Shift();
-        if (s.stageType == 5 && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
+        if (s.stageType == ThreeSwipesTwoHoles) shift = 0;
+        if (s.stageType == FourSwipesLaneHop && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
+        if (s.stageType == HoleLanePattern) shift = type6Shift();
+        if (s.stageType == HoleLaneHops && shift == 0) shift = random.Range(1, 3) == 1 ? -1 : 1;
         return shift;
     }
 
-    /// <summary>Type 6 counts its hole jumps: none, none, right, left, and again.</summary>
+    /// <summary>The lane pattern counts its hole jumps: none, none, right, left, and again.</summary>
     private int type6Shift()
     {
         ref var s = ref layout;

@@ -27,7 +27,7 @@ public sealed class RoadController : BehaviorController
     public SceneObject? guideUp;
     public Vector3 lastJumppos;
     public float offset = 17.19f;
-    public float laneDistanceOffset = 7.5f;
+    public float laneDistanceOffset = TrackGeometry.LaneWidth;
     public Transform? _transform;
     public List<Transform> listTransformHole = new();
     public float speed;
@@ -60,7 +60,7 @@ public sealed class RoadController : BehaviorController
     protected override void OnStart()
     {
         _transform = transform;
-        forwardFlying = _transform.forward * 6.72f;
+        forwardFlying = _transform.forward * TrackGeometry.LaneJumpTravel;
         flyLeftPos = -(_transform.right * laneDistanceOffset) - forwardFlying;
         flyRightPos = _transform.right * laneDistanceOffset - forwardFlying;
         speed = ManagerController.Instance.speed;
@@ -75,8 +75,8 @@ public sealed class RoadController : BehaviorController
             followMusic(t);
             return;
         }
-        // Re-aimed every frame 12 units back over 1/speed s: with a linear curve a steady 12 × speed units/s.
-        MoveUpdateToPos(t.localPosition - t.forward * 12f, 1f / speed, null);
+        // Re-aimed every frame a second's track back over 1/speed s: with a linear curve a steady 12 × speed units/s.
+        MoveUpdateToPos(t.localPosition - t.forward * TrackGeometry.UnitsPerSecond, 1f / speed, null);
     }
 
     /// <summary>A song run's track stands where the song is: 12 × speed units of track for every second of it.</summary>
@@ -84,20 +84,20 @@ public sealed class RoadController : BehaviorController
     {
         musicClock!.Tick(music, Time.DeltaTime);
         var p = t.localPosition;
-        p.Z = -(float)(musicClock.time * 12.0 * speed);
+        p.Z = -(float)(musicClock.time * TrackGeometry.UnitsPerSecond * speed);
         t.localPosition = p;
     }
 
     /// <summary>The second of the song at which the track stands where it stands now.</summary>
-    public double songTimeAtPosition() => -Root.localPosition.Z / (12.0 * speed);
+    public double songTimeAtPosition() => -Root.localPosition.Z / ((double)TrackGeometry.UnitsPerSecond * speed);
 
     public void startFlying()
     {
         if (flying) return;
         flying = true;
         var t = Root;
-        if (flyRight) MoveUpdateToPos(t.localPosition + flyLeftPos, 0.56f / speed, doneFlyingRightAction);
-        else if (flyLeft) MoveUpdateToPos(t.localPosition + flyRightPos, 0.56f / speed, doneFlyingLeftAction);
+        if (flyRight) MoveUpdateToPos(t.localPosition + flyLeftPos, TrackGeometry.JumpSeconds / speed, doneFlyingRightAction);
+        else if (flyLeft) MoveUpdateToPos(t.localPosition + flyRightPos, TrackGeometry.JumpSeconds / speed, doneFlyingLeftAction);
     }
 
     public void doneFlyingLeft()
@@ -188,12 +188,12 @@ public sealed class RoadController : BehaviorController
             var heightOffset = circle?.heightOffset ?? 0;
             var laneOffset = circle?.laneOffset ?? 0;
             var from = hole.position;
-            from.Z += 8f + (heightOffset != 0 ? 10f : 0f);
+            from.Z += TrackGeometry.HoleLength + (heightOffset != 0 ? TrackGeometry.DropLength : 0f);
             var to = i + 1 < listTransformHole.Count
                 ? listTransformHole[i + 1].position
                 : new Vector3(lastJumppos.X, hole.position.Y + heightOffset, GoalZ - 1f);
-            if (laneOffset > 0) laneCentre += 7.5f;
-            else if (laneOffset < 0) laneCentre -= 7.5f;
+            if (laneOffset > 0) laneCentre += TrackGeometry.LaneWidth;
+            else if (laneOffset < 0) laneCentre -= TrackGeometry.LaneWidth;
             addRoadFrom2Pos(from, to, laneCentre, heightOffset != 0);
             moveGoal(new Vector3(laneCentre, to.Y, GoalZ));
         }

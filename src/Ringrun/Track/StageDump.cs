@@ -82,7 +82,7 @@ public static class StageDump
             w.WriteNumber("seed", seed);
             w.WriteNumber("stageType", stages.Current.currentStageType);
             w.WriteNumber("speed", Round(ManagerController.Instance.speed));
-            WriteCircles(w, circles, song is not null ? 12.0 * ManagerController.Instance.speed : 0);
+            WriteCircles(w, circles, song is not null ? (double)TrackGeometry.UnitsPerSecond * ManagerController.Instance.speed : 0);
             WritePieces(w);
             WriteGoalAndGuides(w);
             WriteStars(w);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Scene;
+using Ringrun.Track;
 
 namespace Ringrun.Content.Character;
 
@@ -97,10 +98,10 @@ public sealed class PosePlayer : Behaviour
             DropTriggers(a);
             return;
         }
-        if (a.ConsumeTrigger("Jump1")) Begin(Move.Jump, 0.56f / speed, Turn.None);
-        if (a.ConsumeTrigger("Jump2")) Begin(Move.Jump, 0.56f / speed, Turn.Flip);
-        if (a.ConsumeTrigger("JumpHole1")) Begin(Move.Jump, 0.56f / speed, Turn.None);
-        if (a.ConsumeTrigger("JumpHole2")) Begin(Move.Jump, 0.56f / speed, Turn.Spin);
+        if (a.ConsumeTrigger("Jump1")) Begin(Move.Jump, TrackGeometry.JumpSeconds / speed, Turn.None);
+        if (a.ConsumeTrigger("Jump2")) Begin(Move.Jump, TrackGeometry.JumpSeconds / speed, Turn.Flip);
+        if (a.ConsumeTrigger("JumpHole1")) Begin(Move.Jump, TrackGeometry.JumpSeconds / speed, Turn.None);
+        if (a.ConsumeTrigger("JumpHole2")) Begin(Move.Jump, TrackGeometry.JumpSeconds / speed, Turn.Spin);
         if (a.ConsumeTrigger("BigJump1")) Begin(Move.BigJump, 0.9f / speed, Turn.None);
         if (a.ConsumeTrigger("BigJump2")) Begin(Move.BigJump, 0.9f / speed, Turn.Flip);
         if (a.ConsumeTrigger("DoubleJump")) Begin(Move.Jump, 0.5f / speed, Turn.None);
