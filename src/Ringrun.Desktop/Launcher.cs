@@ -5,6 +5,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Player;
 using Ringrun.Stage;
+using Ringrun.Tools;
 using Ringrun.Track;
 
 namespace Ringrun.Desktop;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ringrun.Content;
 using Ringrun.Engine.Scene;
 using Ringrun.Stage;
+using Ringrun.Tools;
 using Ringrun.Track;
 
 namespace Ringrun.Benchmarks;

@@ -4,6 +4,7 @@ using Ringrun.Desktop;
 using Ringrun.Engine.Scene;
 using Ringrun.Player;
 using Ringrun.Tests.EndToEnd;
+using Ringrun.Tools;
 using Ringrun.Track;
 using Xunit;
 

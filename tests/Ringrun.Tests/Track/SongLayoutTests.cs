@@ -4,6 +4,7 @@ using Ringrun.Content.Scenes;
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Stage;
+using Ringrun.Tools;
 using Ringrun.Track;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Ringrun.Content;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Stage;
+using Ringrun.Tools;
 using Ringrun.Track;
 
 namespace Ringrun.Tests.Track;

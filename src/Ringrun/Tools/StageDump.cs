@@ -7,8 +7,9 @@ using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Player;
 using Ringrun.Stage;
+using Ringrun.Track;
 
-namespace Ringrun.Track;
+namespace Ringrun.Tools;
 
 /// <summary>The generated layout of a stage as one JSON object, for tools and tests.</summary>
 public static class StageDump

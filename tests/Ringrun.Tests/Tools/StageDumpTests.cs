@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Ringrun.Engine.Scene;
+using Ringrun.Tools;
 using Ringrun.Track;
 using Xunit;
 
-namespace Ringrun.Tests.Track;
+namespace Ringrun.Tests.Tools;
 
 public sealed class StageDumpTests
 {
