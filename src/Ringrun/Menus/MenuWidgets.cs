@@ -3,19 +3,16 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Menus;
 
 /// <summary>The plain pieces the settings and calibration screens are made of (canvas units, y up).</summary>
 public static class MenuWidgets
 {
-    public static readonly Color Ink = Color.White;
     public static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.12f, 0.94f);
-    public static readonly Color Card = Color.FromHex(0x262a5c);
     public static readonly Color Plain = Color.FromHex(0x3d4380);
-    public static readonly Color Go = Color.FromHex(0x2fb86b);
-    public static readonly Color Gold = Color.FromHex(0xffd23f);
 
     /// <summary>A full-canvas root with its own canvas drawn above <paramref name="sortOrder"/> − 1.</summary>
     public static SceneObject Overlay(string name, int sortOrder)

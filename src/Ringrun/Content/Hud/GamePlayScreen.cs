@@ -6,6 +6,7 @@ using Ringrun.Hud;
 using Ringrun.Menus;
 using Ringrun.Props;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Hud;
 
@@ -16,13 +17,9 @@ namespace Ringrun.Content.Hud;
 /// </summary>
 public static class GamePlayScreen
 {
-    private static readonly Color Ink = Color.White;
     private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.14f, 0.78f);
-    private static readonly Color Card = Color.FromHex(0x262a5c);
     private static readonly Color Well = Color.FromHex(0x171a3d);
-    private static readonly Color Gold = Color.FromHex(0xffd23f);
-    private static readonly Color Green = Color.FromHex(0x2fb86b);
     private static readonly Color Violet = Color.FromHex(0x7b5cff);
 
     public static UIGamePlayController Build(Transform canvas)

@@ -7,6 +7,7 @@ using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Hud;
 
@@ -20,11 +21,8 @@ public sealed class RunHud
 {
     private static readonly Vector3 OffScreen = new(3000f, 673f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, 1f);
-    private static readonly Color Ink = Color.FromHex(0xffffff);
     private static readonly Color Rim = new(0.04f, 0.05f, 0.16f, 0.9f);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.14f, 0.72f);
-    private static readonly Color Card = Color.FromHex(0x262a5c);
-    private static readonly Color Gold = Color.FromHex(0xffd23f);
     private static readonly Color Soft = new(1f, 1f, 1f, 0.8f);
     private static readonly Color Plain = new(1f, 1f, 1f, 0.18f);
 

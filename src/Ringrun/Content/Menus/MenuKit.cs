@@ -4,16 +4,14 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 
 /// <summary>The menu's own building blocks on top of the interface kit: labelled buttons and full-screen layers.</summary>
 public static class MenuKit
 {
-    public static readonly Color Ink = Color.White;
     public static readonly Color Shade = new(0.04f, 0.05f, 0.14f, 0.78f);
-    public static readonly Color Card = Color.FromHex(0x262a5c);
-    public static readonly Color Gold = Color.FromHex(0xffd23f);
 
     /// <summary>A rounded plate that is a <see cref="ButtonController"/>, with a centred label.</summary>
     public static ButtonController LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize = 56f)
