@@ -26,17 +26,28 @@ public static class MenuWidgets
         return root;
     }
 
-    /// <summary>A rounded button with a label, clicked through the game's own button behaviour.</summary>
-    public static (ButtonController button, Text label) LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize = 44)
+    /// <summary>
+    /// A plate (a rounded rectangle, or a sprite) clicked through the game's own button behaviour: the one
+    /// every screen's buttons are made from.
+    /// </summary>
+    public static ButtonController PlateButton(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius, Sprite? sprite = null)
     {
         var o = Element(parent, name, at, size);
         var plate = o.AddComponent<Image>();
+        plate.sprite = sprite;
         plate.color = color;
-        plate.cornerRadius = MathF.Min(size.Y / 2f, 40f);
+        plate.cornerRadius = radius;
         o.AddComponent<Button>();
-        var label = Label(o.transform, "Label", text, Vector2.Zero, fontSize, Ink, size);
+        return o.AddComponent<ButtonController>();
+    }
+
+    /// <summary>A rounded button with a label, clicked through the game's own button behaviour.</summary>
+    public static (ButtonController button, Text label) LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize = 44)
+    {
+        var button = PlateButton(parent, name, at, size, color, MathF.Min(size.Y / 2f, 40f));
+        var label = Label(button.transform, "Label", text, Vector2.Zero, fontSize, Ink, size);
         label.bold = true;
-        return (o.AddComponent<ButtonController>(), label);
+        return (button, label);
     }
 
     /// <summary>A left-aligned caption of a settings row.</summary>

@@ -317,13 +317,7 @@ public sealed class RunHud
     /// <summary>The game's own button: a picture (or a plain rounded plate) that swells when pressed and clicks when released.</summary>
     private static ButtonController GameButton(Transform parent, string name, Vector2 at, Vector2 size, Sprite? sprite, Color tint)
     {
-        var o = Element(parent, name, at, size);
-        var plate = o.AddComponent<Image>();
-        plate.sprite = sprite;
-        plate.color = tint;
-        plate.cornerRadius = sprite is null ? 36f : 0f;
-        o.AddComponent<Button>();
-        return o.AddComponent<ButtonController>();
+        return MenuWidgets.PlateButton(parent, name, at, size, tint, sprite is null ? 36f : 0f, sprite);
     }
 
     private static ButtonController LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Sprite? sprite)
