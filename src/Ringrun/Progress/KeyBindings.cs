@@ -34,13 +34,7 @@ public sealed class KeyBindings
     public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.KeypadEnter or Key.F2 or Key.F11 or Key.F12;
 
     /// <summary>The action on a key, bound ones first, then the usual second keys; null for none.</summary>
-    public BindableAction? ActionOn(Key key)
-    {
-        if (key == Key.None) return null;
-        for (var i = 0; i < keys.Length; i++)
-            if (keys[i] == key) return (BindableAction)i;
-        return SecondKeyAction(key);
-    }
+    public BindableAction? ActionOn(Key key) => BoundTo(key) ?? SecondKeyAction(key);
 
     private static BindableAction? SecondKeyAction(Key key) => key switch
     {

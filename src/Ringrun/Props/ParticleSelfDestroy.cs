@@ -6,11 +6,11 @@ namespace Ringrun.Props;
 public sealed class ParticleSelfDestroy : Behaviour
 {
     // Made with the effect (often before play), so the first show allocates nothing.
-    private Action? switchOff;
+    private readonly Action switchOff;
 
-    protected override void OnCreate() => switchOff = SwitchOff;
+    public ParticleSelfDestroy() => switchOff = SwitchOff;
 
-    protected override void OnStart() => Invoke(switchOff ??= SwitchOff, 2f);
+    protected override void OnStart() => Invoke(switchOff, 2f);
 
     private void SwitchOff() => sceneObject.SetActive(false);
 }

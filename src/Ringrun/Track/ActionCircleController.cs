@@ -27,8 +27,11 @@ public sealed class ActionCircleController : Behaviour
     /// <summary>The obstacle this circle met: its template and where it stood; it outlasts the obstacle's removal.</summary>
     public (string Template, Vector3 Position)? obstacleMet;
 
-    // Made as the circle is set up with the layout, not as it is passed during play.
-    private Action? removeObstacleCall;
+    // Made with the circle, as the layout is laid, not as it is passed during play.
+    private readonly Action removeObstacleCall;
+
+    public ActionCircleController() => removeObstacleCall = removeObstacle;
+
     public SceneObject? extraOj;
     public SceneObject? ring;
     public PlayerController? player;
@@ -64,7 +67,6 @@ public sealed class ActionCircleController : Behaviour
         if (setUpDone) return;
         setUpDone = true;
         obstacleSpawned = false;
-        removeObstacleCall = removeObstacle;
         player = ManagerController.Instance.player;
         road = ManagerController.Instance.road;
         ringRender = ring?.GetComponent<SpriteRenderer>();
@@ -165,7 +167,7 @@ public sealed class ActionCircleController : Behaviour
             player.swipeRight = false;
         }
         enabled = false;
-        Invoke(removeObstacleCall ??= removeObstacle, 2f);
+        Invoke(removeObstacleCall, 2f);
     }
 
     private void approach()

@@ -82,17 +82,7 @@ public sealed class RandomController : SceneSingleton<RandomController>
     public void randomEverything(float timeRangeStart, float timeRangeEnd, int stageType, float stageLength)
     {
         var diamondCandidates = new List<ActionCircleController>();
-        speed = ManagerController.Instance.speed;
-        currentSpeed = TrackGeometry.UnitsPerSecond * speed;
-        layout = new Layout
-        {
-            stageType = stageType,
-            shortestGap = calculateLength(timeRangeStart),
-            longestGap = calculateLength(timeRangeEnd),
-            jumpGapFloor = 0.8f / speed * currentSpeed,
-            z = TrackGeometry.UnitsPerSecond * speed,
-            previousWasJump = true,
-        };
+        layout = startLayout(timeRangeStart, timeRangeEnd, stageType) with { z = TrackGeometry.UnitsPerSecond * speed };
         if (stageLength > 0)
         {
             do placeNext(diamondCandidates);
@@ -109,16 +99,9 @@ public sealed class RandomController : SceneSingleton<RandomController>
     public void randomSong(float timeRangeStart, float timeRangeEnd, int stageType, BeatGrid grid)
     {
         var diamondCandidates = new List<ActionCircleController>();
-        speed = ManagerController.Instance.speed;
-        currentSpeed = TrackGeometry.UnitsPerSecond * speed;
         var first = grid.BeatAtOrAfter(1.0);
-        layout = new Layout
+        layout = startLayout(timeRangeStart, timeRangeEnd, stageType) with
         {
-            stageType = stageType,
-            shortestGap = calculateLength(timeRangeStart),
-            longestGap = calculateLength(timeRangeEnd),
-            jumpGapFloor = 0.8f / speed * currentSpeed,
-            previousWasJump = true,
             grid = grid,
             beat = first,
             z = (float)(currentSpeed * grid.TimeOf(first)),
@@ -132,6 +115,21 @@ public sealed class RandomController : SceneSingleton<RandomController>
         }
         road?.goalZ = (float)(currentSpeed * grid.Duration);
         finish(diamondCandidates);
+    }
+
+    /// <summary>The run's speed taken, and the layout's start that a stage and a song share: gaps in track units, a jump before the first circle.</summary>
+    private Layout startLayout(float timeRangeStart, float timeRangeEnd, int stageType)
+    {
+        speed = ManagerController.Instance.speed;
+        currentSpeed = TrackGeometry.UnitsPerSecond * speed;
+        return new Layout
+        {
+            stageType = stageType,
+            shortestGap = calculateLength(timeRangeStart),
+            longestGap = calculateLength(timeRangeEnd),
+            jumpGapFloor = 0.8f / speed * currentSpeed,
+            previousWasJump = true,
+        };
     }
 
     private void finish(List<ActionCircleController> diamondCandidates)
@@ -154,8 +152,9 @@ public sealed class RandomController : SceneSingleton<RandomController>
         if (s.grid is { } grid)
         {
             var beats = drawBeats();
-            if (grid.TimeOf(s.beat + beats) > s.lastCircleTime) return false;
-            var z = (float)(currentSpeed * grid.TimeOf(s.beat + beats));
+            var at = grid.TimeOf(s.beat + beats);
+            if (at > s.lastCircleTime) return false;
+            var z = (float)(currentSpeed * at);
             gap = z - s.z;
             s.beat += beats;
             s.z = z;

@@ -20,6 +20,21 @@ internal sealed class InProcessSong
 
     public static InProcessSong Start(int song, ulong seed, bool autoPlay, Action<Preferences>? prefs = null, Action<GameEngine>? setUp = null)
     {
+        var run = Prepared(seed, autoPlay, prefs, setUp);
+        GameStart.PlaySong(run.Engine, song);
+        return run;
+    }
+
+    /// <summary>The stage play scene on <paramref name="stage"/>, auto-played, seeded as the program seeds it.</summary>
+    public static InProcessSong StartStage(int stage, ulong seed)
+    {
+        var run = Prepared(seed, autoPlay: true, prefs: null, setUp: null);
+        GameStart.PlayStage(run.Engine, stage);
+        return run;
+    }
+
+    private static InProcessSong Prepared(ulong seed, bool autoPlay, Action<Preferences>? prefs, Action<GameEngine>? setUp)
+    {
         var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
         setUp?.Invoke(engine);
         var run = new InProcessSong(engine);
@@ -29,20 +44,6 @@ internal sealed class InProcessSong
         GameStart.Prepare(engine);
         prefs?.Invoke(engine.Prefs);
         ManagerController.Instance.autoPlay = autoPlay;
-        GameStart.PlaySong(engine, song);
-        return run;
-    }
-
-    /// <summary>The stage play scene on <paramref name="stage"/>, auto-played, seeded as the program seeds it.</summary>
-    public static InProcessSong StartStage(int stage, ulong seed)
-    {
-        var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
-        var run = new InProcessSong(engine);
-        engine.Log.AddSink(run.Log.Add);
-        engine.Random.Seed(seed);
-        GameStart.Prepare(engine);
-        ManagerController.Instance.autoPlay = true;
-        GameStart.PlayStage(engine, stage);
         return run;
     }
 
@@ -66,9 +67,12 @@ internal sealed class InProcessSong
     }
 
     /// <summary>Steps until the run has ended (or <paramref name="maxSeconds"/> of game time have passed); true when it ended.</summary>
-    public bool UntilEnded(float maxSeconds = 200f)
+    public bool UntilEnded(float maxSeconds = 200f) => Until(() => RunRecord.Instance.ended, maxSeconds);
+
+    /// <summary>Steps until <paramref name="done"/> holds (or <paramref name="maxSeconds"/> of game time have passed); true when it holds.</summary>
+    public bool Until(Func<bool> done, float maxSeconds)
     {
-        for (var i = 0; i < maxSeconds * 60 && !RunRecord.Instance.ended; i++) Frame();
-        return RunRecord.Instance.ended;
+        for (var i = 0; i < maxSeconds * 60 && !done(); i++) Frame();
+        return done();
     }
 }

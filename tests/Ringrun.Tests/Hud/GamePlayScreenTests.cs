@@ -34,7 +34,7 @@ public class GamePlayScreenTests
         run.Seconds(playFor);
         ManagerController.Instance.autoPlay = false;
         var screen = SongRunController.Instance!.screen!;
-        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        run.Until(() => screen.panelReplay!.activeSelf, 30);
         Assert.True(screen.panelReplay!.activeSelf, "the replay panel did not open");
         Assert.Equal("dead", RunRecord.Instance.result);
         return (run, screen);

@@ -58,7 +58,7 @@ public sealed class TimingViewsTests
         run.Seconds(6f);
         ManagerController.Instance.autoPlay = false;
         var screen = SongRunController.Instance!.screen!;
-        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        run.Until(() => screen.panelReplay!.activeSelf, 30);
         Assert.True(screen.panelReplay!.activeSelf);
         run.Frame();
 

@@ -129,7 +129,7 @@ public sealed class QuickRetryTests
         run.Seconds(4f);
         Ringrun.Frame.ManagerController.Instance.autoPlay = false;
         var screen = SongRunController.Instance!.screen!;
-        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        run.Until(() => screen.panelReplay!.activeSelf, 30);
         Assert.True(screen.panelReplay!.activeSelf);
         var scene = run.Engine.Scenes.ActiveScene!.buildIndex;
         var before = run.Engine.FindFirst<PlayerController>()!;

@@ -62,7 +62,7 @@ public class SongRunTests
         var music = SoundManager.Instance!.music!;
         run.Seconds(8f);
         ManagerController.Instance.autoPlay = false;
-        for (var i = 0; i < 60 * 10 && !song.player.isDead; i++) run.Frame();
+        run.Until(() => song.player.isDead, 10);
         Assert.True(song.player.isDead);
         run.Frame();
         Assert.True(music.isPaused);
@@ -103,7 +103,7 @@ public class SongRunTests
         var offer = song.player.continuePanel!;
         run.Seconds(8f);
         ManagerController.Instance.autoPlay = false;
-        for (var i = 0; i < 60 * 10 && !offer.sceneObject.activeInHierarchy; i++) run.Frame();
+        run.Until(() => offer.sceneObject.activeInHierarchy, 10);
         Assert.True(offer.sceneObject.activeInHierarchy, "no continue offer after the first death");
         var diedAt = music.time;
         run.Seconds(1f);
@@ -200,7 +200,7 @@ public class SongRunTests
         run.Seconds(10f);
         ManagerController.Instance.autoPlay = false;
         var screen = SongRunController.Instance!.screen!;
-        for (var i = 0; i < 60 * 30 && !screen.panelReplay!.activeSelf; i++) run.Frame();
+        run.Until(() => screen.panelReplay!.activeSelf, 30);
         var score = RunRecord.Instance.score;
         var stars = GameController.Instance!.starPoint;
         Assert.True(score > 0);
