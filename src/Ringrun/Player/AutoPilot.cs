@@ -62,7 +62,7 @@ public sealed class AutoPilot : Behaviour
         while (next < children.Count)
         {
             var c = children[next];
-            if (IsCircle(c.sceneObject.tag) && c.position.Z > -0.7f) return c;
+            if (IsCircle(c.sceneObject.tag) && c.position.Z > -ActionTiming.PerfectReach) return c;
             next++;
         }
         return null;

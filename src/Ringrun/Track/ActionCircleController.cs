@@ -87,8 +87,8 @@ public sealed class ActionCircleController : Behaviour
     /// <summary>The judgement of an action started with the circle <paramref name="d"/> units from the player.</summary>
     public static ActionJudgement judge(float d)
     {
-        if (-0.7f < d && d < 0.7f) return ActionJudgement.Perfect;
-        if (-1.5f < d && d < 1.5f) return ActionJudgement.Good;
+        if (-ActionTiming.PerfectReach < d && d < ActionTiming.PerfectReach) return ActionJudgement.Perfect;
+        if (-ActionTiming.GoodReach < d && d < ActionTiming.GoodReach) return ActionJudgement.Good;
         return ActionJudgement.Bad;
     }
 

@@ -78,8 +78,8 @@ public sealed class HitErrorBar : Behaviour
     protected override void OnStart()
     {
         speed = ManagerController.Instance.player?.GameSpeed ?? ManagerController.Instance.speed;
-        PerfectMs = ActionTiming.toMs(0.7f, speed);
-        GoodMs = ActionTiming.toMs(1.5f, speed);
+        PerfectMs = ActionTiming.toMs(ActionTiming.PerfectReach, speed);
+        GoodMs = ActionTiming.toMs(ActionTiming.GoodReach, speed);
         rangeMs = GoodMs * 1.6f;
         SetBand(perfectBand, PerfectMs);
         SetBand(goodBand, GoodMs);

@@ -68,7 +68,7 @@ public sealed class TimingSpreadView : Behaviour
     }
 
     /// <summary>Milliseconds each bar covers: a fifth of the Good window, so the bars span a little more than it.</summary>
-    public static float BinMs(float speed) => ActionTiming.toMs(1.5f, speed) / 5f;
+    public static float BinMs(float speed) => ActionTiming.toMs(ActionTiming.GoodReach, speed) / 5f;
 
     private void Show(List<float> errors, bool colourSafe)
     {
