@@ -18,20 +18,13 @@ public static class KeyGestures
         KeyboardKey.Down, KeyboardKey.S,
     ];
 
-    /// <summary>The gesture a key gives, or null for a key that gives none.</summary>
-    public static Gesture? For(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Space or KeyboardKey.Up or KeyboardKey.W => Gesture.Tap,
-        KeyboardKey.Left or KeyboardKey.A => Gesture.SwipeLeft,
-        KeyboardKey.Right or KeyboardKey.D => Gesture.SwipeRight,
-        KeyboardKey.Down or KeyboardKey.S => Gesture.SwipeDown,
-        _ => null,
-    };
+    /// <summary>The keys as they are bound before the player changes any.</summary>
+    private static readonly KeyBindings Defaults = new();
 
-    /// <summary>
-    /// The gesture an engine key gives with the player's own key bindings (the table above is what they are
-    /// before the player changes any).
-    /// </summary>
+    /// <summary>The gesture a key gives with the default bindings, or null for a key that gives none.</summary>
+    public static Gesture? For(KeyboardKey key) => Defaults.GestureFor((Key)(int)key);
+
+    /// <summary>The gesture an engine key gives with the player's own key bindings (the defaults before a game runs).</summary>
     public static Gesture? For(Key key) =>
-        GameEngine.Current is null ? For((KeyboardKey)(int)key) : PlayerSettings.Current.bindings.GestureFor(key);
+        (GameEngine.Current is null ? Defaults : PlayerSettings.Current.bindings).GestureFor(key);
 }

@@ -8,6 +8,7 @@ using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Progress;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 using static Ringrun.Menus.MenuWidgets;
 
 namespace Ringrun.Menus;
@@ -110,7 +111,7 @@ public sealed class CalibrationScreen : Behaviour
         BuildScale(root, new Vector2(0, -250));
         proposal = Label(root, "Proposal", "", new Vector2(0, -390), 46, Gold, new Vector2(940, 80));
 
-        (acceptButton, acceptLabel) = LabelledButton(root, "Accept", "ACCEPT", new Vector2(-230, -520), new Vector2(420, 110), Go, 40);
+        (acceptButton, acceptLabel) = LabelledButton(root, "Accept", "ACCEPT", new Vector2(-230, -520), new Vector2(420, 110), Green, 40);
         acceptPlate = acceptButton.sceneObject.GetComponent<Image>()!;
         acceptButton.OnClick(Accept);
         (KeepButton, keepLabel) = LabelledButton(root, "Keep", "KEEP", new Vector2(230, -520), new Vector2(420, 110), Plain, 40);
@@ -240,7 +241,7 @@ public sealed class CalibrationScreen : Behaviour
     {
         var offer = done && calibration is { } c && c.ErrorsMs.Count >= MinTaps;
         acceptButton.Button!.interactable = offer;
-        acceptPlate.color = offer ? Go : Go.WithAlpha(0.25f);
+        acceptPlate.color = offer ? Green : Green.WithAlpha(0.25f);
         acceptLabel.text = offer ? "ACCEPT " + SettingsScreen.OffsetText(calibration!.ProposedOffsetMs) : "ACCEPT";
         keepLabel.text = "KEEP " + SettingsScreen.OffsetText(settings.audioOffsetMs);
     }

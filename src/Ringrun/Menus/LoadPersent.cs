@@ -17,6 +17,8 @@ public sealed class LoadPersent : Behaviour
     public float persent;
     public bool checkPanelReplay;
     public SceneObject? starEff;
+    private SceneObject? effectOwner;
+    private StarEffect? effect;
 
     protected override void OnEnable()
     {
@@ -30,7 +32,12 @@ public sealed class LoadPersent : Behaviour
         imgLoad.fillAmount = fill;
         if (checkPanelReplay && starEff is not null)
         {
-            var effect = starEff.GetComponent<StarEffect>();
+            if (effect is null || effectOwner != starEff)
+            {
+                // The stars' behaviour is looked up once per star object rather than on every frame of the climb.
+                effect = starEff.GetComponent<StarEffect>();
+                effectOwner = effect is null ? null : starEff;
+            }
             if (effect is not null) effect.ea = StarsFor(fill, effect.ea);
             starEff.SetActive(true);
         }

@@ -11,6 +11,7 @@ using Ringrun.Player;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 using static Ringrun.Menus.MenuWidgets;
 
 namespace Ringrun.Menus;
@@ -119,7 +120,7 @@ public sealed class SettingsScreen : Behaviour
         // Side by side under the keys, so the arrows go straight from the last key down to BACK.
         (ResetKeysButton, _) = LabelledButton(root, "ResetKeys", "RESET KEYS", new Vector2(-230, -790), new Vector2(420, 110), Plain, 44);
         ResetKeysButton.OnClick(ResetKeys);
-        (BackButton, _) = LabelledButton(root, "Back", "BACK", new Vector2(230, -790), new Vector2(420, 110), Go, 52);
+        (BackButton, _) = LabelledButton(root, "Back", "BACK", new Vector2(230, -790), new Vector2(420, 110), Green, 52);
         BackButton.OnClick(Close);
 
         scope = root.sceneObject.AddComponent<FocusScope>();

@@ -5,6 +5,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Platform;
 
@@ -66,7 +67,7 @@ public sealed class VideoPanel : Behaviour
         backdrop.color = Color.FromHex(0x0b0d24);
         var screen = Element(root, "Screen", new Vector2(0, 80), new Vector2(960, 1300));
         Box(screen.transform, "Frame", Vector2.Zero, new Vector2(960, 1300), Color.FromHex(0x1d2150), 40);
-        Label(screen.transform, "Title", "SPONSORED VIDEO", new Vector2(0, 560), 64, Color.White, new Vector2(900, 100)).bold = true;
+        Label(screen.transform, "Title", "SPONSORED VIDEO", new Vector2(0, 560), 64, Ink, new Vector2(900, 100)).bold = true;
         Label(screen.transform, "Tagline", "Ringrun: every beat a jump", new Vector2(0, -520), 46, new Color(1, 1, 1, 0.8f), new Vector2(900, 80));
         shapes = new Transform[5];
         var colours = new[] { 0xffd23f, 0x2fb86b, 0xff6b8a, 0x5cc8ff, 0xb48cff };
@@ -74,10 +75,10 @@ public sealed class VideoPanel : Behaviour
             shapes[i] = Picture(screen.transform, "Shape" + i, HudSprites.Star, Vector2.Zero, new Vector2(160, 160), Color.FromHex((uint)colours[i])).transform;
         var bar = Element(root, "Progress", new Vector2(0, -640), new Vector2(900, 24));
         Box(bar.transform, "Track", Vector2.Zero, new Vector2(900, 24), new Color(1, 1, 1, 0.15f), 12);
-        progress = Box(bar.transform, "Fill", Vector2.Zero, new Vector2(900, 24), Color.FromHex(0xffd23f), 0);
+        progress = Box(bar.transform, "Fill", Vector2.Zero, new Vector2(900, 24), Gold, 0);
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0f;
-        countdown = Label(root, "Countdown", CountdownTexts[^1], new Vector2(0, -720), 52, Color.White, new Vector2(900, 80));
+        countdown = Label(root, "Countdown", CountdownTexts[^1], new Vector2(0, -720), 52, Ink, new Vector2(900, 80));
         var close = Element(root, "Close", new Vector2(420, 860), new Vector2(150, 110));
         closePlate = close.AddComponent<Image>();
         closePlate.color = CloseWaiting;

@@ -6,6 +6,7 @@ using Ringrun.Hud;
 using Ringrun.Menus;
 using Ringrun.Props;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Hud;
 
@@ -16,13 +17,9 @@ namespace Ringrun.Content.Hud;
 /// </summary>
 public static class GamePlayScreen
 {
-    private static readonly Color Ink = Color.White;
     private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.14f, 0.78f);
-    private static readonly Color Card = Color.FromHex(0x262a5c);
     private static readonly Color Well = Color.FromHex(0x171a3d);
-    private static readonly Color Gold = Color.FromHex(0xffd23f);
-    private static readonly Color Green = Color.FromHex(0x2fb86b);
     private static readonly Color Violet = Color.FromHex(0x7b5cff);
 
     public static UIGamePlayController Build(Transform canvas)
@@ -106,32 +103,21 @@ public static class GamePlayScreen
         Label(o, "Caption", "NEXT SONG", new Vector2(40, 70), 36, Soft, new Vector2(420, 60));
         screen.txtNameNewSong = Label(o, "TxtNameNewSong", "", new Vector2(40, 0), 52, Ink, new Vector2(460, 80));
         screen.txtNameNewSong.bold = true;
-        var view = Element(o, "BtnViewNewSong", new Vector2(-310, 0), new Vector2(170, 170));
-        var disc = view.AddComponent<Image>();
-        disc.sprite = HudSprites.Record;
-        disc.color = Violet;
-        view.AddComponent<Button>();
-        view.AddComponent<ButtonController>().OnClick(screen.btnViewNewSongClick);
+        var viewButton = MenuWidgets.PlateButton(o, "BtnViewNewSong", new Vector2(-310, 0), new Vector2(170, 170), Violet, 0f, HudSprites.Record);
+        viewButton.OnClick(screen.btnViewNewSongClick);
+        var view = viewButton.sceneObject;
         screen.autoRoundBtnView = view.AddComponent<AutoRound>();
         screen.autoRoundBtnView.speed = 180f;
-        var play = Element(o, "BtnPlayGameNewSong", new Vector2(320, 0), new Vector2(150, 150));
-        var plate = play.AddComponent<Image>();
-        plate.sprite = HudSprites.PlaySign;
-        plate.color = Green;
-        play.AddComponent<Button>();
-        play.AddComponent<ButtonController>().OnClick(screen.btnPlayNewSongClick);
-        screen.btnPlayGameNewSong = play;
+        var play = MenuWidgets.PlateButton(o, "BtnPlayGameNewSong", new Vector2(320, 0), new Vector2(150, 150), Green, 0f, HudSprites.PlaySign);
+        play.OnClick(screen.btnPlayNewSongClick);
+        screen.btnPlayGameNewSong = play.sceneObject;
     }
 
     private static Button Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, Action click)
     {
-        var o = Element(parent, name, at, size);
-        var plate = o.AddComponent<Image>();
-        plate.color = color;
-        plate.cornerRadius = size.Y / 2f;
-        var button = o.AddComponent<Engine.UI.Button>();
-        o.AddComponent<ButtonController>().OnClick(() => click());
-        Label(o.transform, "Label", text, Vector2.Zero, 60, Ink, size).bold = true;
-        return button;
+        var button = MenuWidgets.PlateButton(parent, name, at, size, color, size.Y / 2f);
+        button.OnClick(() => click());
+        Label(button.transform, "Label", text, Vector2.Zero, 60, Ink, size).bold = true;
+        return button.sceneObject.GetComponent<Engine.UI.Button>()!;
     }
 }

@@ -7,6 +7,7 @@ using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Hud;
 
@@ -20,11 +21,8 @@ public sealed class RunHud
 {
     private static readonly Vector3 OffScreen = new(3000f, 673f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, 1f);
-    private static readonly Color Ink = Color.FromHex(0xffffff);
     private static readonly Color Rim = new(0.04f, 0.05f, 0.16f, 0.9f);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.14f, 0.72f);
-    private static readonly Color Card = Color.FromHex(0x262a5c);
-    private static readonly Color Gold = Color.FromHex(0xffd23f);
     private static readonly Color Soft = new(1f, 1f, 1f, 0.8f);
     private static readonly Color Plain = new(1f, 1f, 1f, 0.18f);
 
@@ -319,13 +317,7 @@ public sealed class RunHud
     /// <summary>The game's own button: a picture (or a plain rounded plate) that swells when pressed and clicks when released.</summary>
     private static ButtonController GameButton(Transform parent, string name, Vector2 at, Vector2 size, Sprite? sprite, Color tint)
     {
-        var o = Element(parent, name, at, size);
-        var plate = o.AddComponent<Image>();
-        plate.sprite = sprite;
-        plate.color = tint;
-        plate.cornerRadius = sprite is null ? 36f : 0f;
-        o.AddComponent<Button>();
-        return o.AddComponent<ButtonController>();
+        return MenuWidgets.PlateButton(parent, name, at, size, tint, sprite is null ? 36f : 0f, sprite);
     }
 
     private static ButtonController LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Sprite? sprite)

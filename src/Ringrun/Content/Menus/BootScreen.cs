@@ -4,6 +4,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 

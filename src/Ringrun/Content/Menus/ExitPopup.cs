@@ -6,6 +6,7 @@ using Ringrun.Hud;
 using Ringrun.Menus;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 
@@ -22,7 +23,7 @@ public static class ExitPopup
         Label(t, "Title", "LEAVE RINGRUN?", new Vector2(0, 180), 76, Ink, new Vector2(820, 110)).bold = true;
         Label(t, "Line", "Your progress is saved.", new Vector2(0, 70), 44, new Color(1, 1, 1, 0.75f), new Vector2(820, 70));
         var yes = LabelledButton(t, "Yes", "YES", new Vector2(-200, -150), new Vector2(320, 140), Color.FromHex(0xd6336c));
-        var no = LabelledButton(t, "No", "NO", new Vector2(200, -150), new Vector2(320, 140), Color.FromHex(0x2fb86b));
+        var no = LabelledButton(t, "No", "NO", new Vector2(200, -150), new Vector2(320, 140), Green);
         popup.transform.localScale = new Vector3(0f, 0f, 1f);
         var show = popup.AddComponent<ScalingToShowUI>();
         var scope = popup.AddComponent<FocusScope>();

@@ -4,37 +4,27 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 
 /// <summary>The menu's own building blocks on top of the interface kit: labelled buttons and full-screen layers.</summary>
 public static class MenuKit
 {
-    public static readonly Color Ink = Color.White;
     public static readonly Color Shade = new(0.04f, 0.05f, 0.14f, 0.78f);
-    public static readonly Color Card = Color.FromHex(0x262a5c);
-    public static readonly Color Gold = Color.FromHex(0xffd23f);
 
     /// <summary>A rounded plate that is a <see cref="ButtonController"/>, with a centred label.</summary>
     public static ButtonController LabelledButton(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize = 56f)
     {
-        var o = Element(parent, name, at, size);
-        var plate = o.AddComponent<Image>();
-        plate.color = color;
-        plate.cornerRadius = MathF.Min(size.X, size.Y) / 2f;
-        o.AddComponent<Button>();
-        var label = Label(o.transform, "Label", text, Vector2.Zero, fontSize, Ink, size);
-        label.bold = true;
-        return o.AddComponent<ButtonController>();
+        var button = MenuWidgets.PlateButton(parent, name, at, size, color, MathF.Min(size.X, size.Y) / 2f);
+        Label(button.transform, "Label", text, Vector2.Zero, fontSize, Ink, size).bold = true;
+        return button;
     }
 
     /// <summary>A button showing a sprite at a given size.</summary>
     public static ButtonController SpriteButton(Transform parent, string name, Sprite sprite, Vector2 at, Vector2 size)
     {
-        var o = Element(parent, name, at, size);
-        o.AddComponent<Image>().sprite = sprite;
-        o.AddComponent<Button>();
-        return o.AddComponent<ButtonController>();
+        return MenuWidgets.PlateButton(parent, name, at, size, Color.White, 0f, sprite);
     }
 
     /// <summary>A full-canvas layer that catches every press under it (a backdrop or a covering screen).</summary>

@@ -7,6 +7,7 @@ using Ringrun.Menus;
 using Ringrun.Track;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 
@@ -87,7 +88,7 @@ public static class MenuScreen
     private static (ButtonController Level, ButtonController Centre) BottomBar(Transform main, ListSongController list)
     {
         Box(main, "BottomPlate", new Vector2(0, -810), new Vector2(1080, 300), new Color(0.04f, 0.05f, 0.14f, 0.55f), 0);
-        var centre = LabelledButton(main, "PlaySong", "PLAY SONG", new Vector2(-265, -740), new Vector2(480, 140), Color.FromHex(0x2fb86b));
+        var centre = LabelledButton(main, "PlaySong", "PLAY SONG", new Vector2(-265, -740), new Vector2(480, 140), Green);
         centre.OnClick(list.btnCenterClick);
         var tap = LabelledButton(main, "PlayStage", "PLAY STAGE", new Vector2(265, -740), new Vector2(480, 140), Color.FromHex(0xff9628));
         var tapToPlay = tap.sceneObject.AddComponent<TapScreenController>();

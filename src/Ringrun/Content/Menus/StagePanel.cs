@@ -6,6 +6,7 @@ using Ringrun.Hud;
 using Ringrun.Menus;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
+using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Content.Menus;
 
