@@ -164,8 +164,9 @@ public sealed class CommandLine
             case "--stage-data": StageDataPath = PathValue(name, value); break;
             case "--data-dir": DataDir = PathValue(name, value); break;
             case "--size": (Width, Height) = Size(name, value); SizeGiven = true; break;
-            case "--fps": FrameRate = FramesPerSecond(name, value); break;
-            case "--world-height": WorldHeight = WorldPixels(name, value); break;
+            // The game steps 60 times a second, so more frames than that would only repeat pictures.
+            case "--fps": FrameRate = Within(name, value, 1, 60, "frames a second"); break;
+            case "--world-height": WorldHeight = Within(name, value, 240, 8192, "pixels"); break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
@@ -203,18 +204,11 @@ public sealed class CommandLine
         return n;
     }
 
-    private static int FramesPerSecond(string name, string value)
+    /// <summary>A whole number of <paramref name="unit"/> from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static int Within(string name, string value, int min, int max, string unit)
     {
-        // The game steps 60 times a second, so more frames than that would only repeat pictures.
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 60)
-            throw new CommandLineException($"{name} needs a whole number of frames a second from 1 to 60, not '{value}'");
-        return n;
-    }
-
-    private static int WorldPixels(string name, string value)
-    {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 240 or > 8192)
-            throw new CommandLineException($"{name} needs a whole number of pixels from 240 to 8192, not '{value}'");
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new CommandLineException($"{name} needs a whole number of {unit} from {min} to {max}, not '{value}'");
         return n;
     }
 

@@ -39,15 +39,23 @@ public sealed class AudioSource : Component
     /// The play position right now, in seconds: the device's own account of the frames it has played when a
     /// device plays this source, else the position the frame steps have counted.
     /// </summary>
-    public double playPosition =>
-        sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetPosition(this, out var p) ? p : position + CountingNow;
+    public double playPosition => PositionNow(reference: false);
 
     /// <summary>
     /// The device's second account of the play position (<see cref="IAudioPlayhead.TryGetReferencePosition"/>), to
     /// measure what follows <see cref="playPosition"/> against; without a device, the same as <see cref="playPosition"/>.
     /// </summary>
-    public double referencePlayPosition =>
-        sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused) && device.TryGetReferencePosition(this, out var p) ? p : position + CountingNow;
+    public double referencePlayPosition => PositionNow(reference: true);
+
+    private double PositionNow(bool reference)
+    {
+        if (sceneObject.engine.Audio.Playhead is { } device && (isPlaying || isPaused))
+        {
+            var known = reference ? device.TryGetReferencePosition(this, out var p) : device.TryGetPosition(this, out p);
+            if (known) return p;
+        }
+        return position + CountingNow;
+    }
 
     // The frame a source starts or resumes in was spent before it sounded: its position counts from the next one.
     private int startedInFrame = -1;

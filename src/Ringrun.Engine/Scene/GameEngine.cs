@@ -128,6 +128,12 @@ public sealed class GameEngine
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
         if (template.Reuse is not null && TakeSpare(template, parent) is { } again) return again;
+        return Build(template, parent);
+    }
+
+    /// <summary>Builds a fresh tree of the template; a reusable one is marked for putting aside when destroyed.</summary>
+    private SceneObject Build(Template template, Transform? parent)
+    {
         BeginConstruction();
         try
         {
@@ -163,19 +169,8 @@ public sealed class GameEngine
         if (template.Reuse is null) return;
         for (var n = SpareCount(template); n < count; n++)
         {
-            BeginConstruction();
-            SceneObject root;
-            try
-            {
-                root = new SceneObject(this, template.Name, parent);
-                template.Build(root);
-                root.reuse = new SceneObject.Reuse(template, root.transform);
-            }
-            finally
-            {
-                EndConstruction();
-            }
-            PutAside(root, root.reuse);
+            var root = Build(template, parent);
+            PutAside(root, root.reuse!);
         }
     }
 
