@@ -17,13 +17,16 @@ public sealed class Preferences
     /// <summary>Real seconds between two attempts to save after a failure.</summary>
     public const double RetryDelay = 1.0;
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Room for a player's keys from the start, so a first key set in play (a stage's stars) grows nothing.
+    private const int KeyRoom = 128;
+
+    private readonly Dictionary<string, int> ints = new(KeyRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(KeyRoom, StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, JsonElement>> otherSections = new();
     // The save reuses its buffer, its writer and its key lists, so saving in play allocates nothing of its own.
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
     private readonly Utf8JsonWriter writer;
-    private readonly List<string> sortedKeys = new();
+    private readonly List<string> sortedKeys = new(KeyRoom);
     private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
     private readonly string? path;
     private readonly string? folder;

@@ -12,7 +12,8 @@ namespace Ringrun.Engine.Time;
 public sealed class WaitAndCall : IEnumerator
 {
     private readonly Action<int> call;
-    private Wait? wait;
+    // Made with the sequence and lengthened or shortened at each start: the runner reads it as a run yields it.
+    private readonly Wait wait = new(0f, real: false);
     private int count;
     private int done;
     private bool running;
@@ -34,7 +35,7 @@ public sealed class WaitAndCall : IEnumerator
     /// <summary>The sequence to start for one wait of <paramref name="seconds"/> and one call.</summary>
     public IEnumerator After(float seconds) => Times(1, seconds);
 
-    public object? Current => wait;
+    public object Current => wait;
 
     public bool MoveNext()
     {
@@ -50,8 +51,7 @@ public sealed class WaitAndCall : IEnumerator
 
     private void Arm(int rounds, float seconds)
     {
-        // A wait is kept for the next start too; only a new length makes a new one.
-        if (wait is null || wait.Duration != seconds) wait = Wait.Seconds(seconds);
+        wait.Duration = seconds;
         count = rounds;
         done = 0;
         running = false;
