@@ -20,7 +20,6 @@ public class FrameTests
             var n = names[i];
             engine.Scenes.Register(i, n, _ => new SceneObject(n + "-root"));
         }
-        SceneController.ResetForNewGame();
         return engine;
     }
 
@@ -76,7 +75,6 @@ public class FrameTests
     {
         var engine = new GameEngine();
         engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 1, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
-        SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         var first = DataController.stageVO;
         engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 2, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}, {"currentStageType": 0, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
