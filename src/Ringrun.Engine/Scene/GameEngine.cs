@@ -25,9 +25,10 @@ public sealed class GameEngine
     private int updatingChanges;
     private readonly List<Behaviour> startQueue = new();
     private readonly List<SceneObject> constructed = new();
-    private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new();
-    private List<SceneObject> destroyQueue = new();
-    private List<SceneObject> destroying = new();
+    // Sized for a stage's worth of props waiting to go (a hundred and more), so play does not grow them.
+    private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new(256);
+    private List<SceneObject> destroyQueue = new(64);
+    private List<SceneObject> destroying = new(64);
     private readonly Dictionary<Template, Stack<SceneObject>> spares = new(ReferenceEqualityComparer.Instance);
     private readonly ScratchLists scratch = new();
     private readonly Dictionary<Type, object> singletons = new();
