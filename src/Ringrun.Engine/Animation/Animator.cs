@@ -8,9 +8,12 @@ namespace Ringrun.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, float> floats = new();
-    private readonly Dictionary<string, bool> bools = new();
-    private readonly HashSet<string> triggers = new();
+    // Sized for every parameter a character has, so the first jump or roll of a run adds to them without growing them.
+    private const int Parameters = 16;
+
+    private readonly Dictionary<string, float> floats = new(Parameters);
+    private readonly Dictionary<string, bool> bools = new(Parameters);
+    private readonly HashSet<string> triggers = new(Parameters);
 
     /// <summary>Every trigger ever set, in order, for tools and tests; the pose player uses <see cref="ConsumeTrigger"/>.</summary>
     public event Action<string>? TriggerSet;

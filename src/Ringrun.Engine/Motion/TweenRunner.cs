@@ -28,14 +28,24 @@ public sealed class TweenRunner
         public SceneObject? Owner;
     }
 
+    /// <summary>
+    /// Tweens made with the runner: a busy run has a score or so moving at once, so its first busy moment takes
+    /// pooled tweens and finds its lists big enough instead of growing them in play.
+    /// </summary>
+    internal const int Reserved = 64;
+
     private readonly GameEngine engine;
-    private readonly List<Tween> active = new();
-    private readonly Dictionary<int, Tween> byHandle = new();
-    private readonly Stack<Tween> pool = new();
-    private readonly List<(int Handle, Tween Tween)> finished = new();
+    private readonly List<Tween> active = new(Reserved);
+    private readonly Dictionary<int, Tween> byHandle = new(Reserved);
+    private readonly Stack<Tween> pool = new(Reserved);
+    private readonly List<(int Handle, Tween Tween)> finished = new(Reserved);
     private int nextHandle = 1;
 
-    internal TweenRunner(GameEngine engine) => this.engine = engine;
+    internal TweenRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < Reserved; i++) pool.Push(new Tween());
+    }
 
     public int ActiveCount => active.Count;
 

@@ -25,9 +25,10 @@ public sealed class GameEngine
     private int updatingChanges;
     private readonly List<Behaviour> startQueue = new();
     private readonly List<SceneObject> constructed = new();
-    private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new();
-    private List<SceneObject> destroyQueue = new();
-    private List<SceneObject> destroying = new();
+    // Sized for a stage's worth of props waiting to go (a hundred and more), so play does not grow them.
+    private readonly List<(SceneObject Target, double Remaining, int Use)> delayedDestroys = new(256);
+    private List<SceneObject> destroyQueue = new(64);
+    private List<SceneObject> destroying = new(64);
     private readonly Dictionary<Template, Stack<SceneObject>> spares = new(ReferenceEqualityComparer.Instance);
     private readonly ScratchLists scratch = new();
     private readonly Dictionary<Type, object> singletons = new();
@@ -52,8 +53,19 @@ public sealed class GameEngine
         Random = random ?? new RandomSource();
     }
 
-    /// <summary>The engine of the running game (the newest one made).</summary>
-    public static GameEngine Current { get; private set; } = null!;
+    // Each flow of control (the window's main thread, a test, a worker started from either) has its own current
+    // engine, so games run side by side in one process without seeing each other.
+    private static readonly AsyncLocal<GameEngine?> current = new();
+
+    /// <summary>
+    /// The engine of the game running here: the one last made, made current or stepped on this flow of control
+    /// (null before any). The game's static accessors reach their state through it.
+    /// </summary>
+    public static GameEngine Current
+    {
+        get => current.Value!;
+        private set => current.Value = value;
+    }
 
     public EngineLog Log { get; }
 
@@ -98,6 +110,7 @@ public sealed class GameEngine
         return made;
     }
 
+    /// <summary>Makes this engine the one <see cref="Current"/> reaches here, for code that runs outside <see cref="Step"/>.</summary>
     public void MakeCurrent() => Current = this;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>

@@ -18,15 +18,23 @@ public sealed class InvokeScheduler
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
-    private readonly GameEngine engine;
-    private readonly List<Pending> pending = new();
-    private readonly List<Pending> added = new();
-    // A behaviour that calls the same method again and again (every action of a run) reuses its delegate and
-    // a spent record, so a delayed call costs no allocation once the run is under way.
-    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> calls = new();
-    private readonly Stack<Pending> spare = new();
+    /// <summary>Records made with the scheduler, well above the dozen or so calls a busy run has waiting at once.</summary>
+    internal const int Reserved = 64;
 
-    internal InvokeScheduler(GameEngine engine) => this.engine = engine;
+    private readonly GameEngine engine;
+    private readonly List<Pending> pending = new(Reserved);
+    private readonly List<Pending> added = new(Reserved);
+    // A behaviour that calls the same method again and again (every action of a run) reuses its delegate and
+    // a spent record, so a delayed call costs no allocation once the run is under way; the first calls of a run
+    // take records made here.
+    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> calls = new();
+    private readonly Stack<Pending> spare = new(Reserved);
+
+    internal InvokeScheduler(GameEngine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < Reserved; i++) spare.Push(new Pending());
+    }
 
     internal void Schedule(Behaviour target, string method, float delay, float rate) => Schedule(target, method, CallOf(target, method), delay, rate);
 

@@ -22,15 +22,22 @@ public sealed class SequenceRunner
         public bool Stopped;
     }
 
+    /// <summary>Records made with the runner, well above the few sequences a run has going at once.</summary>
+    internal const int Reserved = 32;
+
     private readonly GameEngine engine;
-    private readonly List<Running> running = new();
-    private readonly List<Running> added = new();
+    private readonly List<Running> running = new(Reserved);
+    private readonly List<Running> added = new(Reserved);
     // Finished records are kept for the next sequence; a record's handle is fresh each time, so an old
     // holder's handle never reaches the sequence that reuses the record.
-    private readonly Stack<Running> spare = new();
+    private readonly Stack<Running> spare = new(Reserved);
     private int nextHandle = 1;
 
-    internal SequenceRunner(GameEngine engine) => this.engine = engine;
+    internal SequenceRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < Reserved; i++) spare.Push(new Running());
+    }
 
     public int Count => running.Count + added.Count;
 

@@ -5,8 +5,11 @@ namespace Ringrun.Engine.UI;
 /// <summary>A text label, drawn inside its rectangle, vertically centred.</summary>
 public sealed class Text : Graphic
 {
+    // Room for a prefix and an integer from the start, so the first number a label shows in play allocates nothing.
+    private const int NumberLetters = 24;
+
     private string? value = "";
-    private char[] letters = [];
+    private char[] letters = new char[NumberLetters];
     private int letterCount;
 
     /// <summary>What the label says. After <see cref="SetNumber"/> the string is made only when it is read.</summary>
@@ -26,7 +29,7 @@ public sealed class Text : Graphic
     public void SetNumber(string prefix, int number)
     {
         var needed = prefix.Length + 11;
-        if (letters.Length < needed) letters = new char[Math.Max(needed, 24)];
+        if (letters.Length < needed) letters = new char[Math.Max(needed, NumberLetters)];
         prefix.CopyTo(letters);
         number.TryFormat(letters.AsSpan(prefix.Length), out var written, default, System.Globalization.CultureInfo.InvariantCulture);
         letterCount = prefix.Length + written;

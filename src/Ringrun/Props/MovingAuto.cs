@@ -16,13 +16,15 @@ public sealed class MovingAuto : BehaviorController
     /// <summary>Duration of one leg at stage speed 1.</summary>
     public float moveSpeed = 1f;
 
-    private Action? nextLeg;
+    // Made with the obstacle, so a reused one starts moving again without a new delegate.
+    private readonly Action nextLeg;
+
+    public MovingAuto() => nextLeg = MoveLoop;
 
     protected override void OnStart()
     {
         speed = ManagerController.Instance.speed;
         transform.localPosition = isLeft ? pos2 : pos1;
-        nextLeg = MoveLoop;
         MoveLoop();
     }
 

@@ -34,22 +34,45 @@ public sealed class RotationAuto : BehaviorController
         switchSide = false;
     }
 
+    private readonly Swing swing;
+
+    public RotationAuto() => swing = new Swing(this);
+
     private void StartGate()
     {
         transform.localEulerAngles = isLeft ? GateClosed : GateOpen;
         RotationUpdate(isLeft ? GateOpen : GateClosed, GateStep / speed);
-        StartSequence(SwingForever());
+        swing.Restart();
+        StartSequence(swing);
     }
 
-    private IEnumerator SwingForever()
+    private void SwingOnce()
+    {
+        RotationUpdate(switchSide ? GateClosed : GateOpen, GateStep / speed);
+        switchSide = !switchSide;
+    }
+
+    /// <summary>
+    /// The endless swing as a sequence made with the gate, so a reused obstacle swings again without a new
+    /// iterator: a pause, a swing, a pause, and so on.
+    /// </summary>
+    private sealed class Swing(RotationAuto gate) : IEnumerator
     {
         // The pause between swings is plain game time: a faster stage swings quicker but not more often.
-        var pause = Wait.Seconds(GateStep);
-        while (true)
+        private static readonly Wait Pause = Wait.Seconds(GateStep);
+        private bool paused;
+
+        public object Current => Pause;
+
+        public bool MoveNext()
         {
-            yield return pause;
-            RotationUpdate(switchSide ? GateClosed : GateOpen, GateStep / speed);
-            switchSide = !switchSide;
+            if (paused) gate.SwingOnce();
+            paused = true;
+            return true;
         }
+
+        public void Restart() => paused = false;
+
+        void IEnumerator.Reset() => Restart();
     }
 }
