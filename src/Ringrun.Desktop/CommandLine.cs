@@ -36,7 +36,7 @@ public sealed class CommandLine
                                                                    the first touch, in canvas units (1080x1920, origin top left)
                               T is in seconds. Headless, an event reaches the first frame n with n / 60 >= T
                               (frame 0 is the first step); in a window, the first frame at or after T seconds
-                              of wall time since the first frame. Each touch event takes a frame of its own.
+                              of wall time since the first frame was shown. Each touch event takes a frame of its own.
                               The program ends 3 s after the run ends, as with --autoplay,
                               or 3 s after the last event if that comes later.
           --record FILE       write the player's input to FILE in the --input format, with a header naming

@@ -22,6 +22,16 @@ public sealed class FramePacer
         return delta;
     }
 
+    /// <summary>
+    /// Counts the next frame as a first one (one game step), and its deadline from now: the time the first frame
+    /// took to build and show is start-up, not play, and the game does not jump ahead by it.
+    /// </summary>
+    public void Restart()
+    {
+        first = true;
+        deadline = Stopwatch.GetTimestamp();
+    }
+
     /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/> (0 or less: no wait).</summary>
     public void Wait(int framesPerSecond)
     {

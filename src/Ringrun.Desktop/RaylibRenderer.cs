@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly WorldPass world;
     private readonly CanvasPass canvas;
+    private readonly PictureCopy? copy = PictureCopy.Find();
     private RenderTexture2D target;
 
     public RaylibRenderer(GameEngine engine, Action<string> log, int worldHeight = DefaultWorldHeight, FontGlyphs? glyphs = null)
@@ -64,8 +65,19 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.ClearBackground(Color.Black);
         world.Draw(scene, new Viewport(0, 0, w, h, h, 1f));
         Raylib.EndTextureMode();
+        if (copy is not null)
+        {
+            copy.Copy(target.Id, w, h, WorldPicture.Destination(view));
+            return;
+        }
+        // The picture is the finished view, not a layer over the window: where a see-through mesh left its
+        // alpha below one, blending would let last frame's pixels show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first, hence the negative source height.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(view.X, view.Top, view.Width, view.Height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget(int w, int h)

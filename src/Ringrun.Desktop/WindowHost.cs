@@ -70,8 +70,9 @@ public static class WindowHost
         var pacer = new FramePacer();
         var steps = new StepClock();
         var captured = false;
-        // Script times in a window are wall seconds since the first frame.
+        // Script times in a window are wall seconds since the first frame was shown.
         var clock = Stopwatch.StartNew();
+        var shown = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || stop.Requested)
@@ -97,6 +98,15 @@ public static class WindowHost
             captured = last && screenshot is not null;
             stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn, ran);
             if (last) return;
+            if (!shown)
+            {
+                // The first frame builds what the scene shows (textures, meshes, glyphs) and may take long; play
+                // and a script's clock begin once it is on screen.
+                shown = true;
+                pacer.Restart();
+                clock.Restart();
+                continue;
+            }
             pacer.Wait(options.FrameRate ?? FrameRate(engine));
         }
     }

@@ -1,4 +1,3 @@
 using Xunit;
 
-// The engine under test is reached through a process-wide current engine, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own engine, which is current only on that test's flow of control, so tests run side by side.

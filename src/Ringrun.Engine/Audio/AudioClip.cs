@@ -9,6 +9,8 @@ public sealed class AudioClip
     private readonly Func<short[]>? render;
     private short[]? samples;
     private Task<short[]>? preparing;
+    // Clips are shared by every game in the process (tests run several at once): one render each.
+    private readonly object gate = new();
 
     public AudioClip(string name, int sampleRate, int channels, float lengthSeconds, Func<short[]> render)
     {
@@ -37,20 +39,36 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length { get; }
 
-    public bool IsReady => samples is not null || preparing is { IsCompletedSuccessfully: true };
+    public bool IsReady => Volatile.Read(ref samples) is not null || preparing is { IsCompletedSuccessfully: true };
 
     /// <summary>Starts rendering on a worker thread, if the samples are not made yet.</summary>
     public void Prepare()
     {
-        if (samples is not null || preparing is not null || render is null) return;
-        preparing = Task.Run(render);
+        lock (gate)
+        {
+            if (samples is not null || preparing is not null || render is null) return;
+            preparing = Task.Run(render);
+        }
     }
 
+    /// <summary>The samples; rendered here and now (once, whoever asks first) if no worker is rendering them.</summary>
     public short[] GetSamples()
     {
-        if (samples is not null) return samples;
-        samples = preparing is not null ? preparing.GetAwaiter().GetResult() : render!();
-        return samples;
+        if (Volatile.Read(ref samples) is { } done) return done;
+        Task<short[]> started;
+        lock (gate)
+        {
+            if (samples is not null) return samples;
+            if (preparing is null)
+            {
+                Volatile.Write(ref samples, render!());
+                return samples;
+            }
+            started = preparing;
+        }
+        var result = started.GetAwaiter().GetResult();
+        Volatile.Write(ref samples, result);
+        return result;
     }
 
     public override string ToString() => name;

@@ -53,8 +53,19 @@ public sealed class GameEngine
         Random = random ?? new RandomSource();
     }
 
-    /// <summary>The engine of the running game (the newest one made).</summary>
-    public static GameEngine Current { get; private set; } = null!;
+    // Each flow of control (the window's main thread, a test, a worker started from either) has its own current
+    // engine, so games run side by side in one process without seeing each other.
+    private static readonly AsyncLocal<GameEngine?> current = new();
+
+    /// <summary>
+    /// The engine of the game running here: the one last made, made current or stepped on this flow of control
+    /// (null before any). The game's static accessors reach their state through it.
+    /// </summary>
+    public static GameEngine Current
+    {
+        get => current.Value!;
+        private set => current.Value = value;
+    }
 
     public EngineLog Log { get; }
 
@@ -99,6 +110,7 @@ public sealed class GameEngine
         return made;
     }
 
+    /// <summary>Makes this engine the one <see cref="Current"/> reaches here, for code that runs outside <see cref="Step"/>.</summary>
     public void MakeCurrent() => Current = this;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>

@@ -19,7 +19,6 @@ public static class GameStart
     public static void Prepare(GameEngine engine)
     {
         engine.MakeCurrent();
-        SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         GameScenes.Register(engine);
         SaveNoticeSetup.Create(engine);

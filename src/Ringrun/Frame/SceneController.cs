@@ -6,24 +6,31 @@ namespace Ringrun.Frame;
 /// <summary>The start-up hook and name-based scene switching with a record of the open scene and the scenes laid over it.</summary>
 public static class SceneController
 {
-    public static string CurrentScene = AllSceneName.Test;
-    public static readonly List<string> ListCurrentSubScene = new();
-    private static bool hookRan;
+    // What a running game remembers of its scenes; each engine keeps its own, so a new game starts afresh.
+    private sealed class Record
+    {
+        public string current = AllSceneName.Test;
+        public readonly List<string> subScenes = new();
+        public bool hookRan;
+    }
+
+    private static Record Book => GameEngine.Current.Singleton<Record>();
+
+    public static string CurrentScene
+    {
+        get => Book.current;
+        set => Book.current = value;
+    }
+
+    public static List<string> ListCurrentSubScene => Book.subScenes;
 
     /// <summary>Runs once per run of the game, before the first scene loads: reads the stage table.</summary>
     public static void OnBeforeSceneLoadRuntimeMethod()
     {
-        if (hookRan) return;
-        hookRan = true;
+        var book = Book;
+        if (book.hookRan) return;
+        book.hookRan = true;
         DataController.LoadData();
-    }
-
-    /// <summary>Forgets that the hook ran and the bookkeeping, for a new game in the same process (tests).</summary>
-    public static void ResetForNewGame()
-    {
-        hookRan = false;
-        CurrentScene = AllSceneName.Test;
-        ListCurrentSubScene.Clear();
     }
 
     public static void OpenScene(string _SceneName)

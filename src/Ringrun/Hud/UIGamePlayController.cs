@@ -47,14 +47,11 @@ public sealed class UIGamePlayController : Behaviour
 
     private bool leaving;
 
-    public static UIGamePlayController? Instance { get; private set; }
+    public static UIGamePlayController? Instance => InstanceSlot<UIGamePlayController>.Of(GameEngine.Current);
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => InstanceSlot<UIGamePlayController>.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<UIGamePlayController>.Forget(this);
 
     protected override void OnStart()
     {

@@ -1,5 +1,6 @@
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 using Ringrun.Menus;
 
 namespace Ringrun.Sound;
@@ -16,18 +17,15 @@ public sealed class SoundManager : Behaviour
     /// <summary>The last song index asked for while it plays or is paused; -1 once stopped.</summary>
     public int idOldPlaying = -1;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => InstanceSlot<SoundManager>.Of(GameEngine.Current);
 
     protected override void OnCreate()
     {
-        Instance = this;
+        InstanceSlot<SoundManager>.Register(this);
         Engine.MarkSurviveSceneLoads(sceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<SoundManager>.Forget(this);
 
     /// <summary>Plays a song of the list; a request for the index last asked for is ignored, loop flag and all.</summary>
     public void PlayMusic(int index, bool loop)

@@ -20,7 +20,6 @@ public class FrameTests
             var n = names[i];
             engine.Scenes.Register(i, n, _ => new SceneObject(n + "-root"));
         }
-        SceneController.ResetForNewGame();
         return engine;
     }
 
@@ -76,7 +75,6 @@ public class FrameTests
     {
         var engine = new GameEngine();
         engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 1, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
-        SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         var first = DataController.stageVO;
         engine.Resources.Provide(DataConfig.PathStage, """{"data": [{"currentStageType": 2, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}, {"currentStageType": 0, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
@@ -146,5 +144,67 @@ public class FrameTests
 
         _ = new GameEngine();
         Assert.Equal(1f, ManagerController.Instance.speed);
+    }
+    private static string OneRowTable(int type) =>
+        $$"""{"data": [{"currentStageType": {{type}}, "length1": 1, "length2": 1.5, "stageLength": 20, "playerJumpHeight": 3, "stageSpeed": 1}]}""";
+
+    [Fact]
+    public void A_new_game_in_the_same_process_starts_with_its_own_scene_record_and_reads_its_own_stage_table()
+    {
+        var old = EngineWithScenes("Menu", "Popup");
+        old.Resources.Provide(DataConfig.PathStage, OneRowTable(1));
+        SceneController.OnBeforeSceneLoadRuntimeMethod();
+        SceneController.OpenScene("Menu");
+        SceneController.OpenSubScene("Popup");
+
+        var fresh = EngineWithScenes("Menu", "Popup");
+        fresh.Resources.Provide(DataConfig.PathStage, OneRowTable(2));
+        SceneController.OnBeforeSceneLoadRuntimeMethod();
+
+        Assert.Equal("Test", SceneController.CurrentScene);
+        Assert.Empty(SceneController.ListCurrentSubScene);
+        Assert.Equal(2, DataController.stageVO.GetArrStage()[0].currentStageType);
+
+        // Stepping the old game makes it current again, with everything it had.
+        old.Step(TestScenes.Frame);
+        Assert.Same(old, GameEngine.Current);
+        Assert.Equal("Menu", SceneController.CurrentScene);
+        Assert.Equal(["Popup"], SceneController.ListCurrentSubScene);
+        Assert.Equal(1, DataController.stageVO.GetArrStage()[0].currentStageType);
+    }
+
+    [Fact]
+    public void Games_running_at_once_on_two_threads_each_reach_only_their_own_state()
+    {
+        using var bothMade = new Barrier(2);
+        using var bothActed = new Barrier(2);
+        var seen = new string[2];
+        // A game that fails reports why instead of taking the test host down; the other one does not wait for it.
+        void Play(int game)
+        {
+            try
+            {
+                var engine = new GameEngine();
+                engine.Scenes.Register(0, "Scene" + game, _ => new SceneObject("lone of game " + game).AddComponent<Lone>());
+                engine.Resources.Provide(DataConfig.PathStage, OneRowTable(game + 1));
+                bothMade.SignalAndWait(TimeSpan.FromSeconds(30));
+                SceneController.OnBeforeSceneLoadRuntimeMethod();
+                SceneController.OpenScene("Scene" + game);
+                engine.Step(TestScenes.Frame);
+                bothActed.SignalAndWait(TimeSpan.FromSeconds(30));
+                seen[game] = $"{GameEngine.Current == engine} {SceneController.CurrentScene} {DataController.stageVO.GetArrStage()[0].currentStageType} {Lone.Instance?.name}";
+            }
+            catch (Exception e)
+            {
+                seen[game] = e.Message;
+                bothMade.RemoveParticipant();
+                bothActed.RemoveParticipant();
+            }
+        }
+        var threads = new[] { new Thread(() => Play(0)), new Thread(() => Play(1)) };
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+
+        Assert.Equal(["True Scene0 1 lone of game 0", "True Scene1 2 lone of game 1"], seen);
     }
 }

@@ -116,7 +116,6 @@ public class StageControllerTests
     {
         var engine = new GameEngine();
         engine.Resources.Provide(DataConfig.PathStage, json);
-        SceneController.ResetForNewGame();
         SceneController.OnBeforeSceneLoadRuntimeMethod();
         StageController? stages = null;
         engine.Scenes.Register(0, "Play", _ =>

@@ -8,9 +8,10 @@ namespace Ringrun.Tests.Track;
 /// <summary>
 /// Every stage of the shipped table, built with its templates: a player acting on time (anywhere inside the
 /// Perfect window) runs to the goal; a player who misses any one action is stopped before the next circle.
-/// Moving obstacles are checked at several points of their motion.
+/// Moving obstacles are checked at several points of their motion. The sea and the plain theme are two classes
+/// so that they run side by side.
 /// </summary>
-public sealed class TrackGeometryTests
+public static class TrackGeometryTests
 {
     private const int ShippedStages = 45;
 
@@ -28,6 +29,24 @@ public sealed class TrackGeometryTests
         _ => 0.8f,
     };
 
+    public sealed class Sea
+    {
+        [Theory]
+        [MemberData(nameof(Stages), MemberType = typeof(TrackGeometryTests))]
+        public void Sea_stages_let_the_on_time_player_through_and_stop_every_miss(int stage)
+        {
+            for (ulong seed = 1; seed <= 3; seed++) CheckStage(stage, seed, theme: 1, poses: seed == 1 ? 4 : 1);
+        }
+    }
+
+    public sealed class Plain
+    {
+        [Theory]
+        [MemberData(nameof(Stages), MemberType = typeof(TrackGeometryTests))]
+        public void Plain_stages_let_the_on_time_player_through_and_stop_every_miss(int stage) =>
+            CheckStage(stage, 5, theme: 0, poses: 4);
+    }
+
     private static TrackScene Build(int stage, ulong seed, int theme)
     {
         var scene = TrackScene.Load(stage, seed).Generate();
@@ -38,18 +57,6 @@ public sealed class TrackGeometryTests
         foreach (var box in boxes) box.enabled = true;
         return scene.SpawnAll();
     }
-
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void Sea_stages_let_the_on_time_player_through_and_stop_every_miss(int stage)
-    {
-        for (ulong seed = 1; seed <= 3; seed++) CheckStage(stage, seed, theme: 1, poses: seed == 1 ? 4 : 1);
-    }
-
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void Plain_stages_let_the_on_time_player_through_and_stop_every_miss(int stage) =>
-        CheckStage(stage, 5, theme: 0, poses: 4);
 
     private static void CheckStage(int stage, ulong seed, int theme, int poses)
     {

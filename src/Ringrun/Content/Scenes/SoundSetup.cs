@@ -45,7 +45,7 @@ public static class SoundSetup
     public static SoundManager EnsureSoundManager()
     {
         var existing = SoundManager.Instance;
-        if (existing is not null && SceneObject.IsAlive(existing.sceneObject) && existing.Engine == GameEngine.Current)
+        if (existing is not null && SceneObject.IsAlive(existing.sceneObject))
             return existing;
         var holder = new SceneObject("SoundManager");
         var manager = holder.AddComponent<SoundManager>();
