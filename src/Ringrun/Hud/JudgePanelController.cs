@@ -45,7 +45,7 @@ public sealed class JudgePanelController : Behaviour
 
     protected override void OnStart()
     {
-        lvlTxt.text = "LEVEL " + (CurrentStage() + 1).ToString(CultureInfo.InvariantCulture);
+        lvlTxt.SetNumber("LEVEL ", CurrentStage() + 1);
         stageAction.OnClick(situationalAction);
     }
 
