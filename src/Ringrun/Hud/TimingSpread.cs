@@ -50,8 +50,9 @@ public readonly record struct TimingSpread(int Count, float MeanMs, float StdDev
         if (Count == 0) return Put("no actions", into);
         var ms = (int)MathF.Round(MeanMs, MidpointRounding.AwayFromZero);
         if (ms == 0) return Put("on time", into);
-        into.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{ms:+0;-0} {(ms > 0 ? "ms late" : "ms early")}", out var written);
-        return written;
+        // The number formatted on its own: an interpolated write boxes it.
+        ms.TryFormat(into, out var written, "+0;-0", System.Globalization.CultureInfo.InvariantCulture);
+        return written + Put(ms > 0 ? " ms late" : " ms early", into[written..]);
     }
 
     private static int Put(string text, Span<char> into)

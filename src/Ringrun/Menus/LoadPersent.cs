@@ -67,7 +67,11 @@ public sealed class LoadPersent : Behaviour
     /// <summary>Writes the percentage line into <paramref name="into"/>; returns the letters written.</summary>
     private static int Write(float fill, Span<char> into)
     {
-        into.TryWrite(CultureInfo.InvariantCulture, $"{fill * 100f:00}% COMPLETED", out var written);
-        return written;
+        // The number formatted on its own: an interpolated write boxes it.
+        (fill * 100f).TryFormat(into, out var written, "00", CultureInfo.InvariantCulture);
+        Completed.CopyTo(into[written..]);
+        return written + Completed.Length;
     }
+
+    private const string Completed = "% COMPLETED";
 }
