@@ -29,6 +29,7 @@ public sealed unsafe class WorldPass : IDisposable
     private readonly TextureCache textures;
     private readonly List<SpriteEntry> sprites = new(256);
     private readonly List<MeshEntry> solid = new(1024);
+    private readonly List<MeshRenderer> seeThrough = new(64);
     private readonly MeshBatchSet batches = new();
     private ViewVolume volume;
     private float pixelHeight;
@@ -151,20 +152,21 @@ public sealed unsafe class WorldPass : IDisposable
     private void DrawMeshes(List<MeshRenderer> list, Camera camera)
     {
         batches.Begin();
+        // What the camera cannot see is left out before sorting: a long track holds thousands of pieces
+        // behind the character and far ahead.
         solid.Clear();
+        seeThrough.Clear();
         for (var i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (m.material is { color.a: < 0.999f }) continue;
-            solid.Add(new MeshEntry(m, Vector3.Dot(m.transform.localToWorld.Translation - cameraPos, cameraForward)));
+            var world = m.transform.localToWorld;
+            if (!volume.Sees(world.Translation, ViewVolume.UnitRadius(world))) continue;
+            if (m.material is { color.a: < 0.999f }) seeThrough.Add(m);
+            else solid.Add(new MeshEntry(m, Vector3.Dot(world.Translation - cameraPos, cameraForward)));
         }
         solid.Sort(NearToFar);
         for (var i = 0; i < solid.Count; i++) AddMesh(solid[i].Renderer, translucent: false);
-        for (var i = 0; i < list.Count; i++)
-        {
-            var m = list[i];
-            if (m.material is { color.a: < 0.999f }) AddMesh(m, translucent: true);
-        }
+        for (var i = 0; i < seeThrough.Count; i++) AddMesh(seeThrough[i], translucent: true);
         batches.Upload();
         TrianglesDrawn += batches.Triangles;
         batches.DrawOpaque(material);
@@ -178,8 +180,6 @@ public sealed unsafe class WorldPass : IDisposable
     private void AddMesh(MeshRenderer m, bool translucent)
     {
         var world = m.transform.localToWorld;
-        var radius = ViewVolume.UnitRadius(world);
-        if (!volume.Sees(world.Translation, radius)) return;
         // A flattened object has no inverse and no area to draw.
         if (!NormalMatrix.TryFor(world, out var normals)) return;
         var mat = m.material;
@@ -210,16 +210,21 @@ public sealed unsafe class WorldPass : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            sprites.Add(new SpriteEntry(s, s.sortingOrder, Vector3.DistanceSquared(s.transform.position, cameraPos)));
+            var size = s.WorldSize;
+            if (size.X == 0f || size.Y == 0f || s.color.a <= 0f) continue;
+            var world = s.transform.localToWorld;
+            // Half the diagonal, after the longest axis's scale, holds the quad however it turns.
+            if (!volume.Sees(world.Translation, size.Length() * ViewVolume.OutlineRadius(world))) continue;
+            sprites.Add(new SpriteEntry(s, s.sortingOrder, Vector3.DistanceSquared(world.Translation, cameraPos)));
         }
         sprites.Sort(FarToNear);
         for (var i = 0; i < sprites.Count; i++) DrawSprite(sprites[i].Renderer);
     }
 
+    /// <summary>A sprite <see cref="DrawSprites"/> found visible, with an area and some colour.</summary>
     private void DrawSprite(SpriteRenderer s)
     {
         var size = s.WorldSize;
-        if (size.X == 0f || size.Y == 0f || s.color.a <= 0f) return;
         var t = s.transform;
         var colour = Fogged(s.color, t.position);
         var texture = textures.For(s.sprite);
