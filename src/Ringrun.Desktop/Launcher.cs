@@ -89,12 +89,19 @@ public static class Launcher
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
         var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
         int code;
+        // Done before the first step either way: its growing must not land in the frame loop.
+        var typeChecks = TypeCheckWarmup.Start();
         if (options.Headless)
         {
             StartFirstScene(engine, options);
+            typeChecks.GetAwaiter().GetResult();
             code = HeadlessHost.Run(engine, input, limits, stats, options, log);
         }
-        else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () => StartFirstScene(engine, options));
+        else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () =>
+        {
+            StartFirstScene(engine, options);
+            typeChecks.GetAwaiter().GetResult();
+        });
         stats.Stop();
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");

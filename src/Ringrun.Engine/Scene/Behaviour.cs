@@ -90,6 +90,12 @@ public abstract class Behaviour : Component
 
     public void InvokeRepeating(string methodName, float delay, float rate) => Engine.Invokes.Schedule(this, methodName, delay, rate);
 
+    /// <summary>
+    /// Repeats the kept delegate <paramref name="call"/> as the named form would, known by <paramref name="methodName"/>
+    /// to <see cref="IsInvoking"/> and <see cref="CancelInvoke(string)"/>; nothing is looked up or made.
+    /// </summary>
+    public void InvokeRepeating(string methodName, Action call, float delay, float rate) => Engine.Invokes.Schedule(this, methodName, call, delay, rate);
+
     public void CancelInvoke(string methodName) => Engine.Invokes.Cancel(this, methodName);
 
     public void CancelInvoke() => Engine.Invokes.Cancel(this, null);

@@ -208,15 +208,7 @@ public sealed class GameEngine
     }
 
     /// <summary>The first component of type T on an active object of the loaded scenes, or null.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var root in Scenes.AllRoots())
-        {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? FindFirst<T>() where T : class => Scenes.FindFirst<T>();
 
     /// <summary>Every component of type T on active objects of the loaded scenes.</summary>
     public List<T> FindAll<T>() where T : class

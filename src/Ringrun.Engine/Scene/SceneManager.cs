@@ -71,6 +71,26 @@ public sealed class SceneManager
         foreach (var r in Fallback.Roots) yield return r;
     }
 
+    /// <summary>
+    /// The first component of type T on an active object, searched in the order of <see cref="AllRoots"/> but
+    /// without an iterator: a singleton looked up for the first time in play allocates nothing.
+    /// </summary>
+    internal T? FindFirst<T>() where T : class
+    {
+        if (FirstIn<T>(Persistent) is { } kept) return kept;
+        for (var i = 0; i < loaded.Count; i++)
+            if (FirstIn<T>(loaded[i]) is { } found) return found;
+        return FirstIn<T>(Fallback);
+    }
+
+    private static T? FirstIn<T>(LoadedScene scene) where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
     private Definition Find(int buildIndex) =>
         definitions.Find(d => d.BuildIndex == buildIndex) ?? throw new ArgumentException($"No scene with build index {buildIndex}.");
 

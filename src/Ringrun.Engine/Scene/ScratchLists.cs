@@ -7,9 +7,24 @@ namespace Ringrun.Engine.Scene;
 /// </summary>
 internal sealed class ScratchLists
 {
-    private readonly Stack<List<Component>> components = new();
-    private readonly Stack<List<Transform>> children = new();
-    private readonly Stack<List<SceneObject>> objects = new();
+    // Deep enough for the nesting of a scene's walks (a tree destroyed inside a tree, creation inside a start)
+    // and long enough for a big object, so the first deep walk in play finds its lists made.
+    private const int Depth = 8;
+    private const int Length = 16;
+
+    private readonly Stack<List<Component>> components = new(4 * Depth);
+    private readonly Stack<List<Transform>> children = new(4 * Depth);
+    private readonly Stack<List<SceneObject>> objects = new(4 * Depth);
+
+    public ScratchLists()
+    {
+        for (var i = 0; i < Depth; i++)
+        {
+            components.Push(new List<Component>(Length));
+            children.Push(new List<Transform>(Length));
+            objects.Push(new List<SceneObject>(Length));
+        }
+    }
 
     public List<Component> Components(SceneObject o)
     {

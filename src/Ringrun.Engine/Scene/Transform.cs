@@ -137,7 +137,16 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        // By reference, without the default comparer: the first removal of a run would make that comparer.
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
 
     private void MarkDirty() => localDirty = true;
 

@@ -17,11 +17,19 @@ public sealed class Preferences
     /// <summary>Real seconds between two attempts to save after a failure.</summary>
     public const double RetryDelay = 1.0;
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Room for a player's keys from the start, so a first key set in play (a stage's stars) grows nothing.
+    private const int KeyRoom = 128;
+
+    private readonly Dictionary<string, int> ints = new(KeyRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(KeyRoom, StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, JsonElement>> otherSections = new();
+    // The save reuses its buffer, its writer and its key lists, so saving in play allocates nothing of its own.
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<string> sortedKeys = new(KeyRoom);
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
     private readonly string? path;
+    private readonly string? folder;
     private readonly string? tempPath;
     private readonly Action<string> log;
     private readonly IStoreFiles files;
@@ -38,7 +46,9 @@ public sealed class Preferences
         this.path = path is null ? null : Path.GetFullPath(path);
         this.log = log;
         this.files = files ?? StoreFiles.Disk;
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         if (this.path is null) return;
+        folder = Path.GetDirectoryName(this.path)!;
         // Two processes must never share one temporary file, or one renames away what the other is writing.
         tempPath = $"{this.path}.{Environment.ProcessId}.tmp";
         Load(this.path);
@@ -107,7 +117,7 @@ public sealed class Preferences
         if (!dirty || path is null) return true;
         try
         {
-            files.CreateDirectory(Path.GetDirectoryName(path)!);
+            files.CreateDirectory(folder!);
             files.Write(tempPath!, Serialize());
             files.Replace(tempPath!, path);
         }
@@ -129,25 +139,35 @@ public sealed class Preferences
     private ReadOnlySpan<byte> Serialize()
     {
         buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // A save that failed half-way left the writer mid-object: every save starts it afresh.
+        var w = writer;
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("ints");
+        foreach (var k in SortedKeys(ints)) w.WriteNumber(k, ints[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("texts");
+        foreach (var k in SortedKeys(texts)) w.WriteString(k, texts[k]);
+        w.WriteEndObject();
+        // Sections this version does not know are a newer version's data: they go back as they came.
+        foreach (var (name, value) in otherSections)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("texts");
-            foreach (var (k, v) in texts.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-            w.WriteEndObject();
-            // Sections this version does not know are a newer version's data: they go back as they came.
-            foreach (var (name, value) in otherSections)
-            {
-                w.WritePropertyName(name);
-                value.WriteTo(w);
-            }
-            w.WriteEndObject();
+            w.WritePropertyName(name);
+            value.WriteTo(w);
         }
+        w.WriteEndObject();
+        w.Flush();
         return buffer.WrittenSpan;
+    }
+
+    /// <summary>The keys in ordinal order, in the one reused list: read it before asking again.</summary>
+    private List<string> SortedKeys<T>(Dictionary<string, T> values)
+    {
+        sortedKeys.Clear();
+        foreach (var k in values.Keys) sortedKeys.Add(k);
+        sortedKeys.Sort(Ordinal);
+        return sortedKeys;
     }
 
     private void Load(string file)

@@ -9,9 +9,11 @@ public sealed class StoreFiles : IStoreFiles
 
     public void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // A bare handle rather than a stream: the bytes are already in one buffer, and a handle is the only
+        // object a save then makes.
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
@@ -24,7 +26,11 @@ public sealed class StoreFiles : IStoreFiles
 
     public bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
-    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    // Asked before every save: a folder that is there already costs no call that makes objects.
+    public void CreateDirectory(string path)
+    {
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
 
     public IEnumerable<string> Find(string directory, string pattern) =>
         Directory.Exists(directory) ? Directory.GetFiles(directory, pattern) : [];

@@ -41,7 +41,7 @@ public sealed class InvokeScheduler
     /// <summary>A delayed call of a delegate the caller keeps: many behaviours each calling once allocate nothing.</summary>
     internal void Schedule(Behaviour target, Action call, float delay) => Schedule(target, "", call, delay, -1f);
 
-    private void Schedule(Behaviour target, string method, Action call, float delay, float rate)
+    internal void Schedule(Behaviour target, string method, Action call, float delay, float rate)
     {
         var p = spare.Count > 0 ? spare.Pop() : new Pending();
         p.Target = target;

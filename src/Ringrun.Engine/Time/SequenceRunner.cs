@@ -101,6 +101,7 @@ public sealed class SequenceRunner
 
     private void Retire(Running r)
     {
+        if (r.Routine is WaitAndCall kept) kept.Stopped();
         r.Owner = null!;
         r.Routine = null!;
         spare.Push(r);

@@ -3,13 +3,14 @@ namespace Ringrun.Engine.Time;
 /// <summary>What a timed sequence yields to pause: game seconds, real seconds; <c>null</c> waits one frame.</summary>
 public sealed class Wait
 {
-    private Wait(float seconds, bool real)
+    internal Wait(float seconds, bool real)
     {
         Duration = seconds;
         IsReal = real;
     }
 
-    public float Duration { get; }
+    /// <summary>The length; only a <see cref="WaitAndCall"/> changes that of the wait it keeps, between its runs.</summary>
+    public float Duration { get; internal set; }
 
     public bool IsReal { get; }
 

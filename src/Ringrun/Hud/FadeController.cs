@@ -14,7 +14,12 @@ public sealed class FadeController : SceneSingleton<FadeController>
     public SpriteRenderer[] bg = [];
     public int counter;
 
-    public void startFading() => InvokeRepeating(nameof(fadeIn), 0.05f, 0.05f);
+    // Made with the controller, so the fade at the end of a run looks nothing up.
+    private readonly Action fadeStep;
+
+    public FadeController() => fadeStep = fadeIn;
+
+    public void startFading() => InvokeRepeating(nameof(fadeIn), fadeStep, 0.05f, 0.05f);
 
     public void fadeIn()
     {

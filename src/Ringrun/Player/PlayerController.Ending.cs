@@ -19,7 +19,7 @@ public sealed partial class PlayerController
         if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
-        if (!songRun) PlayerPrefsController.RaiseStageStars(currentStage, s);
+        if (!songRun) PlayerPrefsController.RaiseStageStars(stageStarKey, s);
         theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);
         setScore();
@@ -29,7 +29,7 @@ public sealed partial class PlayerController
         if (!songRun && currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
         theJudge?.setOnClickNextStage();
-        StartSequence(winFireWork());
+        if (winParticles.Length > 0) StartSequence(fireworks.Times(FireworkCount, FireworkPause));
         // The goal's glow comes up over a second while the fireworks go off.
         FadeController.Instance?.startFading();
         smokeTrail?.SetActive(false);
@@ -41,23 +41,20 @@ public sealed partial class PlayerController
         MoveUpdate(new Vector3(p.X, groundHeight, p.Z), 0.1f);
         StopTrack();
         anim?.SetTrigger("Win");
-        StartSequence(showPanel(2.5f));
+        StartSequence(winPanel.After(2.5f));
     }
 
-    private static readonly Wait FireworkPause = Wait.Seconds(0.2f);
+    private const int FireworkCount = 14;
+    private const float FireworkPause = 0.2f;
 
-    private IEnumerator winFireWork()
+    /// <summary>The <paramref name="i"/>th of the win's fireworks, each a pause after the one before and a unit lower.</summary>
+    private void setOffFirework(int i)
     {
-        if (winParticles.Length == 0) yield break;
-        for (var i = 0; i < 14; i++)
-        {
-            yield return FireworkPause;
-            var template = winParticles[Engine.Random.Range(0, winParticles.Length)];
-            var x = transform.localPosition.X + Engine.Random.Range(-2, 2);
-            var z = Engine.Random.Range(-2f, 2f);
-            var firework = Instantiate(template);
-            firework.transform.position = new Vector3(x, groundHeight + 10f - i, z);
-        }
+        var template = winParticles[Engine.Random.Range(0, winParticles.Length)];
+        var x = transform.localPosition.X + Engine.Random.Range(-2, 2);
+        var z = Engine.Random.Range(-2f, 2f);
+        var firework = Instantiate(template);
+        firework.transform.position = new Vector3(x, groundHeight + 10f - i, z);
     }
 
     private void playerDeath()
@@ -94,7 +91,12 @@ public sealed partial class PlayerController
     {
         yield return Wait.Seconds(timeDelay);
         // Only the final death (1 s) opens the panel without asking for an advertisement.
-        if (timeDelay != 1f) AskForAdvertisement();
+        openPanel(askForAdvertisement: timeDelay != 1f);
+    }
+
+    private void openPanel(bool askForAdvertisement)
+    {
+        if (askForAdvertisement) AskForAdvertisement();
         // The panel shows the run's own score and stars, also after a continue.
         setScore();
         gamePanel?.SetActive(true);
@@ -119,8 +121,9 @@ public sealed partial class PlayerController
     private void setScore()
     {
         if (theJudge is null) return;
-        theJudge.highScoreTxt.text = ScoreText(score);
-        theJudge.diamondTxt.text = (GameController.Instance?.starPoint ?? 0).ToString(CultureInfo.InvariantCulture);
+        // Written into the labels' own buffers: the end of a run makes no strings.
+        theJudge.highScoreTxt.SetNumber(ScorePrefix, score);
+        theJudge.diamondTxt.SetNumber("", GameController.Instance?.starPoint ?? 0);
     }
 
     public void setContinuePos(float roadPosZ)

@@ -3,6 +3,7 @@ using Ringrun.Engine.Animation;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Physics;
 using Ringrun.Engine.Scene;
+using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Hud;
@@ -103,8 +104,17 @@ public sealed partial class PlayerController : BehaviorController
     private readonly Action hideGoodCall;
     private readonly Action hideBadCall;
 
+    // The key a won run's stars are saved under, made as the run is set up rather than as it ends.
+    private string stageStarKey = "";
+
+    // The end of a won run, made once: its fireworks and its panel start without allocating.
+    private readonly WaitAndCall fireworks;
+    private readonly WaitAndCall winPanel;
+
     public PlayerController()
     {
+        fireworks = new WaitAndCall(setOffFirework);
+        winPanel = new WaitAndCall(() => openPanel(askForAdvertisement: true));
         fallDownStep = fallDown;
         landingStep = landing;
         smokeTrailStep = activeSmokeTrail;
@@ -147,6 +157,7 @@ public sealed partial class PlayerController : BehaviorController
         score = 0;
         lastUnlockedStage = PlayerPrefsController.UnlockedStage(Engine.Prefs);
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
+        stageStarKey = PrefKeys.StageStar(currentStage);
         perfectCount = 0;
         canAction = true;
         isDead = false;

@@ -75,8 +75,11 @@ public static class PlayerPrefsController
     public static int GetStageStars(int stage) => Store.GetInt(PrefKeys.StageStar(stage));
 
     /// <summary>Stores the stars of a won run only if they beat the stored value.</summary>
-    public static void RaiseStageStars(int stage, int stars)
+    public static void RaiseStageStars(int stage, int stars) => RaiseStageStars(PrefKeys.StageStar(stage), stars);
+
+    /// <summary>The same, under the stage's key made beforehand (<see cref="PrefKeys.StageStar"/>), as a run that just ended does.</summary>
+    public static void RaiseStageStars(string stageKey, int stars)
     {
-        if (GetStageStars(stage) < stars) Store.SetInt(PrefKeys.StageStar(stage), stars);
+        if (Store.GetInt(stageKey) < stars) Store.SetInt(stageKey, stars);
     }
 }

@@ -109,4 +109,105 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("stage0star"));
     }
+    [Fact]
+    public void Every_save_writes_the_whole_store_afresh_in_key_order_with_unknown_sections_kept()
+    {
+        System.IO.File.WriteAllText(File1, """{"version":1,"ints":{"old":7},"texts":{},"future":{"x":[1,2]}}""");
+        var store = new Preferences(File1, _ => { });
+        store.SetInt("b", 2);
+        store.SetInt("B", 1);
+        store.SetInt("a", 3);
+        store.SetString("name", "x");
+        store.Flush();
+        store.DeleteKey("old");
+        store.DeleteKey("b");
+        store.SetString("b", "now a text");
+        store.Flush();
+
+        // Nothing of the first save is left over in the second, and ordinal order puts capitals first.
+        const string expected = """
+            {
+              "version": 1,
+              "ints": {
+                "B": 1,
+                "a": 3
+              },
+              "texts": {
+                "b": "now a text",
+                "name": "x"
+              },
+              "future": {
+                "x": [
+                  1,
+                  2
+                ]
+              }
+            }
+            """;
+        Assert.Equal(expected, System.IO.File.ReadAllText(File1).ReplaceLineEndings("\n"));
+    }
+
+    /// <summary>Files that keep the last bytes written in a buffer made beforehand and make nothing themselves.</summary>
+    private sealed class QuietFiles : IStoreFiles
+    {
+        public readonly byte[] Last = new byte[4096];
+        public int Length;
+
+        public byte[]? Read(string path) => null;
+
+        public void Write(string path, ReadOnlySpan<byte> bytes)
+        {
+            bytes.CopyTo(Last);
+            Length = bytes.Length;
+        }
+
+        public void Replace(string from, string to)
+        {
+        }
+
+        public void Copy(string from, string to)
+        {
+        }
+
+        public void Move(string from, string to)
+        {
+        }
+
+        public void Delete(string path)
+        {
+        }
+
+        public bool Exists(string path) => false;
+
+        public void CreateDirectory(string path)
+        {
+        }
+
+        public IEnumerable<string> Find(string directory, string pattern) => [];
+    }
+
+    [Fact]
+    public void A_save_in_play_makes_no_objects_of_its_own()
+    {
+        var files = new QuietFiles();
+        var store = new Preferences(File1, _ => { }, files);
+        for (var i = 0; i < 20; i++) store.SetInt("stage" + i + "star", 1);
+        store.SetString("settings.key.tap", "SPACE");
+        store.Flush();
+
+        // The smallest of a few saves: the runtime's own shared tables may grow on this thread once.
+        var least = long.MaxValue;
+        for (var round = 2; round < 6; round++)
+        {
+            store.SetInt("stage3star", round);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.Flush();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        var saved = System.Text.Encoding.UTF8.GetString(files.Last, 0, files.Length);
+        Assert.Contains("\"stage3star\": 5", saved);
+        Assert.Contains("\"settings.key.tap\": \"SPACE\"", saved);
+    }
 }
