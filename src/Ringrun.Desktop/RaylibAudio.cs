@@ -52,16 +52,25 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>How long closing the device may take before the program leaves it behind.</summary>
     public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
-    /// <summary>Opens the default device; with none, logs one line and stays silent.</summary>
-    public static RaylibAudio Open(GameEngine engine, Action<string> log)
+    /// <summary>
+    /// Opens the default device and says whether there is one. It touches neither the engine nor the window, so
+    /// it may run on a worker while the window sets itself up; <see cref="For"/> then joins it to the engine.
+    /// </summary>
+    public static bool OpenDevice()
     {
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         AlsaQuiet.Apply();
-        // raylib's own report of a missing device would only repeat the line below.
+        // raylib's own report of a missing device would only repeat the line For logs.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Plays the engine's sources on a device <see cref="OpenDevice"/> opened; silent, with one log line, when it found none.</summary>
+    public static RaylibAudio For(GameEngine engine, bool deviceReady, Action<string> log)
+    {
+        if (deviceReady)
         {
             var audio = new RaylibAudio(engine, true, log);
             engine.Audio.Playhead = audio;

@@ -14,7 +14,8 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs the game in it. <paramref name="startFirstScene"/> builds the first scene on a
     /// worker while the window opens (it touches only the engine, which nothing else uses meanwhile); the fonts
-    /// are rasterised and the code compiled on others, so the first frame waits for the slowest, not the sum.
+    /// are rasterised and the code compiled on others, and the sound device opens on one while the renderer loads,
+    /// so the first frame waits for the slowest, not the sum.
     /// </summary>
     public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log, Action startFirstScene)
     {
@@ -24,6 +25,8 @@ public static class WindowHost
             return Program.ExitBadInput;
         }
         var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
+        // Before any worker starts: it changes the native environment, which has no guard against readers.
+        ComposeTable.SkipUnlessChosen();
         // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
@@ -48,7 +51,9 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             FitToScreen(width, height, log);
-            Loop(engine, input, limits, stats, screenshot, options, log, placement, scene, glyphs);
+            // The sound device opens on a worker while the renderer loads onto the new window.
+            var sound = Task.Run(RaylibAudio.OpenDevice);
+            Loop(engine, input, limits, stats, screenshot, options, log, placement, scene, glyphs, sound);
         }
         finally
         {
@@ -58,13 +63,13 @@ public static class WindowHost
         return Program.ExitOk;
     }
 
-    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, WindowPlacement placement, Task scene, Task<FontGlyphs> glyphs)
+    private static void Loop(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, string? screenshot, CommandLine options, ProgramLog log, WindowPlacement placement, Task scene, Task<FontGlyphs> glyphs, Task<bool> sound)
     {
         using var renderer = new RaylibRenderer(engine, log.Write, options.WorldHeight, glyphs.GetAwaiter().GetResult());
         // From here on the engine is the loop's: the first scene must be built by now.
         scene.GetAwaiter().GetResult();
         placement.Restore(options);
-        using var audio = RaylibAudio.Open(engine, log.Write);
+        using var audio = RaylibAudio.For(engine, sound.GetAwaiter().GetResult(), log.Write);
         using var stop = new StopRequest();
         var desktop = new DesktopInput();
         var pacer = new FramePacer();
