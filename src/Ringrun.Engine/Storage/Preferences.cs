@@ -45,7 +45,8 @@ public sealed class Preferences
     {
         this.path = path is null ? null : Path.GetFullPath(path);
         this.log = log;
-        this.files = files ?? StoreFiles.Disk;
+        // Its own, as it may hold the next save's file open.
+        this.files = files ?? new StoreFiles();
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         if (this.path is null) return;
         folder = Path.GetDirectoryName(this.path)!;
@@ -111,6 +112,25 @@ public sealed class Preferences
     }
 
     internal bool IsDirty => dirty;
+
+    /// <summary>
+    /// Opens the next save's temporary file now, so that save (the end of a run, say) makes no file handle in
+    /// its frame. Does nothing for a store kept in memory; a file that cannot be opened now is opened by the save,
+    /// which reports what fails.
+    /// </summary>
+    public void PrepareSave()
+    {
+        if (tempPath is null) return;
+        try
+        {
+            files.CreateDirectory(folder!);
+            files.OpenAhead(tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left to the save.
+        }
+    }
 
     private bool TrySave()
     {
