@@ -34,6 +34,7 @@ public sealed class Preferences
     private readonly Action<string> log;
     private readonly IStoreFiles files;
     private bool dirty;
+    private bool prepareAfterSave;
     private double failedAt = double.NegativeInfinity;
 
     /// <summary>A store kept in memory only.</summary>
@@ -115,16 +116,35 @@ public sealed class Preferences
 
     /// <summary>
     /// Opens the next save's temporary file now, so that save (the end of a run, say) makes no file handle in
-    /// its frame. Does nothing for a store kept in memory; a file that cannot be opened now is opened by the save,
-    /// which reports what fails.
+    /// its frame. A change already waiting is saved first, and the file is opened for the save after it. Does
+    /// nothing for a store kept in memory; a file that cannot be opened now is opened by the save, which reports
+    /// what fails.
     /// </summary>
     public void PrepareSave()
     {
         if (tempPath is null) return;
+        if (dirty)
+        {
+            prepareAfterSave = true;
+            return;
+        }
+        OpenAhead();
+    }
+
+    /// <summary>For the program's end: saves what is pending, then removes a file opened ahead for a save that never came.</summary>
+    public void Close()
+    {
+        TrySave();
+        prepareAfterSave = false;
+        if (tempPath is not null) Forget(tempPath);
+    }
+
+    private void OpenAhead()
+    {
         try
         {
             files.CreateDirectory(folder!);
-            files.OpenAhead(tempPath);
+            files.OpenAhead(tempPath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,6 +173,11 @@ public sealed class Preferences
         dirty = false;
         if (SaveProblem is not null) log($"preferences: saved {Path.GetFileName(path)} again");
         SaveProblem = null;
+        if (prepareAfterSave)
+        {
+            prepareAfterSave = false;
+            OpenAhead();
+        }
         return true;
     }
 

@@ -221,7 +221,10 @@ public sealed class PreferencesTests : IDisposable
         var least = long.MaxValue;
         for (var stars = 1; stars <= 3; stars++)
         {
+            // Asked for while a change waits, as a run does as it starts: the waiting change is saved first.
+            store.SetInt("currentStage", stars);
             store.PrepareSave();
+            store.Flush();
             store.SetInt("stage0star", stars);
             var before = GC.GetAllocatedBytesForCurrentThread();
             store.Flush();
@@ -231,6 +234,12 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(0, least);
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        // One prepared for a save that never comes is gone once the store is closed.
+        store.PrepareSave();
+        Assert.Single(Directory.GetFiles(dir, "*.tmp"));
+        store.Close();
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("stage0star"));
     }
 
     [Fact]
