@@ -65,8 +65,9 @@ public sealed partial class PlayerController
         smokeTrail?.SetActive(false);
         StopTrack();
         anim?.SetTrigger("Dead");
-        if (justRevived) StartSequence(showPanel(1f));
-        else StartSequence(showContinuePanel());
+        // The final death opens the panel without asking for an advertisement; the first offers the continue.
+        if (justRevived) StartSequence(finalDeathPanel.After(1f));
+        else StartSequence(continueOffer.After(1f));
         StopMove();
     }
 
@@ -87,13 +88,6 @@ public sealed partial class PlayerController
         record.endedAt = Time.GameTime;
     }
 
-    private IEnumerator showPanel(float timeDelay)
-    {
-        yield return Wait.Seconds(timeDelay);
-        // Only the final death (1 s) opens the panel without asking for an advertisement.
-        openPanel(askForAdvertisement: timeDelay != 1f);
-    }
-
     private void openPanel(bool askForAdvertisement)
     {
         if (askForAdvertisement) AskForAdvertisement();
@@ -103,12 +97,6 @@ public sealed partial class PlayerController
     }
 
     private static void AskForAdvertisement() => MyAdvertisement.TryShowFullNormal();
-
-    private IEnumerator showContinuePanel()
-    {
-        yield return Wait.Seconds(1f);
-        continuePanel?.startOver();
-    }
 
     public void showPanelAfterLosing()
     {

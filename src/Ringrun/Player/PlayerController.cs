@@ -107,14 +107,18 @@ public sealed partial class PlayerController : BehaviorController
     // The key a won run's stars are saved under, made as the run is set up rather than as it ends.
     private string stageStarKey = "";
 
-    // The end of a won run, made once: its fireworks and its panel start without allocating.
+    // The end of a run, made once: its fireworks and its panels start without allocating.
     private readonly WaitAndCall fireworks;
     private readonly WaitAndCall winPanel;
+    private readonly WaitAndCall finalDeathPanel;
+    private readonly WaitAndCall continueOffer;
 
     public PlayerController()
     {
         fireworks = new WaitAndCall(setOffFirework);
         winPanel = new WaitAndCall(() => openPanel(askForAdvertisement: true));
+        finalDeathPanel = new WaitAndCall(() => openPanel(askForAdvertisement: false));
+        continueOffer = new WaitAndCall(() => continuePanel?.startOver());
         fallDownStep = fallDown;
         landingStep = landing;
         smokeTrailStep = activeSmokeTrail;
