@@ -56,7 +56,7 @@ public static class GamepadMap
         if (pressed == PadControls.None) return;
         foreach (var control in Order)
         {
-            if (!pressed.HasFlag(control)) continue;
+            if ((pressed & control) != control) continue;
             var (key, tap, back) = Action(control);
             if (key != Key.None) feed.KeyDown(key);
             if (tap) feed.Gesture(Gesture.Tap);
@@ -70,8 +70,9 @@ public static class GamepadMap
     /// <summary>One axis: held on, or newly pushed past half and at least <paramref name="mustReach"/>.</summary>
     private static PadControls Axis(float value, float mustReach, PadControls heldBefore, PadControls negative, PadControls positive)
     {
-        if (heldBefore.HasFlag(negative) && value <= -LetGoUnder) return negative;
-        if (heldBefore.HasFlag(positive) && value >= LetGoUnder) return positive;
+        // Masks rather than HasFlag: the pad is sampled twice a frame, and HasFlag boxes until the code is optimised.
+        if ((heldBefore & negative) == negative && value <= -LetGoUnder) return negative;
+        if ((heldBefore & positive) == positive && value >= LetGoUnder) return positive;
         if (MathF.Abs(value) <= PushAt || MathF.Abs(value) < mustReach) return PadControls.None;
         return value < 0 ? negative : positive;
     }

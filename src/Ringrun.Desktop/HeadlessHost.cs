@@ -23,6 +23,8 @@ public static class HeadlessHost
             if (limits.Reached(engine)) break;
             if (engine.QuitRequested) break;
         }
+        // The loop's figures end here, before its signal handlers are taken down.
+        stats.Stop();
         return Program.ExitOk;
     }
 }

@@ -107,7 +107,7 @@ public static class Launcher
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
-        engine.Prefs.Flush();
+        engine.Prefs.Close();
         if (reportPath is not null)
             RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");

@@ -82,6 +82,8 @@ public static class WindowHost
         {
             if (Raylib.WindowShouldClose() || stop.Requested)
             {
+                // The loop's figures end here: closing the window, the audio device and the renderer is not play.
+                stats.Stop();
                 if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
                 return;
             }
@@ -102,7 +104,11 @@ public static class WindowHost
             desktop.Collect();
             captured = last && screenshot is not null;
             stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn, ran);
-            if (last) return;
+            if (last)
+            {
+                stats.Stop();
+                return;
+            }
             if (!shown)
             {
                 // The first frame builds what the scene shows (textures, meshes, glyphs) and may take long; play

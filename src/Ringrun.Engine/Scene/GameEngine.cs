@@ -31,7 +31,8 @@ public sealed class GameEngine
     private List<SceneObject> destroying = new(64);
     private readonly Dictionary<Template, Stack<SceneObject>> spares = new(ReferenceEqualityComparer.Instance);
     private readonly ScratchLists scratch = new();
-    private readonly Dictionary<Type, object> singletons = new();
+    // Room for every kind kept, so one first asked for in play does not grow the table.
+    private readonly Dictionary<Type, object> singletons = new(64);
     private int constructionDepth;
     private bool anyRemoved;
 

@@ -12,6 +12,14 @@ public interface IStoreFiles
     /// <summary>Creates or replaces the file with <paramref name="bytes"/> and waits until they are on the disk.</summary>
     void Write(string path, ReadOnlySpan<byte> bytes);
 
+    /// <summary>
+    /// Opens <paramref name="path"/> now, created or emptied, for the next <see cref="Write"/> to it, so that write
+    /// makes no file handle of its own. Files that keep nothing open do nothing here and open the file as they write.
+    /// </summary>
+    void OpenAhead(string path)
+    {
+    }
+
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step.</summary>
     void Replace(string from, string to);
 

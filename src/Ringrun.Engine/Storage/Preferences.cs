@@ -34,6 +34,7 @@ public sealed class Preferences
     private readonly Action<string> log;
     private readonly IStoreFiles files;
     private bool dirty;
+    private bool prepareAfterSave;
     private double failedAt = double.NegativeInfinity;
 
     /// <summary>A store kept in memory only.</summary>
@@ -45,7 +46,8 @@ public sealed class Preferences
     {
         this.path = path is null ? null : Path.GetFullPath(path);
         this.log = log;
-        this.files = files ?? StoreFiles.Disk;
+        // Its own, as it may hold the next save's file open.
+        this.files = files ?? new StoreFiles();
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         if (this.path is null) return;
         folder = Path.GetDirectoryName(this.path)!;
@@ -112,6 +114,44 @@ public sealed class Preferences
 
     internal bool IsDirty => dirty;
 
+    /// <summary>
+    /// Opens the next save's temporary file now, so that save (the end of a run, say) makes no file handle in
+    /// its frame. A change already waiting is saved first, and the file is opened for the save after it. Does
+    /// nothing for a store kept in memory; a file that cannot be opened now is opened by the save, which reports
+    /// what fails.
+    /// </summary>
+    public void PrepareSave()
+    {
+        if (tempPath is null) return;
+        if (dirty)
+        {
+            prepareAfterSave = true;
+            return;
+        }
+        OpenAhead();
+    }
+
+    /// <summary>For the program's end: saves what is pending, then removes a file opened ahead for a save that never came.</summary>
+    public void Close()
+    {
+        TrySave();
+        prepareAfterSave = false;
+        if (tempPath is not null) Forget(tempPath);
+    }
+
+    private void OpenAhead()
+    {
+        try
+        {
+            files.CreateDirectory(folder!);
+            files.OpenAhead(tempPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left to the save.
+        }
+    }
+
     private bool TrySave()
     {
         if (!dirty || path is null) return true;
@@ -133,6 +173,11 @@ public sealed class Preferences
         dirty = false;
         if (SaveProblem is not null) log($"preferences: saved {Path.GetFileName(path)} again");
         SaveProblem = null;
+        if (prepareAfterSave)
+        {
+            prepareAfterSave = false;
+            OpenAhead();
+        }
         return true;
     }
 

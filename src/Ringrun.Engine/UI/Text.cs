@@ -36,6 +36,27 @@ public sealed class Text : Graphic
         value = null;
     }
 
+    /// <summary>
+    /// Shows <paramref name="shown"/>, copied into the label's own buffer: a label written from a formatted span
+    /// (<c>MemoryExtensions.TryWrite</c>) makes no string until <see cref="text"/> is read.
+    /// </summary>
+    public void SetLetters(ReadOnlySpan<char> shown)
+    {
+        ReserveLetters(shown.Length);
+        shown.CopyTo(letters);
+        letterCount = shown.Length;
+        value = null;
+    }
+
+    /// <summary>Makes the label's buffer hold at least <paramref name="count"/> letters, so longer texts written later fit.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (letters.Length >= count) return;
+        var longer = new char[count];
+        letters.AsSpan(0, letterCount).CopyTo(longer);
+        letters = longer;
+    }
+
     /// <summary>Letter height in canvas units.</summary>
     public float fontSize = 48f;
     public TextAlignment alignment = TextAlignment.Center;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 
@@ -9,14 +8,14 @@ public sealed class AnimStarTween : Behaviour
 {
     public ScalingToShowUI[] stars = [];
 
-    protected override void OnStart() => StartSequence(popIn());
+    // Made with the panel, so its first opening in play makes no sequence.
+    private readonly WaitAndCall popIn;
 
-    private IEnumerator popIn()
+    public AnimStarTween() => popIn = new WaitAndCall(i => stars[i].starShowingUp());
+
+    protected override void OnStart()
     {
-        for (var i = 0; i < 3 && i < stars.Length; i++)
-        {
-            yield return Wait.Seconds(0.1f);
-            stars[i].starShowingUp();
-        }
+        var count = Math.Min(3, stars.Length);
+        if (count > 0) StartSequence(popIn.Times(count, 0.1f));
     }
 }

@@ -19,6 +19,9 @@ public sealed class FadeController : SceneSingleton<FadeController>
 
     public FadeController() => fadeStep = fadeIn;
 
+    // Known from the scene's start: the run's end, its first user, finds it without a search.
+    protected override void OnCreate() => InstanceSlot<FadeController>.Register(this);
+
     public void startFading() => InvokeRepeating(nameof(fadeIn), fadeStep, 0.05f, 0.05f);
 
     public void fadeIn()

@@ -43,10 +43,15 @@ public sealed class JudgePanelController : Behaviour
     /// <summary>Words shown where the action button stood once the last stage is won (optional).</summary>
     public Text? allClearTxt;
 
+    // The action button's handler, made with the panel rather than as the panel first opens in play.
+    private readonly BaseButtonController.CallBackClick stageActionClick;
+
+    public JudgePanelController() => stageActionClick = situationalAction;
+
     protected override void OnStart()
     {
-        lvlTxt.text = "LEVEL " + (CurrentStage() + 1).ToString(CultureInfo.InvariantCulture);
-        stageAction.OnClick(situationalAction);
+        lvlTxt.SetNumber("LEVEL ", CurrentStage() + 1);
+        stageAction.OnClick(stageActionClick);
     }
 
     private int CurrentStage() => Engine.Prefs.GetInt(PrefKeys.CurrentStage);

@@ -25,6 +25,11 @@ public class ScalingToShowUI : BehaviorController
     public float showOutDura = 0.2f;
     public bool isShowing;
 
+    // The settle after a star's pop, made with the element: a result panel's stars pop without allocating.
+    private readonly WaitAndCall starSettle;
+
+    public ScalingToShowUI() => starSettle = new WaitAndCall(() => ScaleUpdate(StarSettled, shrinkBackDuration));
+
     public void showingUp()
     {
         ScaleUpdate(Popped, showDuration);
@@ -72,13 +77,7 @@ public class ScalingToShowUI : BehaviorController
     public void starShowingUp()
     {
         ScaleUpdate(StarPopped, showDuration);
-        StartSequence(starShrinking());
-    }
-
-    private IEnumerator starShrinking()
-    {
-        yield return Wait.Seconds(showDuration);
-        ScaleUpdate(StarSettled, shrinkBackDuration);
+        StartSequence(starSettle.After(showDuration));
     }
 
     public void showingUpSS()

@@ -34,13 +34,30 @@ public readonly record struct TimingSpread(int Count, float MeanMs, float StdDev
         }
     }
 
+    /// <summary>The most letters <see cref="WriteMean"/> writes.</summary>
+    public const int MeanLetters = 24;
+
     /// <summary>"+12 ms late", "-8 ms early", "on time" under half a millisecond; "no actions" for none.</summary>
     public string MeanText()
     {
-        if (Count == 0) return "no actions";
+        Span<char> text = stackalloc char[MeanLetters];
+        return new string(text[..WriteMean(text)]);
+    }
+
+    /// <summary>Writes <see cref="MeanText"/> into <paramref name="into"/> without making a string; returns the letters written.</summary>
+    public int WriteMean(Span<char> into)
+    {
+        if (Count == 0) return Put("no actions", into);
         var ms = (int)MathF.Round(MeanMs, MidpointRounding.AwayFromZero);
-        if (ms == 0) return "on time";
-        var n = ms.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture);
-        return ms > 0 ? n + " ms late" : n + " ms early";
+        if (ms == 0) return Put("on time", into);
+        // The number formatted on its own: an interpolated write boxes it.
+        ms.TryFormat(into, out var written, "+0;-0", System.Globalization.CultureInfo.InvariantCulture);
+        return written + Put(ms > 0 ? " ms late" : " ms early", into[written..]);
+    }
+
+    private static int Put(string text, Span<char> into)
+    {
+        text.CopyTo(into);
+        return text.Length;
     }
 }

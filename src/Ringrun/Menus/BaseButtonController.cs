@@ -16,10 +16,23 @@ public abstract class BaseButtonController : BehaviorController
     protected CallBackClick? callBackClick;
     private Button? button;
 
+    // The handlers for the button's events, made with the controller: a panel's buttons first switched on in
+    // play (the end of a run) then subscribe without allocating.
+    private readonly Action leave;
+    private readonly Action enter;
+    private readonly Action release;
+    private readonly Action press;
+    private readonly Action click;
+
     protected BaseButtonController()
     {
         easeType = Ease.Linear;
         moveDuration = 0.1f;
+        leave = OnPointerExit;
+        enter = OnPointerEnter;
+        release = OnPointerUp;
+        press = OnPointerDown;
+        click = OnPointerClick;
     }
 
     /// <summary>The interface button whose events this controller follows.</summary>
@@ -29,11 +42,11 @@ public abstract class BaseButtonController : BehaviorController
     {
         imgButton = sceneObject.GetComponent<Image>();
         button = sceneObject.GetComponent<Button>() ?? sceneObject.AddComponent<Button>();
-        button.onLeave += OnPointerExit;
-        button.onEnter += OnPointerEnter;
-        button.onRelease += OnPointerUp;
-        button.onPress += OnPointerDown;
-        button.onClick += OnPointerClick;
+        button.onLeave += leave;
+        button.onEnter += enter;
+        button.onRelease += release;
+        button.onPress += press;
+        button.onClick += click;
     }
 
     /// <summary>Registers the click action; a null action keeps the one before, a new one replaces it.</summary>

@@ -41,7 +41,10 @@ public sealed class LoadPersent : Behaviour
             if (effect is not null) effect.ea = StarsFor(fill, effect.ea);
             starEff.SetActive(true);
         }
-        txtPersent?.text = Text(fill);
+        if (txtPersent is null) return;
+        // Written every frame of the climb, so into the label's own buffer.
+        Span<char> shown = stackalloc char[Longest];
+        txtPersent.SetLetters(shown[..Write(fill, shown)]);
     }
 
     /// <summary>The star count a fill shows; below a third it stays as it was.</summary>
@@ -53,5 +56,22 @@ public sealed class LoadPersent : Behaviour
         return current;
     }
 
-    public static string Text(float fill) => string.Format(CultureInfo.InvariantCulture, "{0:00}% COMPLETED", fill * 100f);
+    private const int Longest = 32;
+
+    public static string Text(float fill)
+    {
+        Span<char> shown = stackalloc char[Longest];
+        return new string(shown[..Write(fill, shown)]);
+    }
+
+    /// <summary>Writes the percentage line into <paramref name="into"/>; returns the letters written.</summary>
+    private static int Write(float fill, Span<char> into)
+    {
+        // The number formatted on its own: an interpolated write boxes it.
+        (fill * 100f).TryFormat(into, out var written, "00", CultureInfo.InvariantCulture);
+        Completed.CopyTo(into[written..]);
+        return written + Completed.Length;
+    }
+
+    private const string Completed = "% COMPLETED";
 }

@@ -17,7 +17,10 @@ public sealed class HostBridge : Singleton<HostBridge>
         "shareFaceBook", "rateInGooglePlay", "showDialogGame", "getNameEmail", "IsConnection", "isAd",
     ];
 
-    private readonly Dictionary<string, int> calls = new();
+    // The log line of each known method, made once: an advertisement asked for as a run ends makes no string.
+    private static readonly Dictionary<string, string> Lines = Known.ToDictionary(m => m, m => "host: " + m);
+
+    private readonly Dictionary<string, int> calls = new(Known.Count);
 
     /// <summary>
     /// The native layer's work for a call, after it is logged and counted; the desktop's does nothing. A real
@@ -52,7 +55,7 @@ public sealed class HostBridge : Singleton<HostBridge>
     {
         calls[method] = CallCount(method) + 1;
         var log = GameEngine.Current.Log;
-        log.Info(Known.Contains(method) ? "host: " + method : $"host: {method} (no such host method; nothing done)");
+        log.Info(Lines.TryGetValue(method, out var line) ? line : $"host: {method} (no such host method; nothing done)");
         Native?.Invoke(method);
     }
 }

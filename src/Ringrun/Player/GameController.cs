@@ -32,6 +32,9 @@ public sealed class GameController : SceneSingleton<GameController>
     /// <summary>Stars come three in a row and rows come quickly on fast stages; each collected effect lives three seconds.</summary>
     private const int CoinEffectsReady = 15;
 
+    // Known from the scene's start: the first score of a run, its first user in play, finds it without a search.
+    protected override void OnCreate() => InstanceSlot<GameController>.Register(this);
+
     protected override void OnStart()
     {
         var stages = StageController.Instance;

@@ -158,6 +158,8 @@ public sealed partial class PlayerController : BehaviorController
         lastUnlockedStage = PlayerPrefsController.UnlockedStage(Engine.Prefs);
         currentStage = Engine.Prefs.GetInt(PrefKeys.CurrentStage);
         stageStarKey = PrefKeys.StageStar(currentStage);
+        // The run's end saves its stars and unlocks: the file that save writes is opened now, not in that frame.
+        Engine.Prefs.PrepareSave();
         perfectCount = 0;
         canAction = true;
         isDead = false;

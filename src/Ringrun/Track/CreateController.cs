@@ -74,7 +74,7 @@ public sealed class CreateController : SceneSingleton<CreateController>
         }
     }
 
-    private const int ObstaclesReady = 4;
+    private const int ObstaclesReady = 6;
 
     private void Prewarm(Template[] templates)
     {

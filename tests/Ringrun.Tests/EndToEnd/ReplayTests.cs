@@ -191,14 +191,21 @@ public class ReplayTests(ITestOutputHelper output)
         File.WriteAllLines(script, ["0.3 key SPACE", "0.3 key P"]);
         var recording = p.InData("run.txt");
         var shot = p.InData("shot.png");
-        var r = p.RunInWindow("--stage", "0", "--seed", "4", "--input", script, "--record", recording, "--seconds", "1.5", "--screenshot", shot);
+        var report = p.InData("report.json");
+        var r = p.RunInWindow("--stage", "0", "--seed", "4", "--input", script, "--record", recording, "--seconds", "1.5", "--screenshot", shot, "--report", report);
         Assert.True(r.ExitCode == 0, r.Stderr);
 
         var events = InputScript.Parse(recording, File.ReadAllLines(recording)).Events;
         Assert.Equal([Ringrun.Engine.Input.Key.Space, Ringrun.Engine.Input.Key.P], events.Select(e => e.Key));
-        // Never before its time, and both in the same frame.
-        Assert.True(events[0].Time >= 0.3m, $"the key arrived at {events[0].Time} s");
+        // Both in the same frame, and never before their time on the wall clock. A frame that has to catch up
+        // several steps (a machine too busy to draw every 1/60 s) gives the keys due by then to the first of its
+        // steps, so the game's clock may stand behind the wall clock by the steps caught up; past a frame's cap
+        // a stall's time is dropped and only this is left: the first two steps run before 0.3 s have gone by.
         Assert.Equal(events[0].Time, events[1].Time);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var caughtUp = Read(report).Frames - json.RootElement.GetProperty("framesDrawn").GetInt32();
+        var earliest = caughtUp < FixedStep.MaxStepsPerFrame ? 0.3m - (caughtUp + 2) / 60m : InputScript.TimeOf(2);
+        Assert.True(events[0].Time >= earliest, $"the key arrived at {events[0].Time} s, {caughtUp} steps were caught up");
         Assert.True(File.Exists(shot));
     }
 }

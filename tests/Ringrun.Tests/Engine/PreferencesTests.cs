@@ -210,4 +210,51 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("\"stage3star\": 5", saved);
         Assert.Contains("\"settings.key.tap\": \"SPACE\"", saved);
     }
+    [Fact]
+    public void A_save_prepared_ahead_writes_the_file_and_makes_no_objects_in_its_frame()
+    {
+        var store = new Preferences(File1, _ => { });
+        store.SetInt("unlockedStage", 1);
+        store.Flush();
+
+        // The smallest of a few saves: the runtime's own shared tables may grow on this thread once.
+        var least = long.MaxValue;
+        for (var stars = 1; stars <= 3; stars++)
+        {
+            // Asked for while a change waits, as a run does as it starts: the waiting change is saved first.
+            store.SetInt("currentStage", stars);
+            store.PrepareSave();
+            store.Flush();
+            store.SetInt("stage0star", stars);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.Flush();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(stars, new Preferences(File1, _ => { }).GetInt("stage0star"));
+        }
+
+        Assert.Equal(0, least);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        // One prepared for a save that never comes is gone once the store is closed.
+        store.PrepareSave();
+        Assert.Single(Directory.GetFiles(dir, "*.tmp"));
+        store.Close();
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("stage0star"));
+    }
+
+    [Fact]
+    public void A_prepared_file_that_vanished_before_the_save_loses_nothing()
+    {
+        var lines = new List<string>();
+        var store = new Preferences(File1, lines.Add);
+        store.PrepareSave();
+        foreach (var tmp in Directory.GetFiles(dir, "*.tmp")) System.IO.File.Delete(tmp);
+        store.SetInt("stage0star", 3);
+        store.Flush();
+        // Saved at once, or kept and saved by the next attempt: never dropped.
+        if (store.SaveProblem is not null) store.Flush();
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(3, new Preferences(File1, _ => { }).GetInt("stage0star"));
+    }
 }

@@ -22,6 +22,8 @@ public sealed class TimingSpreadView : Behaviour
     public const float Width = 720f;
     public const float BarsHeight = 120f;
     private const float BarWidth = 44f;
+    private const string Prefix = "Timing: ";
+    private const int SummaryLetters = 64;
 
     public Text summary = null!;
     public Image[] bars = [];
@@ -42,6 +44,7 @@ public sealed class TimingSpreadView : Behaviour
         var t = root.transform;
         Box(t, "Plate", Vector2.Zero, new Vector2(Width, barsHeight + 110f), new Color(0.05f, 0.06f, 0.14f, 0.55f), 28f);
         view.summary = Label(t, "Summary", "", new Vector2(0f, barsHeight / 2f + 20f), 40f, Color.White, new Vector2(Width - 40f, 56f));
+        view.summary.ReserveLetters(SummaryLetters);
         var baseY = -barsHeight / 2f - 10f;
         view.bars = new Image[Bins];
         for (var i = 0; i < Bins; i++)
@@ -67,15 +70,31 @@ public sealed class TimingSpreadView : Behaviour
         Show(errors, PlayerSettings.Current.colourSafe);
     }
 
+    private static int Put(string text, Span<char> into)
+    {
+        text.CopyTo(into);
+        return text.Length;
+    }
+
     /// <summary>Milliseconds each bar covers: a fifth of the Good window, so the bars span a little more than it.</summary>
     public static float BinMs(float speed) => ActionTiming.toMs(ActionTiming.GoodReach, speed) / 5f;
 
     private void Show(List<float> errors, bool colourSafe)
     {
         var spread = TimingSpread.Of(errors);
-        summary.text = spread.Count == 0
-            ? "Timing: no actions"
-            : "Timing: " + spread.MeanText() + ", spread ±" + MathF.Round(spread.StdDevMs).ToString(CultureInfo.InvariantCulture) + " ms";
+        // Written into the label's own buffer: the panel opening makes no strings.
+        Span<char> line = stackalloc char[SummaryLetters];
+        Prefix.CopyTo(line);
+        var n = Prefix.Length + spread.WriteMean(line[Prefix.Length..]);
+        if (spread.Count > 0)
+        {
+            // Piece by piece: an interpolated write boxes the number.
+            n += Put(", spread ±", line[n..]);
+            MathF.Round(spread.StdDevMs).TryFormat(line[n..], out var written, default, CultureInfo.InvariantCulture);
+            n += written;
+            n += Put(" ms", line[n..]);
+        }
+        summary.SetLetters(line[..n]);
         var speed = ManagerController.Instance.player?.GameSpeed ?? ManagerController.Instance.speed;
         var binMs = BinMs(speed);
         TimingSpread.Histogram(errors, binMs, counts);

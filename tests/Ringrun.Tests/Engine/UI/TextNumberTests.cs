@@ -30,4 +30,21 @@ public class TextNumberTests
         Assert.Equal("Perfect", label.Letters.ToString());
         Assert.Equal("Perfect", label.text);
     }
+    [Fact]
+    public void Letters_written_from_a_span_show_as_written_and_a_reserve_keeps_them_and_makes_room_for_longer_ones()
+    {
+        var label = new Text { text = "old" };
+        label.SetLetters("42% COMPLETED");
+        Assert.Equal("42% COMPLETED", label.Letters.ToString());
+        Assert.Equal("42% COMPLETED", label.text);
+
+        label.SetLetters("7%");
+        label.ReserveLetters(80);
+        Assert.Equal("7%", label.Letters.ToString());
+        var longer = new string('a', 80);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetLetters(longer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(longer, label.text);
+    }
 }
