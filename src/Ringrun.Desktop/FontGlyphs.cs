@@ -19,6 +19,9 @@ public sealed unsafe class FontGlyphs : IDisposable
 
         public Rectangle* Recs => recs;
 
+        /// <summary>Glyph <paramref name="i"/>'s own rectangle in the atlas, without the spacing around it.</summary>
+        public Rectangle Rec(int i) => (uint)i < (uint)count ? recs[i] : throw new ArgumentOutOfRangeException(nameof(i));
+
         public Image Atlas = atlas;
     }
 

@@ -64,7 +64,7 @@ public sealed unsafe class FontSet : IDisposable
         var face = Pick(pixels, isBold);
         var font = face.Font;
         var scale = pixels / font.BaseSize;
-        var pad = font.GlyphPadding;
+        var pad = DrawnMargin(font.GlyphPadding);
         var x = at.X;
         while (!text.IsEmpty)
         {
@@ -80,6 +80,14 @@ public sealed unsafe class FontSet : IDisposable
             x += Advance(face, i) * scale;
         }
     }
+
+    /// <summary>
+    /// Atlas pixels drawn around each glyph's own rectangle. A smooth sample reaches one atlas pixel past the
+    /// point it stands on, so one empty pixel of the atlas's border shows all of a glyph's soft edge; the rest
+    /// of the border is empty and would only cost blending (nine times over for a rimmed label). Never more
+    /// than the atlas leaves between glyphs, or a neighbour's edge would show.
+    /// </summary>
+    public static int DrawnMargin(int atlasPadding) => Math.Clamp(atlasPadding, 0, 1);
 
     private Face Pick(float pixels, bool isBold)
     {
