@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly SceneGatherer scene = new();
     private readonly RenderBatchRing batches = new();
     private readonly TextureCache textures;
+    private readonly SceneSprites sprites;
     private readonly FontSet fonts;
     private readonly WorldPass world;
     private readonly CanvasPass canvas;
@@ -29,6 +30,8 @@ public sealed class RaylibRenderer : IDisposable
         this.engine = engine;
         WorldHeight = Math.Max(1, worldHeight);
         textures = new TextureCache(log);
+        // Painting starts as a scene comes up; the upload waits for a picture's first draw, as before.
+        sprites = new SceneSprites(static s => s.Prepare());
         fonts = glyphs is null ? new FontSet(log) : new FontSet(log, glyphs);
         world = new WorldPass(textures, log);
         canvas = new CanvasPass(textures, fonts);
@@ -46,6 +49,7 @@ public sealed class RaylibRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var renderScale = width > 0 ? Raylib.GetRenderWidth() / (float)width : 1f;
+        sprites.Update(engine.Scenes);
         scene.Collect(engine);
         var view = Viewport.For(width, height, renderScale);
         var scaled = view.Height * renderScale > WorldHeight;

@@ -10,7 +10,8 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    // Room for every picture of the game from the start, so that a first upload in play does not grow it.
+    private readonly Dictionary<Sprite, Texture2D> textures = new(512, ReferenceEqualityComparer.Instance);
     private readonly Action<string> log;
 
     public TextureCache(Action<string> log)
