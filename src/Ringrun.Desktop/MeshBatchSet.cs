@@ -10,9 +10,18 @@ namespace Ringrun.Desktop;
 /// </summary>
 public sealed class MeshBatchSet : IDisposable
 {
-    private readonly List<MeshBatch> pool = new();
-    private readonly List<MeshBatch> opaque = new();
-    private readonly List<MeshBatch> translucent = new();
+    // Runs draw with three or four batches (the goal's checker texture adds the fourth as it comes into view):
+    // made before the first frame, a batch more than that is never made in play.
+    private const int MadeAhead = 5;
+
+    private readonly List<MeshBatch> pool = new(MadeAhead * 2);
+    private readonly List<MeshBatch> opaque = new(MadeAhead * 2);
+    private readonly List<MeshBatch> translucent = new(MadeAhead * 2);
+
+    public MeshBatchSet()
+    {
+        for (var i = 0; i < MadeAhead; i++) pool.Add(new MeshBatch());
+    }
 
     public bool HasTranslucent => translucent.Count > 0;
 
