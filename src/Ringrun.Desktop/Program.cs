@@ -23,6 +23,9 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return ExitOk;
         }
+        // Here, before the launcher starts any worker: it changes the native environment, which has no guard
+        // against readers on other threads.
+        if (!options.Headless) ComposeTable.SkipUnlessChosen();
         return Launcher.Run(options, Console.Out, Console.Error);
     }
 }

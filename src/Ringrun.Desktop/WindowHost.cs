@@ -25,8 +25,6 @@ public static class WindowHost
             return Program.ExitBadInput;
         }
         var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
-        // Before any worker starts: it changes the native environment, which has no guard against readers.
-        ComposeTable.SkipUnlessChosen();
         // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
