@@ -22,7 +22,6 @@ public sealed class RaylibRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly WorldPass world;
     private readonly CanvasPass canvas;
-    private readonly PictureCopy? copy = PictureCopy.Find();
     private RenderTexture2D target;
 
     public RaylibRenderer(GameEngine engine, Action<string> log, int worldHeight = DefaultWorldHeight, FontGlyphs? glyphs = null)
@@ -69,13 +68,10 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.ClearBackground(Color.Black);
         world.Draw(scene, new Viewport(0, 0, w, h, h, 1f));
         Raylib.EndTextureMode();
-        if (copy is not null)
-        {
-            copy.Copy(target.Id, w, h, WorldPicture.Destination(view));
-            return;
-        }
-        // The picture is the finished view, not a layer over the window: where a see-through mesh left its
-        // alpha below one, blending would let last frame's pixels show through.
+        // Drawn as one quad with blending off: the picture is the finished view, not a layer over the window (where
+        // a see-through mesh left its alpha below one, blending would let last frame's pixels show through). The
+        // driver's framebuffer copy draws no faster here, and its first use costs the first frame about 70 ms
+        // while the software driver compiles it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first, hence the negative source height.
