@@ -102,7 +102,6 @@ public static class Launcher
             StartFirstScene(engine, options);
             typeChecks.GetAwaiter().GetResult();
         });
-        stats.Stop();
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;

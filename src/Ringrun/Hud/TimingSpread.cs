@@ -1,3 +1,4 @@
+using Ringrun.Engine.UI;
 namespace Ringrun.Hud;
 
 /// <summary>
@@ -47,17 +48,10 @@ public readonly record struct TimingSpread(int Count, float MeanMs, float StdDev
     /// <summary>Writes <see cref="MeanText"/> into <paramref name="into"/> without making a string; returns the letters written.</summary>
     public int WriteMean(Span<char> into)
     {
-        if (Count == 0) return Put("no actions", into);
+        if (Count == 0) return Letters.Put("no actions", into);
         var ms = (int)MathF.Round(MeanMs, MidpointRounding.AwayFromZero);
-        if (ms == 0) return Put("on time", into);
-        // The number formatted on its own: an interpolated write boxes it.
-        ms.TryFormat(into, out var written, "+0;-0", System.Globalization.CultureInfo.InvariantCulture);
-        return written + Put(ms > 0 ? " ms late" : " ms early", into[written..]);
-    }
-
-    private static int Put(string text, Span<char> into)
-    {
-        text.CopyTo(into);
-        return text.Length;
+        if (ms == 0) return Letters.Put("on time", into);
+        var n = Letters.Put(ms, into, "+0;-0");
+        return n + Letters.Put(ms > 0 ? " ms late" : " ms early", into[n..]);
     }
 }

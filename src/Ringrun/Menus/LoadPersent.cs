@@ -67,10 +67,8 @@ public sealed class LoadPersent : Behaviour
     /// <summary>Writes the percentage line into <paramref name="into"/>; returns the letters written.</summary>
     private static int Write(float fill, Span<char> into)
     {
-        // The number formatted on its own: an interpolated write boxes it.
-        (fill * 100f).TryFormat(into, out var written, "00", CultureInfo.InvariantCulture);
-        Completed.CopyTo(into[written..]);
-        return written + Completed.Length;
+        var n = Letters.Put(fill * 100f, into, "00");
+        return n + Letters.Put(Completed, into[n..]);
     }
 
     private const string Completed = "% COMPLETED";

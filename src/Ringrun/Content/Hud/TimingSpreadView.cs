@@ -70,12 +70,6 @@ public sealed class TimingSpreadView : Behaviour
         Show(errors, PlayerSettings.Current.colourSafe);
     }
 
-    private static int Put(string text, Span<char> into)
-    {
-        text.CopyTo(into);
-        return text.Length;
-    }
-
     /// <summary>Milliseconds each bar covers: a fifth of the Good window, so the bars span a little more than it.</summary>
     public static float BinMs(float speed) => ActionTiming.toMs(ActionTiming.GoodReach, speed) / 5f;
 
@@ -88,11 +82,9 @@ public sealed class TimingSpreadView : Behaviour
         var n = Prefix.Length + spread.WriteMean(line[Prefix.Length..]);
         if (spread.Count > 0)
         {
-            // Piece by piece: an interpolated write boxes the number.
-            n += Put(", spread ±", line[n..]);
-            MathF.Round(spread.StdDevMs).TryFormat(line[n..], out var written, default, CultureInfo.InvariantCulture);
-            n += written;
-            n += Put(" ms", line[n..]);
+            n += Letters.Put(", spread ±", line[n..]);
+            n += Letters.Put(MathF.Round(spread.StdDevMs), line[n..]);
+            n += Letters.Put(" ms", line[n..]);
         }
         summary.SetLetters(line[..n]);
         var speed = ManagerController.Instance.player?.GameSpeed ?? ManagerController.Instance.speed;
