@@ -6,11 +6,7 @@ namespace Ringrun.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Func<short[]>? render;
-    private short[]? samples;
-    private Task<short[]>? preparing;
-    // Clips are shared by every game in the process (tests run several at once): one render each.
-    private readonly object gate = new();
+    private readonly MadeOnce<short[]> samples;
 
     public AudioClip(string name, int sampleRate, int channels, float lengthSeconds, Func<short[]> render)
     {
@@ -18,7 +14,7 @@ public sealed class AudioClip
         SampleRate = sampleRate;
         Channels = channels;
         length = lengthSeconds;
-        this.render = render;
+        samples = new MadeOnce<short[]>(render);
     }
 
     public AudioClip(string name, int sampleRate, int channels, short[] samples)
@@ -26,7 +22,7 @@ public sealed class AudioClip
         this.name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        this.samples = samples;
+        this.samples = new MadeOnce<short[]>(samples);
         length = samples.Length / (float)(sampleRate * channels);
     }
 
@@ -39,37 +35,13 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length { get; }
 
-    public bool IsReady => Volatile.Read(ref samples) is not null || preparing is { IsCompletedSuccessfully: true };
+    public bool IsReady => samples.IsReady;
 
     /// <summary>Starts rendering on a worker thread, if the samples are not made yet.</summary>
-    public void Prepare()
-    {
-        lock (gate)
-        {
-            if (samples is not null || preparing is not null || render is null) return;
-            preparing = Task.Run(render);
-        }
-    }
+    public void Prepare() => samples.Start();
 
     /// <summary>The samples; rendered here and now (once, whoever asks first) if no worker is rendering them.</summary>
-    public short[] GetSamples()
-    {
-        if (Volatile.Read(ref samples) is { } done) return done;
-        Task<short[]> started;
-        lock (gate)
-        {
-            if (samples is not null) return samples;
-            if (preparing is null)
-            {
-                Volatile.Write(ref samples, render!());
-                return samples;
-            }
-            started = preparing;
-        }
-        var result = started.GetAwaiter().GetResult();
-        Volatile.Write(ref samples, result);
-        return result;
-    }
+    public short[] GetSamples() => samples.Value;
 
     public override string ToString() => name;
 }

@@ -9,9 +9,7 @@ namespace Ringrun.Engine.Rendering;
 public sealed class Sprite
 {
     private readonly Func<byte[]> paint;
-    private readonly object gate = new();
-    private Painted? painted;
-    private Task<Painted>? painting;
+    private readonly MadeOnce<Painted> painted;
 
     private sealed record Painted(byte[] Pixels, byte[] Levels);
 
@@ -21,6 +19,7 @@ public sealed class Sprite
         this.width = width;
         this.height = height;
         this.paint = paint;
+        painted = new MadeOnce<Painted>(Paint);
         this.pixelsPerUnit = pixelsPerUnit;
     }
 
@@ -40,17 +39,10 @@ public sealed class Sprite
     public bool tiled { get; init; }
 
     /// <summary>True once the pixels are painted (reading <see cref="Pixels"/> then costs nothing).</summary>
-    public bool IsReady => Volatile.Read(ref painted) is not null || painting is { IsCompletedSuccessfully: true };
+    public bool IsReady => painted.IsReady;
 
     /// <summary>Starts painting on a worker thread, unless it is painted or painting already.</summary>
-    public void Prepare()
-    {
-        lock (gate)
-        {
-            if (painted is not null || painting is not null) return;
-            painting = Task.Run(Paint);
-        }
-    }
+    public void Prepare() => painted.Start();
 
     /// <summary>The pixels; painted here and now if no worker has painted them yet.</summary>
     public byte[] Pixels => Result.Pixels;
@@ -63,19 +55,7 @@ public sealed class Sprite
 
     public int LevelCount => smooth ? MipChain.LevelCount(width, height) : 1;
 
-    private Painted Result
-    {
-        get
-        {
-            var done = Volatile.Read(ref painted);
-            if (done is not null) return done;
-            Task<Painted>? started;
-            lock (gate) started = painting;
-            var result = started is not null ? started.GetAwaiter().GetResult() : Paint();
-            Volatile.Write(ref painted, result);
-            return result;
-        }
-    }
+    private Painted Result => painted.Value;
 
     private Painted Paint()
     {
