@@ -75,6 +75,24 @@ public sealed class SequenceRunner
         foreach (var r in added) if (r.Owner.sceneObject == o) r.Stopped = true;
     }
 
+    /// <summary>
+    /// The wait of this length on this clock, made once: sequences ask for the same few lengths again and again (a
+    /// countdown's second, a row of rings' step, a panel's delay), so a running countdown makes nothing. Shared
+    /// waits never change: only a <see cref="WaitAndCall"/> changes a length, and only of the wait it made for
+    /// itself. Past <see cref="MaxSharedWaits"/> lengths (a sequence waiting a new computed time each round, say),
+    /// waits are made fresh instead of kept for the rest of the game.
+    /// </summary>
+    internal Wait SharedWait(float seconds, bool real)
+    {
+        if (sharedWaits.TryGetValue((seconds, real), out var wait)) return wait;
+        wait = new Wait(seconds, real);
+        if (sharedWaits.Count < MaxSharedWaits) sharedWaits.Add((seconds, real), wait);
+        return wait;
+    }
+
+    internal const int MaxSharedWaits = 128;
+    private readonly Dictionary<(float Seconds, bool Real), Wait> sharedWaits = new(MaxSharedWaits);
+
     internal void Advance(float scaled, float real)
     {
         // Sequences started during this phase first run their waits from the next frame on.

@@ -33,6 +33,16 @@ public class SequenceTests
         public int calls;
 
         public void Tick() => calls++;
+
+        /// <summary>A countdown: the same wait round after round, for ever.</summary>
+        public IEnumerator Countdown(float seconds, bool real)
+        {
+            while (true)
+            {
+                yield return real ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+                calls++;
+            }
+        }
     }
 
     private static (GameEngine Engine, Timer Timer) Setup()
@@ -50,6 +60,52 @@ public class SequenceTests
         engine.Steps(40);
 
         Assert.Equal([("scaled", 30)], timer.marks);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_countdown_waiting_the_same_length_each_round_allocates_nothing_once_running(bool real)
+    {
+        var (engine, timer) = Setup();
+        timer.StartSequence(timer.Countdown(0.1f, real));
+        engine.Steps(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(120);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, used);
+        // Rounds end on frames 6, 12, ... (0.1 s = 6 frames): 150 frames hold 25 of them.
+        Assert.Equal(25, timer.calls);
+    }
+
+    [Fact]
+    public void Shared_waits_keep_each_length_and_clock_apart()
+    {
+        Setup();
+        Assert.Same(Wait.Seconds(0.35f), Wait.Seconds(0.35f));
+        Assert.NotSame(Wait.Seconds(0.35f), Wait.RealSeconds(0.35f));
+        Assert.True(Wait.RealSeconds(0.35f).IsReal);
+        Assert.False(Wait.Seconds(0.35f).IsReal);
+        // Past the bound on kept lengths, waits still come with the length asked for; those kept stay shared.
+        for (var i = 0; i < 300; i++)
+        {
+            var seconds = 1000f + i;
+            var wait = Wait.Seconds(seconds);
+            Assert.Equal(seconds, wait.Duration);
+            Assert.False(wait.IsReal);
+        }
+        Assert.Same(Wait.Seconds(0.35f), Wait.Seconds(0.35f));
+        Assert.Equal(1500f, Wait.Seconds(1500f).Duration);
+    }
+
+    [Fact]
+    public void Another_game_shares_none_of_this_games_waits()
+    {
+        Setup();
+        var mine = Wait.Seconds(0.35f);
+        Setup();
+        Assert.NotSame(mine, Wait.Seconds(0.35f));
     }
 
     [Fact]
