@@ -33,6 +33,10 @@ public sealed class SequenceRunner
     private readonly Stack<Running> spare = new(Reserved);
     private int nextHandle = 1;
 
+    /// <summary>Wait lengths kept for sharing, far more than the game's sequences use.</summary>
+    internal const int MaxSharedWaits = 128;
+    private readonly Dictionary<(float Seconds, bool Real), Wait> sharedWaits = new(MaxSharedWaits);
+
     internal SequenceRunner(GameEngine engine)
     {
         this.engine = engine;
@@ -89,9 +93,6 @@ public sealed class SequenceRunner
         if (sharedWaits.Count < MaxSharedWaits) sharedWaits.Add((seconds, real), wait);
         return wait;
     }
-
-    internal const int MaxSharedWaits = 128;
-    private readonly Dictionary<(float Seconds, bool Real), Wait> sharedWaits = new(MaxSharedWaits);
 
     internal void Advance(float scaled, float real)
     {
