@@ -35,6 +35,9 @@ public sealed class WaitAndCall : IEnumerator
     /// <summary>The sequence to start for one wait of <paramref name="seconds"/> and one call.</summary>
     public IEnumerator After(float seconds) => Times(1, seconds);
 
+    /// <summary>The sequence to start for rounds of <paramref name="seconds"/> until its object is switched off or it is stopped.</summary>
+    public IEnumerator Forever(float seconds) => Times(int.MaxValue, seconds);
+
     public object Current => wait;
 
     public bool MoveNext()

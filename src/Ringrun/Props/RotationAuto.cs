@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ringrun.Engine.Time;
 using Ringrun.Frame;
@@ -34,45 +33,22 @@ public sealed class RotationAuto : BehaviorController
         switchSide = false;
     }
 
-    private readonly Swing swing;
+    // The endless swing, made with the gate, so a reused obstacle swings again without a new sequence. The pause
+    // between swings is plain game time: a faster stage swings quicker but not more often.
+    private readonly WaitAndCall swing;
 
-    public RotationAuto() => swing = new Swing(this);
+    public RotationAuto() => swing = new WaitAndCall(SwingOnce);
 
     private void StartGate()
     {
         transform.localEulerAngles = isLeft ? GateClosed : GateOpen;
         RotationUpdate(isLeft ? GateOpen : GateClosed, GateStep / speed);
-        swing.Restart();
-        StartSequence(swing);
+        StartSequence(swing.Forever(GateStep));
     }
 
     private void SwingOnce()
     {
         RotationUpdate(switchSide ? GateClosed : GateOpen, GateStep / speed);
         switchSide = !switchSide;
-    }
-
-    /// <summary>
-    /// The endless swing as a sequence made with the gate, so a reused obstacle swings again without a new
-    /// iterator: a pause, a swing, a pause, and so on.
-    /// </summary>
-    private sealed class Swing(RotationAuto gate) : IEnumerator
-    {
-        // The pause between swings is plain game time: a faster stage swings quicker but not more often.
-        private static readonly Wait Pause = Wait.Seconds(GateStep);
-        private bool paused;
-
-        public object Current => Pause;
-
-        public bool MoveNext()
-        {
-            if (paused) gate.SwingOnce();
-            paused = true;
-            return true;
-        }
-
-        public void Restart() => paused = false;
-
-        void IEnumerator.Reset() => Restart();
     }
 }
