@@ -1,4 +1,5 @@
 using Ringrun.Engine.Rendering;
+using LetterWriter = Ringrun.Engine.UI.Letters;
 
 namespace Ringrun.Engine.UI;
 
@@ -28,11 +29,10 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetNumber(string prefix, int number)
     {
-        var needed = prefix.Length + 11;
-        if (letters.Length < needed) letters = new char[Math.Max(needed, NumberLetters)];
-        prefix.CopyTo(letters);
-        number.TryFormat(letters.AsSpan(prefix.Length), out var written, default, System.Globalization.CultureInfo.InvariantCulture);
-        letterCount = prefix.Length + written;
+        // Eleven letters hold any int, sign included.
+        ReserveLetters(prefix.Length + 11);
+        var n = LetterWriter.Put(prefix, letters);
+        letterCount = n + LetterWriter.Put(number, letters.AsSpan(n));
         value = null;
     }
 

@@ -1,4 +1,5 @@
 using Ringrun.Engine.UI;
+
 namespace Ringrun.Hud;
 
 /// <summary>

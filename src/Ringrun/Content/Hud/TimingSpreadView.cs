@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
@@ -78,8 +77,8 @@ public sealed class TimingSpreadView : Behaviour
         var spread = TimingSpread.Of(errors);
         // Written into the label's own buffer: the panel opening makes no strings.
         Span<char> line = stackalloc char[SummaryLetters];
-        Prefix.CopyTo(line);
-        var n = Prefix.Length + spread.WriteMean(line[Prefix.Length..]);
+        var n = Letters.Put(Prefix, line);
+        n += spread.WriteMean(line[n..]);
         if (spread.Count > 0)
         {
             n += Letters.Put(", spread ±", line[n..]);
