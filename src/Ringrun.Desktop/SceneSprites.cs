@@ -1,3 +1,4 @@
+using Ringrun.Engine;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
@@ -29,7 +30,7 @@ public sealed class SceneSprites
         var loaded = scenes.Loaded;
         if (Same(loaded)) return;
         for (var i = 0; i < loaded.Count; i++)
-            if (!Seen(loaded[i])) Walk(loaded[i]);
+            if (!ReferenceLists.Holds(seen, loaded[i])) Walk(loaded[i]);
         seen.Clear();
         for (var i = 0; i < loaded.Count; i++) seen.Add(loaded[i]);
     }
@@ -40,13 +41,6 @@ public sealed class SceneSprites
         for (var i = 0; i < loaded.Count; i++)
             if (!ReferenceEquals(loaded[i], seen[i])) return false;
         return true;
-    }
-
-    private bool Seen(LoadedScene scene)
-    {
-        for (var i = 0; i < seen.Count; i++)
-            if (ReferenceEquals(seen[i], scene)) return true;
-        return false;
     }
 
     private void Walk(LoadedScene scene)

@@ -139,13 +139,8 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child)
     {
-        // By reference, without the default comparer: the first removal of a run would make that comparer.
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (!ReferenceEquals(children[i], child)) continue;
-            children.RemoveAt(i);
-            return;
-        }
+        var i = ReferenceLists.IndexOf(children, child);
+        if (i >= 0) children.RemoveAt(i);
     }
 
     private void MarkDirty() => localDirty = true;

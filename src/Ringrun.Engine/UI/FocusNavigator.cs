@@ -16,17 +16,6 @@ internal sealed class FocusNavigator
         return buttons;
     }
 
-    /// <summary>
-    /// Whether the list holds the button, compared by reference: the first panel to open in a run would
-    /// otherwise make the list's default comparer.
-    /// </summary>
-    public static bool Holds(List<Button> buttons, Button button)
-    {
-        for (var i = 0; i < buttons.Count; i++)
-            if (ReferenceEquals(buttons[i], button)) return true;
-        return false;
-    }
-
     private static void Collect(Transform t, List<Button> into)
     {
         if (!t.sceneObject.activeInHierarchy) return;

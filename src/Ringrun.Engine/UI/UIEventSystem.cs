@@ -132,8 +132,8 @@ public sealed class UIEventSystem
             return;
         }
         var buttons = navigator.ButtonsOf(scope);
-        if (scope.focused is not { } current || !FocusNavigator.Holds(buttons, current))
-            scope.Focus(scope.defaultFocus is { } d && FocusNavigator.Holds(buttons, d) ? d : buttons.Count > 0 ? buttons[0] : null);
+        if (scope.focused is not { } current || !ReferenceLists.Holds(buttons, current))
+            scope.Focus(scope.defaultFocus is { } d && ReferenceLists.Holds(buttons, d) ? d : buttons.Count > 0 ? buttons[0] : null);
         FocusedButton = scope.focused;
         var keys = input.KeysPressed;
         for (var i = 0; i < keys.Count; i++)
