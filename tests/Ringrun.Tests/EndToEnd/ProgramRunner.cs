@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
@@ -30,6 +31,17 @@ internal sealed class ProgramRunner : IDisposable
             if (HasDisplay) return null;
             return XvfbRun is null ? "no display (DISPLAY/WAYLAND_DISPLAY unset) and no xvfb-run on PATH" : null;
         }
+    }
+
+    /// <summary>
+    /// True, with a line saying why in the test's output, when no window can be opened here: a window test then
+    /// returns without running.
+    /// </summary>
+    public static bool NoWindow(ITestOutputHelper output)
+    {
+        if (WindowUnavailableReason is not { } why) return false;
+        output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
+        return true;
     }
 
     private static bool HasDisplay =>

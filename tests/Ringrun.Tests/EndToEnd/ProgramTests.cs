@@ -95,7 +95,7 @@ public class ProgramTests(ITestOutputHelper output)
     [Fact]
     public void A_window_run_opens_the_window_and_ends_normally()
     {
-        if (Unavailable()) return;
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var report = p.InData("report.json");
         var r = p.RunInWindow("--frames", "120", "--report", report);
@@ -110,7 +110,7 @@ public class ProgramTests(ITestOutputHelper output)
     [Fact]
     public void The_showcase_screenshot_shows_what_the_renderer_draws()
     {
-        if (Unavailable()) return;
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var shot = p.InData("showcase.png");
         var r = p.RunInWindow("--showcase", "--frames", "90", "--screenshot", shot);
@@ -123,12 +123,5 @@ public class ProgramTests(ITestOutputHelper output)
             var colours = image.DistinctColours(x, y, w, h);
             Assert.True(colours >= 8, $"the {name} region has only {colours} distinct colours");
         }
-    }
-
-    private bool Unavailable()
-    {
-        if (ProgramRunner.WindowUnavailableReason is not { } why) return false;
-        output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
-        return true;
     }
 }

@@ -97,11 +97,7 @@ public class ReplayTests(ITestOutputHelper output)
     [Fact]
     public void A_recording_made_in_a_window_at_five_frames_a_second_replays_headless_to_the_same_judgements()
     {
-        if (ProgramRunner.WindowUnavailableReason is { } why)
-        {
-            output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
-            return;
-        }
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var recording = p.InData("run.txt");
         var first = p.InData("window.json");
@@ -181,11 +177,7 @@ public class ReplayTests(ITestOutputHelper output)
     [Fact]
     public void In_a_window_a_script_acts_on_wall_time_and_is_recorded_as_it_arrived()
     {
-        if (ProgramRunner.WindowUnavailableReason is { } why)
-        {
-            output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
-            return;
-        }
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var script = p.InData("moves.txt");
         File.WriteAllLines(script, ["0.3 key SPACE", "0.3 key P"]);

@@ -21,13 +21,6 @@ public class ResultPanelWindowTests(ITestOutputHelper output)
 
     private static bool Gold((byte r, byte g, byte b) c) => c.r > 200 && c.g > 140 && c.b < 120;
 
-    private bool Unavailable()
-    {
-        if (ProgramRunner.WindowUnavailableReason is not { } why) return false;
-        output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
-        return true;
-    }
-
     private static (PngReader image, JsonElement report) Shot(ProgramRunner p, params string[] args)
     {
         var shot = p.InData("panel.png");
@@ -41,7 +34,7 @@ public class ResultPanelWindowTests(ITestOutputHelper output)
     [Fact]
     public void After_a_three_star_win_the_complete_card_shows_three_lit_stars()
     {
-        if (Unavailable()) return;
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var (image, report) = Shot(p, "--seed", "21", "--autoplay");
 
@@ -56,7 +49,7 @@ public class ResultPanelWindowTests(ITestOutputHelper output)
     [Fact]
     public void After_a_loss_the_card_keeps_its_own_look_and_no_star_is_lit()
     {
-        if (Unavailable()) return;
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var script = p.InData("start.txt");
         File.WriteAllLines(script, ["0.5 tap"]);

@@ -16,11 +16,7 @@ public class ScaledViewWindowTests(ITestOutputHelper output)
     [Fact]
     public void A_scaled_3D_view_shows_the_picture_of_a_full_size_one_over_the_whole_window()
     {
-        if (ProgramRunner.WindowUnavailableReason is { } why)
-        {
-            output.WriteLine($"NOT RUN: this test needs a window and cannot open one here: {why}.");
-            return;
-        }
+        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var full = Shot(p, "full.png", "640");
         var scaled = Shot(p, "scaled.png", "320");
