@@ -12,7 +12,9 @@ namespace Ringrun.Engine.Physics;
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    private readonly List<BoxCollider> boxes = new();
+    // Room for the most boxes a run has on at once (about 170 as the fastest stages start), so one switched on in
+    // play never grows the list.
+    private readonly List<BoxCollider> boxes = new(256);
     private readonly List<BoxCollider2D> rects = new();
     private long added;
 

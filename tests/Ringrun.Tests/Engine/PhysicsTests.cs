@@ -32,6 +32,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Switching_on_as_many_boxes_as_the_fastest_stage_has_at_once_allocates_nothing()
+    {
+        var boxes = new List<BoxCollider>();
+        var engine = TestScenes.Start(_ =>
+        {
+            for (var i = 0; i < 180; i++)
+            {
+                var box = Box("box" + i, new Vector3(0, 0, i), Vector3.One);
+                box.enabled = false;
+                boxes.Add(box);
+            }
+        });
+        engine.Steps(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var box in boxes) box.enabled = true;
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(180, engine.Physics.ColliderCount);
+        Assert.Equal(0, used);
+    }
+
+    [Fact]
     public void Boxes_turn_and_scale_with_their_parents()
     {
         var engine = TestScenes.Start(_ =>
