@@ -180,7 +180,8 @@ public sealed partial class PlayerController : BehaviorController
 
     /// <summary>
     /// The effects of actions and of the win built before the run: an action's puff and burst live 1.5 s and a
-    /// landing's 3 s, and the win sets off fourteen fireworks within 3 s, any of which may be of one kind.
+    /// landing's 3 s (on the fastest stages six landings fall within that), and the win sets off fourteen
+    /// fireworks within 3 s, any of which may be of one kind.
     /// </summary>
     private void PrewarmEffects()
     {
@@ -188,7 +189,7 @@ public sealed partial class PlayerController : BehaviorController
         var under = road?.transform;
         if (normalParticle is not null) Engine.Prewarm(normalParticle, 4, under);
         if (perfectParticle is not null) Engine.Prewarm(perfectParticle, 4, under);
-        if (landingSmoke is not null) Engine.Prewarm(landingSmoke, 4, under);
+        if (landingSmoke is not null) Engine.Prewarm(landingSmoke, 8, under);
         foreach (var t in winParticles) Engine.Prewarm(t, 14);
     }
 
