@@ -57,7 +57,8 @@ public sealed partial class PlayerController
         AddScore(row.pointsAt(perfectCount));
     }
 
-    private void AddScore(int points)
+    /// <summary>The one writer of the score: the run's score, its record and the score line move together.</summary>
+    internal void AddScore(int points)
     {
         score += points;
         RunRecord.Instance.score = score;
