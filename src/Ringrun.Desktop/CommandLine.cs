@@ -43,6 +43,7 @@ public sealed class CommandLine
                               the stage or song, the seed and the version; each event carries the time of
                               the game step it reached (step n at n / 60 s cut to six decimals, in a window
                               too), so played back headless it reaches the same step
+          --version           print the game's version and the .NET runtime it runs on, and exit
           --help              this text
 
         """;
@@ -102,6 +103,8 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Reads the arguments; a wrong one raises <see cref="CommandLineException"/>.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -144,6 +147,7 @@ public sealed class CommandLine
             case "--fullscreen": Fullscreen = true; return true;
             case "--showcase": Showcase = true; return true;
             case "--help": Help = true; return true;
+            case "--version": ShowVersion = true; return true;
             default: return false;
         }
     }
