@@ -44,11 +44,8 @@ rm -rf "$work"
 mkdir -p "$work"
 pids=()
 for rid in "${rids[@]}"; do
-  extra=()
-  # Started from Explorer, a Windows program of the console kind opens a console window beside the game's.
-  [ "$rid" = win-x64 ] && extra+=(-p:OutputType=WinExe)
   dotnet publish src/Ringrun.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none "${extra[@]}" \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
     --artifacts-path "$work/build-$rid" -o "$work/publish-$rid" >"$work/publish-$rid.log" 2>&1 &
   pids+=($!)
 done
