@@ -3,9 +3,15 @@ using Ringrun.Content.Art;
 
 namespace Ringrun.Desktop;
 
-/// <summary>Writes the game's icon as PNG files, one for each size the packages carry, for the release script.</summary>
+/// <summary>
+/// The game's icon outside the game: as PNG files, one for each size the packages carry, for the release script,
+/// and on the window, for the task bar and the window switcher.
+/// </summary>
 public static class IconFiles
 {
+    /// <summary>The size painted for the window: the task bar scales it down, and more would only cost time before the first frame.</summary>
+    public const int WindowSize = 64;
+
     /// <summary>The file name of the icon of <paramref name="size"/> pixels.</summary>
     public static string FileName(int size) => $"ringrun-{size}.png";
 
@@ -29,19 +35,29 @@ public static class IconFiles
         return null;
     }
 
+    /// <summary>Puts <paramref name="picture"/> on the open window; raylib copies it, so it need not outlive the call.</summary>
+    public static unsafe void ShowOnWindow(PixelImage picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
+        {
+            Raylib.SetWindowIcon(Wrap(picture, pixels));
+        }
+    }
+
     private static unsafe bool Export(PixelImage picture, string path)
     {
         fixed (byte* pixels = picture.Rgba)
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.ExportImage(image, path);
+            return Raylib.ExportImage(Wrap(picture, pixels), path);
         }
     }
+
+    private static unsafe Image Wrap(PixelImage picture, byte* pixels) => new()
+    {
+        Data = pixels,
+        Width = picture.Width,
+        Height = picture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 }
