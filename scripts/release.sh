@@ -93,8 +93,10 @@ for rid in "${rids[@]}"; do
     for size in 64 128 256; do
       install -D -m 644 "$work/icons/ringrun-$size.png" "$share/icons/hicolor/${size}x${size}/apps/$id.png"
     done
-    echo "desktop-file-validate:"
-    desktop-file-validate "$share/applications/$id.desktop"
+    # It says nothing of an entry it finds clean, and exits 0 on warnings, so any remark fails the release.
+    remarks=$(desktop-file-validate "$share/applications/$id.desktop" 2>&1) || true
+    if [ -n "$remarks" ]; then echo "release.sh: desktop-file-validate: $remarks" >&2; exit 1; fi
+    echo "desktop-file-validate: no remarks"
     echo "appstreamcli validate:"
     appstreamcli validate --no-net "$share/metainfo/$id.metainfo.xml"
     pack "$name" "$out/$name.tar.gz"
