@@ -48,8 +48,9 @@ public class AppIconTests
                 var (sr, sg, sb) = BoxAverage(small, x, y, 1);
                 difference += Math.Abs(r - sr) + Math.Abs(g - sg) + Math.Abs(b - sb);
             }
-        // Edges differ by a pixel's blur at each size; a shape in the wrong place differs by far more.
-        Assert.InRange(difference / (64 * 64 * 3), 0, 6);
+        // Edges differ by a pixel's blur at each size (about 0.4 levels a channel on average); the star drawn a tenth of the
+        // icon away from its place would differ by several levels.
+        Assert.InRange(difference / (64 * 64 * 3), 0, 2);
     }
 
     [Fact]
