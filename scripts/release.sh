@@ -107,6 +107,7 @@ for rid in "${rids[@]}"; do
   fi
 done
 
+rm -rf "$work"
 echo
 echo "packages in ${out#"$root"/}:"
 for rid in "${rids[@]}"; do
