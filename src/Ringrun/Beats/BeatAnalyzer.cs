@@ -18,6 +18,12 @@ public static class BeatAnalyzer
 
     private const double AnalysisRate = 11025;
 
+    /// <summary>
+    /// Times are kept to a tenth of a millisecond, far finer than any judgement: a map read back from the
+    /// cache is then the very map the analysis made.
+    /// </summary>
+    public const int Decimals = 4;
+
     /// <summary>Below this clarity the envelope has no pulse worth a run.</summary>
     public const double MinClarity = 0.25;
 
@@ -83,7 +89,7 @@ public static class BeatAnalyzer
                 break;
             }
         }
-        var duration = (double)frames / rate;
+        var duration = Math.Round((double)frames / rate, Decimals);
         var map = tooLong
             ? BeatMap.Unplayable(BeatVerdict.TooLong, $"longer than {maxSeconds / 60:0} minutes: too long for a run", duration)
             : Finish(envelope, duration);
@@ -227,7 +233,7 @@ public static class BeatAnalyzer
             var loud = false;
             for (var i = Math.Max(0, b - reach); i < Math.Min(energy.Length, b + reach) && !loud; i++) loud = energy[i] > silence;
             if (!loud) continue;
-            beats.Add((b + PeakOffset(onset, b)) / fps + Latency);
+            beats.Add(Math.Round((b + PeakOffset(onset, b)) / fps + Latency, Decimals));
         }
         return beats;
     }
@@ -254,7 +260,7 @@ public static class BeatAnalyzer
             for (var i = 0; i + run <= beats.Count; i++) slopes.Add(Slope(beats, i, run));
         slopes.Sort();
         var median = slopes[slopes.Count / 2];
-        return median > 0 ? 60 / median : 0;
+        return median > 0 ? Math.Round(60 / median, 3) : 0;
     }
 
     private static double Slope(List<double> beats, int from, int count)

@@ -78,7 +78,7 @@ public static class SectionFinder
         for (var b = 1; b <= kinds.Length; b++)
         {
             if (b < kinds.Length && kinds[b] == kinds[start]) continue;
-            var section = new BeatSection(start * blockSeconds, Math.Min(duration, b * blockSeconds), kinds[start]);
+            var section = new BeatSection(Math.Round(start * blockSeconds, BeatAnalyzer.Decimals), Math.Min(duration, Math.Round(b * blockSeconds, BeatAnalyzer.Decimals)), kinds[start]);
             if (runs.Count > 0 && (section.End - section.Start < MinSeconds || runs[^1].Level == section.Level))
                 runs[^1] = runs[^1] with { End = section.End };
             else runs.Add(section);
