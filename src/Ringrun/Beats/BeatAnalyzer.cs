@@ -41,10 +41,11 @@ public static class BeatAnalyzer
     private const double SilenceBelowPeak = 1e-4;
 
     /// <summary>
-    /// How much earlier than the sound's onset the flux peaks: the rise is largest as a sound enters the
-    /// window, before it reaches the window's centre. Measured on clicks; added back to every beat.
+    /// How much earlier than the sound's onset the centre of its flux lies: the rise is largest as a sound
+    /// enters the window, before it reaches the window's centre. Measured as the mean offset of the built-in
+    /// songs' beats from their true times; added back to every beat.
     /// </summary>
-    public const double Latency = 0.005;
+    public const double Latency = 0.002;
 
     /// <summary>
     /// Reads <paramref name="source"/> to its end, or to <paramref name="maxSeconds"/>, and analyses it;
@@ -238,22 +239,34 @@ public static class BeatAnalyzer
         return beats;
     }
 
+    /// <summary>Frames either side of a beat whose onset strength places it: about 23 ms.</summary>
+    private const int CentreReach = 4;
+
+    /// <summary>
+    /// Where the onset under the beat's frame has its centre, in frames from that frame: the strength-weighted
+    /// mean over a few frames either side. The tracker's frame can sit anywhere on an onset, and an onset's
+    /// peak can move a frame or two with the slightest change of the sound (a lossy encoding, another sample
+    /// rate); its centre hardly moves.
+    /// </summary>
     private static double PeakOffset(float[] onset, int b)
     {
-        if (b <= 0 || b + 1 >= onset.Length) return 0;
-        double a = onset[b - 1], c = onset[b], d = onset[b + 1];
-        if (c < a || c < d) return 0;
-        var bend = a - 2 * c + d;
-        return bend >= 0 ? 0 : Math.Clamp(0.5 * (a - d) / bend, -0.5, 0.5);
+        double weight = 0, moment = 0;
+        for (var i = Math.Max(0, b - CentreReach); i <= Math.Min(onset.Length - 1, b + CentreReach); i++)
+        {
+            weight += onset[i];
+            moment += (i - b) * (double)onset[i];
+        }
+        return weight > 0 ? moment / weight : 0;
     }
 
     /// <summary>
     /// The tempo most of the song keeps: the median of straight-line fits over runs of sixteen beats, each
     /// far finer than one gap between two beats.
     /// </summary>
-    private static double MainTempo(List<double> beats)
+    public static double MainTempo(IReadOnlyList<double> beats)
     {
         const int run = 16;
+        if (beats.Count < 2) return 0;
         var slopes = new List<double>();
         if (beats.Count <= run) slopes.Add(Slope(beats, 0, beats.Count));
         else
@@ -263,7 +276,7 @@ public static class BeatAnalyzer
         return median > 0 ? Math.Round(60 / median, 3) : 0;
     }
 
-    private static double Slope(List<double> beats, int from, int count)
+    private static double Slope(IReadOnlyList<double> beats, int from, int count)
     {
         double sx = 0, sy = 0, sxx = 0, sxy = 0;
         for (var i = 0; i < count; i++)
