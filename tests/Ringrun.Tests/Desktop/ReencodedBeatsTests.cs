@@ -6,7 +6,10 @@ using Xunit;
 
 namespace Ringrun.Tests.Desktop;
 
-/// <summary>A song saved as FLAC, OGG or MP3 is the same song: its beats may move by no more than a few milliseconds.</summary>
+/// <summary>
+/// A song saved as FLAC, OGG or MP3 is the same song: its beats may move by no more than a few milliseconds.
+/// A few songs here; the beat benchmark tabulates all of them in every format.
+/// </summary>
 public sealed class ReencodedBeatsTests : IDisposable
 {
     private readonly SoundFiles files = new();
@@ -21,11 +24,8 @@ public sealed class ReencodedBeatsTests : IDisposable
 
     [EncoderTheory("flac", "oggenc", "lame")]
     [InlineData(0, "flac")]
-    [InlineData(0, "ogg")]
-    [InlineData(0, "mp3")]
-    [InlineData(6, "ogg")]
-    [InlineData(6, "mp3")]
     [InlineData(11, "ogg")]
+    [InlineData(6, "mp3")]
     [InlineData(11, "mp3")]
     public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song, string format)
     {
