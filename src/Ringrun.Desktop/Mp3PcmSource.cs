@@ -13,12 +13,13 @@ public sealed class Mp3PcmSource : IPcmSource
     public const int DecoderDelay = 529;
 
     private readonly MpegFile reader;
+    private readonly FileStream file;
     private long delivered;
     private int toSkip;
 
     public Mp3PcmSource(string path)
     {
-        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         try
         {
             reader = new MpegFile(file);
@@ -42,7 +43,10 @@ public sealed class Mp3PcmSource : IPcmSource
 
     public int Channels { get; }
 
+    /// <summary>Unknown without reading every frame: an MP3 file states no length of its own.</summary>
     public long? TotalFrames => null;
+
+    public double? ReadFraction => file.Length > 0 ? (double)file.Position / file.Length : null;
 
     public int Read(Span<float> interleaved)
     {
@@ -68,5 +72,9 @@ public sealed class Mp3PcmSource : IPcmSource
         return read;
     }
 
-    public void Dispose() => reader.Dispose();
+    public void Dispose()
+    {
+        reader.Dispose();
+        file.Dispose();
+    }
 }

@@ -61,6 +61,12 @@ public static class BeatAnalyzer
         var envelope = new OnsetEnvelope((double)rate / factor);
         var limit = (long)(maxSeconds * rate);
         var total = source.TotalFrames is > 0 ? source.TotalFrames.Value : 0;
+        // A sound that states a length past the limit is refused before a sample of it is decoded.
+        if (total > limit)
+        {
+            progress?.Invoke(1.0);
+            return BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), Math.Round((double)total / rate, Decimals));
+        }
         var buffer = new float[4096 * channels];
         long frames = 0;
         double sum = 0;
@@ -83,7 +89,8 @@ public static class BeatAnalyzer
                 gathered = 0;
             }
             frames += whole;
-            if (total > 0) progress?.Invoke(0.9 * Math.Min(1.0, (double)frames / total));
+            if (progress is not null && (total > 0 ? (double)frames / total : source.ReadFraction) is { } share)
+                progress(0.9 * Math.Clamp(share, 0, 1));
             if (frames >= limit)
             {
                 tooLong = true;
@@ -92,11 +99,13 @@ public static class BeatAnalyzer
         }
         var duration = Math.Round((double)frames / rate, Decimals);
         var map = tooLong
-            ? BeatMap.Unplayable(BeatVerdict.TooLong, $"longer than {maxSeconds / 60:0} minutes: too long for a run", duration)
+            ? BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), duration)
             : Finish(envelope, duration);
         progress?.Invoke(1.0);
         return map;
     }
+
+    private static string TooLongReason(double maxSeconds) => $"longer than {maxSeconds / 60:0.#} minutes: too long for a run";
 
     /// <summary>The map of a sound whose whole envelope has been read.</summary>
     public static BeatMap Finish(OnsetEnvelope envelope, double duration)

@@ -14,6 +14,12 @@ public interface IPcmSource : IDisposable
     /// <summary>Frames (one sample per channel) in the whole sound as its file states them, or null when it does not say.</summary>
     long? TotalFrames { get; }
 
+    /// <summary>
+    /// How much of the file has been read, 0 to 1, for a sound that does not state its length; null when it
+    /// cannot tell either.
+    /// </summary>
+    double? ReadFraction => null;
+
     /// <summary>Fills <paramref name="interleaved"/> from the front with whole frames; 0 at the end.</summary>
     int Read(Span<float> interleaved);
 }

@@ -142,6 +142,17 @@ public class BeatAnalyzerTests
         Assert.InRange(source.FramesRead, 20 * TestSignals.Rate, 21 * TestSignals.Rate);
     }
 
+    [Fact]
+    public void A_sound_that_states_a_length_past_the_longest_is_refused_unread()
+    {
+        var source = new EndlessClicks(statedFrames: 4000L * TestSignals.Rate);
+        var map = BeatAnalyzer.Analyze(source);
+        Assert.Equal(BeatVerdict.TooLong, map.Verdict);
+        Assert.Equal("longer than 60 minutes: too long for a run", map.Reason);
+        Assert.Equal(4000, map.Duration);
+        Assert.Equal(0, source.FramesRead);
+    }
+
     [Theory]
     [InlineData(48000, 2)]
     [InlineData(22050, 1)]
@@ -184,7 +195,7 @@ public class BeatAnalyzerTests
         Assert.Throws<PcmReadException>(() => BeatAnalyzer.Analyze(new BrokenSource()));
     }
 
-    private sealed class EndlessClicks : IPcmSource
+    private sealed class EndlessClicks(long? statedFrames = null) : IPcmSource
     {
         private long position;
 
@@ -194,7 +205,7 @@ public class BeatAnalyzerTests
 
         public int Channels => 1;
 
-        public long? TotalFrames => null;
+        public long? TotalFrames => statedFrames;
 
         public int Read(Span<float> interleaved)
         {

@@ -47,6 +47,22 @@ public sealed class SongFileProgramTests : IDisposable
         Assert.Equal([text], Directory.GetFileSystemEntries(runner.DataDir));
     }
 
+    [Fact]
+    public void A_file_without_a_steady_beat_is_printed_with_its_verdict_and_reason()
+    {
+        var pcm = TestSignals.SpeechLike(20);
+        var samples = pcm.Select(v => (short)(v * 32767)).ToArray();
+        var path = Path.Combine(runner.DataDir, "talk.wav");
+        File.WriteAllBytes(path, Wav.Encode(samples, TestSignals.Rate, 1));
+        var dump = runner.Run("--dump-song-file", path);
+        Assert.Equal(0, dump.ExitCode);
+        using var json = JsonDocument.Parse(dump.Stdout);
+        Assert.Equal("noSteadyBeat", json.RootElement.GetProperty("verdict").GetString());
+        Assert.StartsWith("no steady beat", json.RootElement.GetProperty("reason").GetString());
+        Assert.Empty(json.RootElement.GetProperty("beats").EnumerateArray());
+        Assert.Equal(0, json.RootElement.GetProperty("bpm").GetDouble());
+    }
+
     [Theory]
     [InlineData("ringrun: --export-song needs a song number from 0 to 11, not 12 (see --help)", "12")]
     [InlineData("ringrun: --export-song needs a whole number of at least 0, not 'one' (see --help)", "one")]

@@ -168,7 +168,7 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
         var analysis = new MusicAnalysis(path);
         MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache, maxSeconds: 12);
         Assert.Equal(MusicFileState.NoSteadyBeat, analysis.State);
-        Assert.Equal("longer than 0 minutes: too long for a run", analysis.Reason);
+        Assert.Equal("longer than 0.2 minutes: too long for a run", analysis.Reason);
     }
 
     [Fact]
@@ -193,10 +193,31 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
         Assert.False(blocked.Save("abc", analysis.Map!));
     }
 
+    [EncoderTheory("flac", "oggenc", "lame")]
+    [InlineData("wav")]
+    [InlineData("flac")]
+    [InlineData("ogg")]
+    [InlineData("mp3")]
+    public void Progress_rises_steadily_while_a_file_of_any_format_is_read(string format)
+    {
+        var wav = Drums("song.wav", seconds: 30);
+        var path = format == "wav" ? wav : files.Encode(wav, format);
+        var analysis = new MusicAnalysis(path);
+        var seen = new List<double>();
+        MusicAnalysisWorker.AnalyseNow(analysis, p => new Meddling(AudioFileReader.Open(p), () => { }, () => seen.Add(analysis.Progress)), cache);
+        Assert.Equal(MusicFileState.Ready, analysis.State);
+        for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1]);
+        Assert.InRange(seen[0], 0.0, 0.2);
+        Assert.InRange(seen[^1], 0.8, 1.0);
+        Assert.True(seen.Distinct().Count() > 10, $"{seen.Distinct().Count()} steps");
+    }
+
     /// <summary>A source that does something to its file part-way through the read.</summary>
-    private sealed class Meddling(IPcmSource inner, Action meddle) : IPcmSource
+    private sealed class Meddling(IPcmSource inner, Action meddle, Action? everyRead = null) : IPcmSource
     {
         private int reads;
+
+        public double? ReadFraction => inner.ReadFraction;
 
         public int SampleRate => inner.SampleRate;
 
@@ -207,6 +228,7 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
         public int Read(Span<float> interleaved)
         {
             if (++reads == 20) meddle();
+            everyRead?.Invoke();
             return inner.Read(interleaved);
         }
 
