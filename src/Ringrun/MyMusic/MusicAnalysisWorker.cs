@@ -65,7 +65,7 @@ public sealed class MusicAnalysisWorker : IDisposable
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
-                analysis.Failed("the file is gone");
+                analysis.Failed(Directory.Exists(analysis.Path) ? "a folder, not a sound file" : "the file is gone");
                 return;
             }
             catch (UnauthorizedAccessException)

@@ -110,15 +110,45 @@ public sealed class AudioFileReaderTests : IDisposable
         Assert.Equal("the file is cut short: it ends 2.0 s into a sound of 4.0 s", e.Message);
     }
 
-    [EncoderTheory("flac")]
-    [InlineData(0.5)]
-    [InlineData(0.97)]
-    public void A_flac_file_cut_short_says_so(double kept)
+    [EncoderTheory("flac", "oggenc", "lame")]
+    [InlineData("flac", 0.5)]
+    [InlineData("flac", 0.97)]
+    [InlineData("ogg", 0.5)]
+    [InlineData("ogg", 0.9)]
+    [InlineData("mp3", 0.5)]
+    [InlineData("mp3", 0.8)]
+    public void An_encoded_file_cut_short_says_so(string format, double kept)
     {
-        var whole = File.ReadAllBytes(files.Encode(files.Wave("a.wav", TwoChannelClicks(44100, 2, 6), 44100, 2), "flac"));
-        var cut = files.Bytes("cut.flac", whole[..(int)(whole.Length * kept)]);
+        var whole = File.ReadAllBytes(files.Encode(files.Wave("a.wav", TwoChannelClicks(44100, 2, 6), 44100, 2), format));
+        var cut = files.Bytes("cut." + format, whole[..(int)(whole.Length * kept)]);
         var e = Assert.Throws<PcmReadException>(() => SoundFiles.ReadAll(cut));
         Assert.Contains("cut short", e.Message);
+    }
+
+    /// <summary>
+    /// An OGG decoder skips pages it cannot read: the file must then say it is damaged, or else decode to its
+    /// whole length, so no beat after the damage lands out of step with the music.
+    /// </summary>
+    [EncoderTheory("oggenc")]
+    [InlineData(0.33)]
+    [InlineData(0.6)]
+    public void An_ogg_file_damaged_in_the_middle_says_so_or_keeps_its_length(double where)
+    {
+        var drums = TestSignals.Drums(TestSignals.Grid(120, 20), 20);
+        var bytes = File.ReadAllBytes(files.Encode(files.Wave("a.wav", drums, 44100, 1), "ogg"));
+        var noise = new Random(1);
+        var from = (int)(bytes.Length * where);
+        for (var i = from; i < from + 4000; i++) bytes[i] = (byte)noise.Next(256);
+        var damaged = files.Bytes("damaged.ogg", bytes);
+        try
+        {
+            var (samples, _, _, _) = SoundFiles.ReadAll(damaged);
+            Assert.InRange(samples.Length, drums.Length - 4410, drums.Length + 4410);
+        }
+        catch (PcmReadException e)
+        {
+            Assert.StartsWith("the file is damaged", e.Message);
+        }
     }
 
     /// <summary>Damage in the middle of a file: whatever the decoder makes of it, the answer is a read error or sound, never a crash.</summary>

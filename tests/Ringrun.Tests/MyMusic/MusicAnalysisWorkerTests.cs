@@ -141,6 +141,15 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_a_sound_file_is_told_to_be_a_folder()
+    {
+        var folder = Path.Combine(files.Folder, "album.mp3");
+        Directory.CreateDirectory(folder);
+        var analysis = Run(folder, AudioFileReader.Open, cache);
+        Assert.Equal("a folder, not a sound file", analysis.Reason);
+    }
+
+    [Fact]
     public void A_decoder_that_fails_in_its_own_way_makes_the_file_unreadable_not_the_worker_fail()
     {
         var path = Drums("song.wav");
