@@ -22,6 +22,8 @@ public sealed class MusicAnalysisWorker : IDisposable
     private readonly BeatMapCache? cache;
     private readonly Thread thread;
     private readonly double maxSeconds;
+    private volatile bool stopping;
+    private volatile MusicAnalysis? current;
 
     public MusicAnalysisWorker(Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds = BeatAnalyzer.MaxSeconds)
     {
@@ -126,12 +128,23 @@ public sealed class MusicAnalysisWorker : IDisposable
     private void Run()
     {
         foreach (var analysis in queue.GetConsumingEnumerable())
+        {
+            if (stopping) continue;
+            current = analysis;
+            if (stopping) analysis.Cancel();
             AnalyseNow(analysis, open, cache, maxSeconds);
+            current = null;
+        }
     }
 
-    /// <summary>Finishes the file in hand and stops; files still in line stay waiting.</summary>
+    /// <summary>
+    /// Stops the file in hand where it is (it is left unread, and nothing of it is cached) and ends the worker;
+    /// files still in line stay waiting. Quick enough to call as the game closes.
+    /// </summary>
     public void Dispose()
     {
+        stopping = true;
+        current?.Cancel();
         queue.CompleteAdding();
         thread.Join();
         queue.Dispose();

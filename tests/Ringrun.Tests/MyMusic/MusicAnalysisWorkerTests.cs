@@ -62,6 +62,27 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_worker_stops_the_file_in_hand_and_leaves_the_rest_waiting()
+    {
+        var path = Drums("song.wav", seconds: 60);
+        var started = new ManualResetEventSlim();
+        // Each read takes a moment, so the file is still in hand when the worker is closed.
+        var worker = new MusicAnalysisWorker(p => new Meddling(AudioFileReader.Open(p), () => { }, () =>
+        {
+            started.Set();
+            Thread.Sleep(2);
+        }), cache);
+        var first = worker.Enqueue(path);
+        var second = worker.Enqueue(path);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
+        worker.Dispose();
+        Assert.Equal(MusicFileState.Unreadable, first.State);
+        Assert.Equal("the analysis was stopped", first.Reason);
+        Assert.Equal(MusicFileState.Waiting, second.State);
+        Assert.False(Directory.Exists(cache.Folder) && Directory.GetFiles(cache.Folder, "*.json").Length > 0);
+    }
+
+    [Fact]
     public void A_renamed_copy_comes_from_the_cache_and_a_changed_file_is_analysed_again()
     {
         var path = Drums("song.wav");
