@@ -46,6 +46,29 @@ public class BeatAnalyzerTests
     }
 
     [Theory]
+    [InlineData("chords")]
+    [InlineData("under a pad")]
+    [InlineData("by hand")]
+    public void Music_without_drums_under_a_loud_pad_or_played_by_hand_gives_its_beats(string kind)
+    {
+        var truth = TestSignals.Grid(kind == "chords" ? 90 : 112, 40);
+        if (kind == "by hand")
+        {
+            var hand = new Random(4);
+            truth = [.. truth.Select(t => Math.Max(0, t + (hand.NextDouble() - 0.5) * 0.04))];
+        }
+        var pcm = kind == "chords" ? TestSignals.Chords(truth, 40) : TestSignals.Drums(truth, 40);
+        if (kind == "under a pad")
+        {
+            var pad = TestSignals.Ambient(40);
+            for (var i = 0; i < pcm.Length; i++) pcm[i] += 3 * pad[i];
+        }
+        var map = Analyze(pcm);
+        AssertTempo(kind == "chords" ? 90 : 112, map);
+        Assert.True(BeatScore.FMeasure(map.Beats, truth) >= 0.95, $"F = {BeatScore.FMeasure(map.Beats, truth):0.000}");
+    }
+
+    [Theory]
     [InlineData(0.03)]
     [InlineData(1.5)]
     public void A_soft_or_a_loud_recording_of_the_same_kit_gives_the_same_beats(double gain)

@@ -53,6 +53,24 @@ internal static class TestSignals
         return pcm;
     }
 
+    /// <summary>
+    /// Plucked three-note chords on <paramref name="beats"/>, the chord moving every fourth beat, and melody
+    /// notes on some of the half-beats: music without a drum.
+    /// </summary>
+    public static float[] Chords(IReadOnlyList<double> beats, double seconds, int rate = Rate)
+    {
+        var pcm = new float[(int)(seconds * rate)];
+        var random = new Random(2);
+        for (var i = 0; i < beats.Count; i++)
+        {
+            var lift = i % 8 >= 4 ? 1.12 : 1.0;
+            foreach (var f in new[] { 220.0, 277.2, 329.6 }) AddPluck(pcm, beats[i], f * lift, 0.12, rate);
+            if (i + 1 < beats.Count && random.Next(2) == 0)
+                AddPluck(pcm, (beats[i] + beats[i + 1]) / 2, 440 * Math.Pow(2, random.Next(7) / 12.0), 0.08, rate);
+        }
+        return pcm;
+    }
+
     public static float[] Silence(double seconds, int rate = Rate) => new float[(int)(seconds * rate)];
 
     public static float[] WhiteNoise(double seconds, double gain, int rate = Rate)
@@ -131,6 +149,17 @@ internal static class TestSignals
             if (start + i < 0) continue;
             var x = (double)i / rate;
             pcm[start + i] += (float)(gain * Math.Exp(-x / 0.006) * Math.Sin(2 * Math.PI * pitch * x));
+        }
+    }
+
+    private static void AddPluck(float[] pcm, double t, double pitch, double gain, int rate)
+    {
+        var start = (int)Math.Round(t * rate);
+        for (var i = 0; i < rate && start + i < pcm.Length; i++)
+        {
+            var x = (double)i / rate;
+            var tone = Math.Sin(2 * Math.PI * pitch * x) + 0.5 * Math.Sin(4 * Math.PI * pitch * x) + 0.25 * Math.Sin(6 * Math.PI * pitch * x);
+            pcm[start + i] += (float)(gain * Math.Exp(-x / 0.4) * tone);
         }
     }
 
