@@ -91,7 +91,7 @@ public static class BeatAnalyzer
             frames += whole;
             if (progress is not null && (total > 0 ? (double)frames / total : source.ReadFraction) is { } share)
                 progress(0.9 * Math.Clamp(share, 0, 1));
-            if (frames >= limit)
+            if (frames > limit)
             {
                 tooLong = true;
                 break;

@@ -166,6 +166,14 @@ public class BeatAnalyzerTests
     }
 
     [Fact]
+    public void A_sound_exactly_as_long_as_the_longest_is_analysed()
+    {
+        var pcm = TestSignals.Clicks(TestSignals.Grid(120, 20), 20);
+        Assert.Equal(BeatVerdict.Steady, BeatAnalyzer.Analyze(new PcmBuffer(pcm, TestSignals.Rate), maxSeconds: 20).Verdict);
+        Assert.Equal(BeatVerdict.TooLong, BeatAnalyzer.Analyze(new PcmBuffer(pcm, TestSignals.Rate), maxSeconds: 19.9).Verdict);
+    }
+
+    [Fact]
     public void A_sound_that_states_a_length_past_the_longest_is_refused_unread()
     {
         var source = new EndlessClicks(statedFrames: 4000L * TestSignals.Rate);
