@@ -21,6 +21,10 @@ public sealed class CommandLine
           --report PATH       write a JSON run report at exit
           --dump-stage N      print the generated layout of stage N as JSON and exit
           --dump-song N       print the layout of song N's run as JSON and exit
+          --dump-song-file PATH
+                              analyse the music file PATH and print its beats as JSON and exit
+          --export-song N PATH
+                              write built-in song N to PATH as a WAV file and exit
           --stage-data PATH   read the stage table from PATH
           --data-dir DIR      keep saved progress and logs in DIR
           --size WxH          window size (default 540x960)
@@ -76,6 +80,12 @@ public sealed class CommandLine
     public int? DumpStage { get; private set; }
 
     public int? DumpSong { get; private set; }
+
+    public string? DumpSongFile { get; private set; }
+
+    public int? ExportSong { get; private set; }
+
+    public string? ExportSongPath { get; private set; }
 
     public string? StageDataPath { get; private set; }
 
@@ -139,6 +149,12 @@ public sealed class CommandLine
             return;
         }
         var value = inline ?? NextValue(name, args, ref i);
+        if (name == "--export-song")
+        {
+            ExportSong = Count(name, value, 0);
+            ExportSongPath = PathValue(name, NextValue(name, args, ref i));
+            return;
+        }
         ApplyValue(name, value);
     }
 
@@ -164,6 +180,7 @@ public sealed class CommandLine
             case "--song": Song = Count(name, value, 0); break;
             case "--dump-stage": DumpStage = Count(name, value, 0); break;
             case "--dump-song": DumpSong = Count(name, value, 0); break;
+            case "--dump-song-file": DumpSongFile = PathValue(name, value); break;
             case "--frames": Frames = Count(name, value, 1); break;
             case "--seed": Seed = SeedValue(name, value); break;
             case "--seconds": Seconds = Duration(name, value); break;
@@ -185,19 +202,21 @@ public sealed class CommandLine
     private static string NextValue(string name, IReadOnlyList<string> args, ref int i)
     {
         if (!IsValueOption(name)) throw new CommandLineException($"unknown option {name}");
-        if (i + 1 >= args.Count) throw new CommandLineException($"{name} needs a value");
+        if (i + 1 >= args.Count) throw new CommandLineException(name == "--export-song" ? "--export-song needs a song number and a path" : $"{name} needs a value");
         return args[++i];
     }
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
-        or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons";
+        or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons" or "--dump-song-file" or "--export-song";
 
     private void CheckCombination()
     {
         var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
+        if ((DumpSongFile is not null || ExportSong.HasValue) && (starts > 0 || DumpStage.HasValue || DumpSong.HasValue || (DumpSongFile is not null && ExportSong.HasValue)))
+            throw new CommandLineException("--dump-song-file and --export-song each do one thing and exit; give either alone");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");

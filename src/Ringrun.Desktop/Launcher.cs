@@ -26,6 +26,9 @@ public static class Launcher
             stderr.WriteLine($"ringrun: {e.Message} (see --help)");
             return Program.ExitBadInput;
         }
+        // The music-file tools touch neither the data folder nor the game.
+        if (options.ExportSong is { } export) return SongFileTools.ExportSong(export, options.ExportSongPath!, stderr);
+        if (options.DumpSongFile is { } songFile) return SongFileTools.DumpSongFile(songFile, stdout, stderr);
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
         var dumping = options.DumpStage is not null;

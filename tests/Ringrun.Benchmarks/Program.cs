@@ -1,7 +1,12 @@
 using Ringrun.Benchmarks;
 
-// "present" times a bare window at the two sizes the run reports compare; otherwise the stage build is timed.
-var results = args is ["present", ..]
-    ? PresentFloorBenchmark.Run(frames: 600)
-    : StageBuildBenchmark.Run(warmup: 30, runs: 300);
+// "present" times a bare window at the two sizes the run reports compare; "beats" measures the beat analysis
+// on known beats, "beats-memory N" its time and memory on an N-minute file; otherwise the stage build is timed.
+var results = args switch
+{
+    ["present", ..] => PresentFloorBenchmark.Run(frames: 600),
+    ["beats"] => BeatAccuracyBenchmark.Run(),
+    ["beats-memory", var minutes] => BeatAccuracyBenchmark.Memory(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
+    _ => StageBuildBenchmark.Run(warmup: 30, runs: 300),
+};
 Console.WriteLine(results);

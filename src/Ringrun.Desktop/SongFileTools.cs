@@ -1,0 +1,75 @@
+using System.Text;
+using System.Text.Json;
+using Ringrun.Beats;
+using Ringrun.Content.Synth;
+using Ringrun.MyMusic;
+
+namespace Ringrun.Desktop;
+
+/// <summary>The command line's music-file tools: a built-in song written out as WAV, and a file's analysis printed as JSON.</summary>
+public static class SongFileTools
+{
+    /// <summary>Writes built-in song <paramref name="song"/> to <paramref name="path"/> as 16-bit mono WAV at the game's rate.</summary>
+    public static int ExportSong(int song, string path, TextWriter stderr)
+    {
+        if (song >= SongBook.Songs.Count)
+        {
+            stderr.WriteLine($"ringrun: --export-song needs a song number from 0 to {SongBook.Songs.Count - 1}, not {song} (see --help)");
+            return Program.ExitBadInput;
+        }
+        var wav = Wav.Encode(SongSynth.Render(SongBook.Songs[song]), AudioFormat.SampleRate, AudioFormat.Channels);
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, wav);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            stderr.WriteLine($"ringrun: cannot write {path} ({e.Message})");
+            return Program.ExitBadInput;
+        }
+        return Program.ExitOk;
+    }
+
+    /// <summary>Analyses <paramref name="path"/> as the game would (no cache) and prints the result.</summary>
+    public static int DumpSongFile(string path, TextWriter stdout, TextWriter stderr)
+    {
+        var analysis = new MusicAnalysis(Path.GetFullPath(path));
+        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache: null);
+        if (analysis.Map is not { } map)
+        {
+            stderr.WriteLine($"ringrun: {path}: {analysis.Reason}");
+            return Program.ExitBadInput;
+        }
+        stdout.WriteLine(ToJson(path, analysis.Hash ?? "", map));
+        return Program.ExitOk;
+    }
+
+    public static string ToJson(string path, string hash, BeatMap map)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("file", Path.GetFileName(path));
+            json.WriteString("hash", hash);
+            json.WriteNumber("analysisVersion", BeatAnalyzer.Version);
+            BeatMapJson.Write(json, map);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

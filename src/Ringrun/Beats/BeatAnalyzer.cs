@@ -1,0 +1,302 @@
+namespace Ringrun.Beats;
+
+/// <summary>
+/// Turns a sound into a <see cref="BeatMap"/>: reads it once, front to back, into an onset envelope at about
+/// 11 kHz (the channels mixed, the rate divided by a whole number), then finds the tempo, follows it with the
+/// beat tracker and cuts the beats that fall in silence. Memory grows with the envelope's frames (a few
+/// megabytes for an hour), never with the sound. Pure: no clock, no engine, one thread.
+/// </summary>
+public static class BeatAnalyzer
+{
+    /// <summary>Raised whenever the analysis changes what it finds, so maps kept from an older one are made again.</summary>
+    public const int Version = 1;
+
+    public const double MinSeconds = 8;
+
+    /// <summary>The longest sound analysed: a run of an hour is already far past any song.</summary>
+    public const double MaxSeconds = 3600;
+
+    private const double AnalysisRate = 11025;
+
+    /// <summary>
+    /// Times are kept to a tenth of a millisecond, far finer than any judgement: a map read back from the
+    /// cache is then the very map the analysis made.
+    /// </summary>
+    public const int Decimals = 4;
+
+    /// <summary>Below this clarity the envelope has no pulse worth a run.</summary>
+    public const double MinClarity = 0.25;
+
+    /// <summary>
+    /// How far above the envelope's spread its loudest hundredth of frames must stand: drums, plucks and
+    /// struck notes stand out at any volume; noise and washes of held chords stay near their spread.
+    /// </summary>
+    public const double MinOnset = 3.3;
+
+    /// <summary>Local tempo windows: their length and the step between them, in seconds.</summary>
+    private const double WindowSeconds = 12;
+    private const double WindowStep = 3;
+
+    /// <summary>Energy this far under the loudest frame counts as silence, where no beat is kept.</summary>
+    private const double SilenceBelowPeak = 1e-4;
+
+    /// <summary>
+    /// How much earlier than the sound's onset the centre of its flux lies: the rise is largest as a sound
+    /// enters the window, before it reaches the window's centre. Measured as the mean offset of the built-in
+    /// songs' beats from their true times; added back to every beat.
+    /// </summary>
+    public const double Latency = 0.002;
+
+    /// <summary>
+    /// Reads <paramref name="source"/> to its end, or to <paramref name="maxSeconds"/>, and analyses it;
+    /// <paramref name="progress"/> hears 0 to 1.
+    /// </summary>
+    public static BeatMap Analyze(IPcmSource source, Action<double>? progress = null, CancellationToken cancel = default, double maxSeconds = MaxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var channels = source.Channels;
+        var rate = source.SampleRate;
+        if (channels <= 0 || rate <= 0) throw new PcmReadException("the sound states no channels or no sample rate");
+        var factor = Math.Max(1, (int)Math.Round(rate / AnalysisRate));
+        var envelope = new OnsetEnvelope((double)rate / factor);
+        var limit = (long)(maxSeconds * rate);
+        var total = source.TotalFrames is > 0 ? source.TotalFrames.Value : 0;
+        // A sound that states a length past the limit is refused before a sample of it is decoded.
+        if (total > limit)
+        {
+            progress?.Invoke(1.0);
+            return BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), Math.Round((double)total / rate, Decimals));
+        }
+        var buffer = new float[4096 * channels];
+        long frames = 0;
+        double sum = 0;
+        var gathered = 0;
+        var tooLong = false;
+        while (true)
+        {
+            cancel.ThrowIfCancellationRequested();
+            var read = source.Read(buffer);
+            if (read <= 0) break;
+            var whole = read / channels;
+            for (var f = 0; f < whole; f++)
+            {
+                double mix = 0;
+                for (var c = 0; c < channels; c++) mix += buffer[f * channels + c];
+                sum += mix / channels;
+                if (++gathered < factor) continue;
+                envelope.Add((float)(sum / factor));
+                sum = 0;
+                gathered = 0;
+            }
+            frames += whole;
+            if (progress is not null && (total > 0 ? (double)frames / total : source.ReadFraction) is { } share)
+                progress(0.9 * Math.Clamp(share, 0, 1));
+            if (frames > limit)
+            {
+                tooLong = true;
+                break;
+            }
+        }
+        var duration = Math.Round((double)frames / rate, Decimals);
+        var map = tooLong
+            ? BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), duration)
+            : Finish(envelope, duration);
+        progress?.Invoke(1.0);
+        return map;
+    }
+
+    private static string TooLongReason(double maxSeconds) => $"longer than {maxSeconds / 60:0.#} minutes: too long for a run";
+
+    /// <summary>The map of a sound whose whole envelope has been read.</summary>
+    public static BeatMap Finish(OnsetEnvelope envelope, double duration)
+    {
+        ArgumentNullException.ThrowIfNull(envelope);
+        if (duration < MinSeconds) return BeatMap.Unplayable(BeatVerdict.TooShort, $"shorter than {MinSeconds:0} seconds: too short to find a beat", duration);
+        var fps = envelope.FrameRate;
+        var energy = envelope.Energy.ToArray();
+        var sections = SectionFinder.Find(energy, fps, duration);
+        var peak = energy.Length > 0 ? energy.Max() : 0f;
+        if (peak < 1e-7f) return BeatMap.Unplayable(BeatVerdict.Silent, "silent: there is nothing to play to", duration, sections);
+        var flux = envelope.Flux.ToArray();
+        var onset = Normalise(flux, fps);
+        if (onset is null || Percentile(onset, 0.99) < MinOnset)
+            return BeatMap.Unplayable(BeatVerdict.NoSteadyBeat, "no steady beat: it has no clear onsets", duration, sections);
+        var balanced = Normalise(envelope.BalancedFlux.ToArray(), fps) ?? onset;
+        var global = TempoEstimator.Estimate(balanced, fps);
+        var period = LocalPeriods(balanced, fps, global, out var clarity);
+        if (clarity < MinClarity) return BeatMap.Unplayable(BeatVerdict.NoSteadyBeat, "no steady beat: nothing in it repeats at a tempo", duration, sections);
+        var frames = BeatTracker.Track(onset, period);
+        var beats = Audible(frames, onset, energy, period, (float)(peak * SilenceBelowPeak), fps);
+        if (beats.Count < 8) return BeatMap.Unplayable(BeatVerdict.NoSteadyBeat, "no steady beat: too few beats to run on", duration, sections);
+        return new BeatMap(BeatVerdict.Steady, "", duration, MainTempo(beats), beats, sections);
+    }
+
+    private static float Percentile(float[] values, double share)
+    {
+        var sorted = (float[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)(share * (sorted.Length - 1))];
+    }
+
+    /// <summary>
+    /// The envelope less its local mean over a second, cut at zero and scaled to unit spread: what is left are
+    /// the onsets standing out of their surroundings. Null when nothing stands out.
+    /// </summary>
+    private static float[]? Normalise(float[] flux, double fps)
+    {
+        var n = flux.Length;
+        var half = Math.Max(1, (int)Math.Round(fps / 2));
+        var prefix = new double[n + 1];
+        for (var i = 0; i < n; i++) prefix[i + 1] = prefix[i] + flux[i];
+        var onset = new float[n];
+        double squares = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var from = Math.Max(0, i - half);
+            var to = Math.Min(n, i + half + 1);
+            var mean = (prefix[to] - prefix[from]) / (to - from);
+            var v = Math.Max(0, flux[i] - mean);
+            onset[i] = (float)v;
+            squares += v * v;
+        }
+        var spread = Math.Sqrt(squares / Math.Max(1, n));
+        if (spread < 1e-6) return null;
+        for (var i = 0; i < n; i++) onset[i] = (float)(onset[i] / spread);
+        return onset;
+    }
+
+    /// <summary>
+    /// The beat period at every frame, from tempo windows across the sound: a window that finds no clear pulse
+    /// keeps the main period, one that lands on its half or double is folded back to it, a lone odd window is
+    /// outvoted by its neighbours, and between window centres the period runs straight. The windows' median
+    /// clarity says how steady the pulse is (a tempo that glides blurs the whole sound's, not a window's).
+    /// </summary>
+    private static float[] LocalPeriods(float[] onset, double fps, TempoGuess global, out double clarity)
+    {
+        var n = onset.Length;
+        var length = (int)Math.Round(WindowSeconds * fps);
+        var step = (int)Math.Round(WindowStep * fps);
+        var period = new float[n];
+        clarity = global.Clarity;
+        if (n <= length + step)
+        {
+            Array.Fill(period, (float)global.Period);
+            return period;
+        }
+        var centres = new List<int>();
+        var raw = new List<double>();
+        var clarities = new List<double>();
+        for (var from = 0; from + length <= n; from += step)
+        {
+            var guess = TempoEstimator.Estimate(onset.AsSpan(from, length), fps);
+            centres.Add(from + length / 2);
+            clarities.Add(guess.Clarity);
+            raw.Add(guess.Clarity < MinClarity ? global.Period : Fold(guess.Period, global.Period));
+        }
+        clarities.Sort();
+        clarity = Math.Max(global.Clarity, clarities[clarities.Count / 2]);
+        var local = new double[raw.Count];
+        for (var w = 0; w < raw.Count; w++)
+        {
+            var from = Math.Max(0, w - 2);
+            var to = Math.Min(raw.Count, w + 3);
+            var around = raw.GetRange(from, to - from);
+            around.Sort();
+            local[w] = around[around.Count / 2];
+        }
+        for (var t = 0; t < n; t++)
+        {
+            var w = centres.BinarySearch(t);
+            if (w < 0) w = ~w;
+            if (w == 0) period[t] = (float)local[0];
+            else if (w >= centres.Count) period[t] = (float)local[^1];
+            else
+            {
+                var a = centres[w - 1];
+                var b = centres[w];
+                var x = (double)(t - a) / (b - a);
+                period[t] = (float)(local[w - 1] + x * (local[w] - local[w - 1]));
+            }
+        }
+        return period;
+    }
+
+    /// <summary>A window's period brought to the main one's octave when it is about its half or double.</summary>
+    private static double Fold(double period, double main)
+    {
+        var ratio = period / main;
+        if (Math.Abs(ratio - 2) < 0.2) return period / 2;
+        if (Math.Abs(ratio - 0.5) < 0.05) return period * 2;
+        return period;
+    }
+
+    /// <summary>
+    /// The beats in seconds, each refined to a fraction of a frame from its onset peak, less those in
+    /// silence (a lead-in, a gap, a fade to nothing): the tracker carries its grid straight through those.
+    /// </summary>
+    private static List<double> Audible(int[] frames, float[] onset, float[] energy, float[] period, float silence, double fps)
+    {
+        var beats = new List<double>(frames.Length);
+        foreach (var b in frames)
+        {
+            var reach = (int)(period[b] / 2);
+            var loud = false;
+            for (var i = Math.Max(0, b - reach); i < Math.Min(energy.Length, b + reach) && !loud; i++) loud = energy[i] > silence;
+            if (!loud) continue;
+            beats.Add(Math.Round((b + PeakOffset(onset, b)) / fps + Latency, Decimals));
+        }
+        return beats;
+    }
+
+    /// <summary>Frames either side of a beat whose onset strength places it: about 23 ms.</summary>
+    private const int CentreReach = 4;
+
+    /// <summary>
+    /// Where the onset under the beat's frame has its centre, in frames from that frame: the strength-weighted
+    /// mean over a few frames either side. The tracker's frame can sit anywhere on an onset, and an onset's
+    /// peak can move a frame or two with the slightest change of the sound (a lossy encoding, another sample
+    /// rate); its centre hardly moves.
+    /// </summary>
+    private static double PeakOffset(float[] onset, int b)
+    {
+        double weight = 0, moment = 0;
+        for (var i = Math.Max(0, b - CentreReach); i <= Math.Min(onset.Length - 1, b + CentreReach); i++)
+        {
+            weight += onset[i];
+            moment += (i - b) * (double)onset[i];
+        }
+        return weight > 0 ? moment / weight : 0;
+    }
+
+    /// <summary>
+    /// The tempo most of the song keeps: the median of straight-line fits over runs of sixteen beats, each
+    /// far finer than one gap between two beats.
+    /// </summary>
+    public static double MainTempo(IReadOnlyList<double> beats)
+    {
+        const int run = 16;
+        if (beats.Count < 2) return 0;
+        var slopes = new List<double>();
+        if (beats.Count <= run) slopes.Add(Slope(beats, 0, beats.Count));
+        else
+            for (var i = 0; i + run <= beats.Count; i++) slopes.Add(Slope(beats, i, run));
+        slopes.Sort();
+        var median = slopes[slopes.Count / 2];
+        return median > 0 ? Math.Round(60 / median, 3) : 0;
+    }
+
+    private static double Slope(IReadOnlyList<double> beats, int from, int count)
+    {
+        double sx = 0, sy = 0, sxx = 0, sxy = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var y = beats[from + i];
+            sx += i;
+            sy += y;
+            sxx += (double)i * i;
+            sxy += i * y;
+        }
+        var d = count * sxx - sx * sx;
+        return d > 0 ? (count * sxy - sx * sy) / d : 0;
+    }
+}

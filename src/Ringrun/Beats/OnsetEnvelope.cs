@@ -1,0 +1,113 @@
+namespace Ringrun.Beats;
+
+/// <summary>
+/// The onset strength of a sound, frame by frame: the spectral flux of a short-time Fourier transform (how much
+/// the log-compressed magnitude of each frequency bin rose since the frame before, summed over the bins), with
+/// the frame's energy beside it. Fed one sample at a time at the analysis rate; it keeps only one window of
+/// sound, so its memory grows with the frames it has written, not with the sound.
+/// </summary>
+public sealed class OnsetEnvelope
+{
+    public const int WindowSize = 512;
+
+    public const int Hop = 64;
+
+    private const int Bins = WindowSize / 2;
+
+    /// <summary>How strongly magnitudes are log-compressed: soft sounds still show their onsets.</summary>
+    private const double Compression = 100.0;
+
+    private const double FlatBelowHertz = 350;
+
+    private readonly float[] ring = new float[WindowSize];
+    private readonly double[] window = new double[WindowSize];
+    private readonly float[] frame = new float[WindowSize];
+    private readonly float[] real = new float[WindowSize];
+    private readonly float[] imaginary = new float[WindowSize];
+    private readonly NWaves.Transforms.RealFft fft = new(WindowSize);
+    private readonly float[] previous = new float[Bins];
+    private readonly float[] weight = new float[Bins];
+    private readonly FrameList flux = new();
+    private readonly FrameList balanced = new();
+    private readonly FrameList energy = new();
+    private int head;
+    private long pushed;
+    private double hopSquares;
+    private int hopCount;
+
+    public OnsetEnvelope(double sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        SampleRate = sampleRate;
+        for (var i = 0; i < WindowSize; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / WindowSize);
+        // In the balanced flux the octaves above the lowest few hundred hertz weigh nearer the same: a snare's
+        // noise spread over a hundred bins must not drown the kick in a handful of low ones.
+        var flat = (int)Math.Ceiling(FlatBelowHertz * WindowSize / sampleRate);
+        for (var k = 1; k <= Bins; k++) weight[k - 1] = Math.Min(1f, MathF.Sqrt((float)flat / k));
+        // Half a window of silence before the sound: frame k's window is centred on sample k * Hop.
+        for (var i = 0; i < WindowSize / 2; i++) Push(0f, counted: false);
+    }
+
+    /// <summary>Samples a second at which the sound is fed.</summary>
+    public double SampleRate { get; }
+
+    /// <summary>Frames a second of the envelope.</summary>
+    public double FrameRate => SampleRate / Hop;
+
+    public int Count => flux.Count;
+
+    public FrameList Flux => flux;
+
+    /// <summary>
+    /// The flux with high bins weighed down: a backbeat's kick and snare count alike here, so the tempo is
+    /// read from it, while the beats go where the plain flux has its loudest onsets.
+    /// </summary>
+    public FrameList BalancedFlux => balanced;
+
+    /// <summary>Mean square of the newest hop of samples at each frame.</summary>
+    public FrameList Energy => energy;
+
+    public void Add(float sample) => Push(sample, counted: true);
+
+    private void Push(float sample, bool counted)
+    {
+        ring[head] = sample;
+        head = head + 1 == WindowSize ? 0 : head + 1;
+        pushed++;
+        if (counted)
+        {
+            hopSquares += sample * (double)sample;
+            hopCount++;
+        }
+        if (pushed >= WindowSize && (pushed - WindowSize) % Hop == 0) WriteFrame();
+    }
+
+    private void WriteFrame()
+    {
+        var older = WindowSize - head;
+        for (var i = 0; i < older; i++) frame[i] = (float)(ring[head + i] * window[i]);
+        for (var i = older; i < WindowSize; i++) frame[i] = (float)(ring[i - older] * window[i]);
+        fft.Direct(frame, real, imaginary);
+        // A full-scale sine through the Hann window peaks at a quarter of the window size.
+        const double scale = 4.0 / WindowSize;
+        double rise = 0;
+        double even = 0;
+        for (var k = 1; k <= Bins; k++)
+        {
+            var magnitude = Math.Sqrt(real[k] * (double)real[k] + imaginary[k] * (double)imaginary[k]);
+            var level = (float)Math.Log(1 + Compression * scale * magnitude);
+            var up = level - previous[k - 1];
+            if (up > 0)
+            {
+                rise += up;
+                even += weight[k - 1] * up;
+            }
+            previous[k - 1] = level;
+        }
+        flux.Add((float)rise);
+        balanced.Add((float)even);
+        energy.Add(hopCount > 0 ? (float)(hopSquares / hopCount) : 0f);
+        hopSquares = 0;
+        hopCount = 0;
+    }
+}

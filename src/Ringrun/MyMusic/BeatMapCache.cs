@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Ringrun.Beats;
+
+namespace Ringrun.MyMusic;
+
+/// <summary>
+/// Beat maps kept in the data folder's cache/ folder, one JSON file per content hash, each with the version of
+/// the analysis that made it: a map from another version is made again, and a damaged file is as good as none.
+/// Written through a temporary file and a rename, so a crash never leaves half a map.
+/// </summary>
+public sealed class BeatMapCache
+{
+    public const string FolderName = "cache";
+
+    public BeatMapCache(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The cache under a data folder.</summary>
+    public static BeatMapCache In(string dataDir) => new(Path.Combine(dataDir, FolderName));
+
+    public string PathOf(string hash) => Path.Combine(Folder, hash + ".json");
+
+    public bool TryLoad(string hash, out BeatMap map)
+    {
+        map = null!;
+        try
+        {
+            var path = PathOf(hash);
+            if (!File.Exists(path)) return false;
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = document.RootElement;
+            if (root.GetProperty("version").GetInt32() != BeatAnalyzer.Version) return false;
+            if (root.GetProperty("hash").GetString() != hash) return false;
+            map = BeatMapJson.Read(root.GetProperty("map"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException
+            or KeyNotFoundException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="map"/> under <paramref name="hash"/>; false (and nothing half-written) when the disk refuses.</summary>
+    public bool Save(string hash, BeatMap map)
+    {
+        var path = PathOf(hash);
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var json = new Utf8JsonWriter(file))
+                {
+                    json.WriteStartObject();
+                    json.WriteNumber("version", BeatAnalyzer.Version);
+                    json.WriteString("hash", hash);
+                    json.WriteStartObject("map");
+                    BeatMapJson.Write(json, map);
+                    json.WriteEndObject();
+                    json.WriteEndObject();
+                }
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
+            return false;
+        }
+    }
+}
