@@ -1,11 +1,10 @@
 using System.Text.Json;
 using Ringrun.Tests.Desktop;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
-public class ProgramTests(ITestOutputHelper output)
+public class ProgramTests
 {
     [Fact]
     public void A_headless_run_of_a_fixed_length_ends_normally_and_reports()
@@ -92,10 +91,9 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_run_opens_the_window_and_ends_normally()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var report = p.InData("report.json");
         var r = p.RunInWindow("--frames", "120", "--report", report);
@@ -107,10 +105,9 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.True(json.RootElement.GetProperty("drawMsMedian").GetDouble() > 0);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_showcase_screenshot_shows_what_the_renderer_draws()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var shot = p.InData("showcase.png");
         var r = p.RunInWindow("--showcase", "--frames", "90", "--screenshot", shot);
