@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Content.Track;
 using Ringrun.Content.Ui;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Rendering;
@@ -47,6 +48,7 @@ public sealed class RunHud
     public ScalingToShowUI noThanks = null!;
     public ButtonController noThanksBtn = null!;
     public PauseController pause = null!;
+    public ActionGuide actionGuide = null!;
 
     public static RunHud Build(SceneObject canvas)
     {
@@ -57,11 +59,14 @@ public sealed class RunHud
         hud.BuildJudgementLabels(root);
         hud.BuildPrompts(root);
         var pauseButton = BuildPauseButton(root);
+        // Under the panels: a pause covers the prompt; the line about a miss goes over the end panels.
+        hud.BuildActionGuide(root);
         // Over the run's own controls, under the panels, so a pause or an end in the first second is never hidden behind it.
         BuildLoadingCover(root);
         hud.BuildGamePanel(root);
         hud.BuildContinuePanel(root);
         hud.BuildPausePanel(root, pauseButton);
+        hud.BuildMissedLine(root);
         return hud;
     }
 
@@ -130,6 +135,32 @@ public sealed class RunHud
         var keys = Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
         start.AddComponent<KeysHint>().label = keys;
         start.AddComponent<StartHint>();
+    }
+
+    /// <summary>The first stages' prompt under the character: the key glyph, or the mouse's picture and word, over the action.</summary>
+    private void BuildActionGuide(Transform root)
+    {
+        var prompt = Element(root, "ActionGuide", new Vector2(0, -690), new Vector2(760, 250));
+        Box(prompt.transform, "Plate", Vector2.Zero, new Vector2(760, 250), Shade, 60);
+        actionGuide = new SceneObject("ActionGuideController", root).AddComponent<ActionGuide>();
+        actionGuide.prompt = prompt;
+        actionGuide.glyphTxt = Rimmed(Label(prompt.transform, "Glyph", "SPACE", new Vector2(0, 34), ActionGuide.KeyGlyphSize, Gold, new Vector2(700, 150)), 6f);
+        actionGuide.glyphTxt.bold = true;
+        actionGuide.actionTxt = Rimmed(Label(prompt.transform, "Action", "to jump", new Vector2(0, -72), 52, Ink, new Vector2(700, 70)), 3f);
+        actionGuide.clickPicture = Picture(prompt.transform, "Click", PanelSprites.RingFilled, new Vector2(-260, 34), new Vector2(120, 120), Gold);
+        actionGuide.dragPicture = Picture(prompt.transform, "Drag", TrackSprites.Arrow, new Vector2(-260, 34), new Vector2(130, 130), Gold);
+        prompt.SetActive(false);
+    }
+
+    /// <summary>The line that says what a death at a first circle missed, above the continue offer and the end card.</summary>
+    private void BuildMissedLine(Transform root)
+    {
+        var line = Element(root, "Missed", new Vector2(0, 725), new Vector2(980, 120));
+        Box(line.transform, "Plate", Vector2.Zero, new Vector2(980, 120), new Color(0.55f, 0.12f, 0.2f, 0.92f), 40);
+        actionGuide.missedTxt = Rimmed(Label(line.transform, "Text", "Press SPACE as the ring reaches you", new Vector2(0, 2), 50, Ink, new Vector2(950, 100)), 3f);
+        actionGuide.missedTxt.bold = true;
+        actionGuide.missed = line;
+        line.SetActive(false);
     }
 
     private void BuildGamePanel(Transform root)
