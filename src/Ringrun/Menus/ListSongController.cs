@@ -43,6 +43,8 @@ public sealed class ListSongController : Behaviour
     public int idSongRewar;
     public int style;
 
+    /// <summary>The menu's exit control: the back key asks through its pop-up before the game ends.</summary>
+    public ExitButtonController? exitBtn;
 
     /// <summary>True from a play press until the play scene replaces the menu: further presses start nothing.</summary>
     public bool starting { get; private set; }
@@ -69,9 +71,18 @@ public sealed class ListSongController : Behaviour
         backKey();
     }
 
-    /// <summary>The back key on the menu itself (no panel open over it) quits the game; progress is already saved.</summary>
+    /// <summary>
+    /// The back key on the menu itself (no panel open over it) opens the exit pop-up, as the exit control does:
+    /// a desktop player closes panels with Escape and presses it once more by reflex, so it never quits unasked.
+    /// In the pop-up the back key answers no. Without an exit control the game ends at once; progress is saved.
+    /// </summary>
     public void backKey()
     {
+        if (exitBtn is not null)
+        {
+            exitBtn.exitInteract();
+            return;
+        }
         Engine.Log.Info("back key: quit");
         Engine.RequestQuit();
     }

@@ -29,6 +29,7 @@ public static class MenuScreen
         var main = Element(canvas, "Main", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)).transform;
         var list = main.sceneObject.AddComponent<ListSongController>();
         var exit = TopBar(main, list);
+        list.exitBtn = exit;
         Catalogue(main, list);
         var (levelButton, centre) = BottomBar(main, list);
         var scope = main.sceneObject.AddComponent<FocusScope>();
