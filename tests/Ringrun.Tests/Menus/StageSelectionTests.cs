@@ -184,7 +184,7 @@ public class StageSelectionTests
 
         Assert.False(holder.levelPage.Buttons[0].locked);
         Assert.True(holder.levelPage.Buttons[1].locked);
-        Assert.Equal("PLAY STAGE 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
+        Assert.Equal("PLAY LEVEL 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
         tap.playLastRound();
         Assert.Equal(0, game.Engine.Prefs.GetInt(PrefKeys.CurrentStage));
         game.Frames(3);

@@ -116,7 +116,7 @@ public sealed class RunHud
         var banner = Element(root, "SpecialStage", new Vector2(0, 420), new Vector2(820, 190));
         var content = Element(banner.transform, "Content", Vector2.Zero, new Vector2(820, 190));
         Box(content.transform, "Plate", Vector2.Zero, new Vector2(820, 190), Color.FromHex(0xd6336c), 40);
-        var title = Rimmed(Label(content.transform, "Title", "SPECIAL STAGE", Vector2.Zero, 86, Ink, new Vector2(800, 160)));
+        var title = Rimmed(Label(content.transform, "Title", "SPECIAL LEVEL", Vector2.Zero, 86, Ink, new Vector2(800, 160)));
         title.bold = true;
         banner.AddComponent<Animator>().enabled = false;
         banner.AddComponent<BannerPulse>().content = content.transform;
@@ -187,7 +187,7 @@ public sealed class RunHud
         judge.nextSprite = PanelSprites.NextButton;
         judge.actionTxt = Rimmed(Label(action.transform, "Label", "REPLAY", new Vector2(0, 4), 64, Ink, new Vector2(500, 130)), 3f);
         judge.actionTxt.bold = true;
-        judge.allClearTxt = Label(t, "AllClear", "ALL STAGES CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
+        judge.allClearTxt = Label(t, "AllClear", "ALL LEVELS CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
         judge.allClearTxt.bold = true;
         judge.allClearTxt.sceneObject.SetActive(false);
 

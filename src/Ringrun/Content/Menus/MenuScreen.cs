@@ -91,11 +91,11 @@ public static class MenuScreen
         Box(main, "BottomPlate", new Vector2(0, -810), new Vector2(1080, 300), new Color(0.04f, 0.05f, 0.14f, 0.55f), 0);
         var centre = LabelledButton(main, "PlaySong", "PLAY SONG", new Vector2(-265, -740), new Vector2(480, 140), Green);
         centre.OnClick(list.btnCenterClick);
-        var tap = LabelledButton(main, "PlayStage", "PLAY STAGE", new Vector2(265, -740), new Vector2(480, 140), Color.FromHex(0xff9628));
+        var tap = LabelledButton(main, "PlayStage", "PLAY LEVEL", new Vector2(265, -740), new Vector2(480, 140), Color.FromHex(0xff9628));
         var tapToPlay = tap.sceneObject.AddComponent<TapScreenController>();
         tapToPlay.btn = tap;
         tap.sceneObject.AddComponent<StageLabel>().label = tap.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
-        var level = LabelledButton(main, "Stages", "STAGES", new Vector2(-265, -880), new Vector2(480, 100), Color.FromHex(0x3f88c5), 48);
+        var level = LabelledButton(main, "Stages", "LEVELS", new Vector2(-265, -880), new Vector2(480, 100), Color.FromHex(0x3f88c5), 48);
         var privacy = LabelledButton(main, "Privacy", "PRIVACY", new Vector2(265, -880), new Vector2(480, 100), new Color(1, 1, 1, 0.14f), 40);
         privacy.scaleWhenClick = false;
         privacy.sceneObject.AddComponent<BtnClickPlaySound>();

@@ -25,7 +25,7 @@ public static class StagePanel
         var panel = Element(canvas, "LevelHolder", new Vector2(0, 40), new Vector2(1020, 1500));
         var t = panel.transform;
         Box(t, "Plate", Vector2.Zero, new Vector2(1020, 1500), Card, 56);
-        Label(t, "Title", "SELECT STAGE", new Vector2(0, 655), 84, Ink, new Vector2(900, 120)).bold = true;
+        Label(t, "Title", "SELECT LEVEL", new Vector2(0, 655), 84, Ink, new Vector2(900, 120)).bold = true;
         var viewport = Element(t, "Viewport", new Vector2(0, 20), new Vector2(980, 1060));
         viewport.GetComponent<RectTransform>()!.clipChildren = true;
         var strip = Element(viewport.transform, "Pages", Vector2.Zero, new Vector2(980, 1060));
@@ -67,7 +67,7 @@ public static class StagePanel
         var note = Element(panel, "ComingSoon", new Vector2(0, 40), new Vector2(760, 260));
         Box(note.transform, "Plate", Vector2.Zero, new Vector2(760, 260), Color.FromHex(0xd6336c), 60);
         Label(note.transform, "Title", "COMING SOON", new Vector2(0, 36), 80, Ink, new Vector2(720, 110)).bold = true;
-        Label(note.transform, "Line", "More stages are on the way", new Vector2(0, -60), 40, Ink, new Vector2(720, 60));
+        Label(note.transform, "Line", "More levels are on the way", new Vector2(0, -60), 40, Ink, new Vector2(720, 60));
         note.transform.localScale = new Vector3(0f, 0f, 1f);
         return note.AddComponent<ScalingToShowUI>();
     }
