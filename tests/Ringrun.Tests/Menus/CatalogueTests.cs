@@ -272,6 +272,54 @@ public class CatalogueTests
         Assert.Single(game.Log, l => l.StartsWith("web page:", StringComparison.Ordinal));
     }
 
+    /// <summary>A desktop with no browser to start, and a clipboard or none.</summary>
+    private sealed class NoBrowser(bool clipboard) : IWebOpener, IClipboard
+    {
+        public readonly List<string> Copied = new();
+
+        public bool Open(string address) => false;
+
+        public bool Copy(string text)
+        {
+            if (!clipboard) return false;
+            Copied.Add(text);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, PolicyNotice.CopiedLine)]
+    [InlineData(false, PolicyNotice.TypeLine)]
+    public void When_no_browser_opens_the_privacy_address_is_shown_and_copied_where_it_can_be(bool clipboard, string line)
+    {
+        const string address = "https://ringrun.example.org/privacy";
+        var game = OpenMenu();
+        var desktop = new NoBrowser(clipboard);
+        WebPage.Instance.opener = desktop;
+        var notice = game.Engine.FindFirst<PolicyNotice>()!;
+        Assert.False(notice.panel.activeSelf);
+
+        game.Press(game.Find<ButtonController>("Privacy"));
+        game.Frames(1);
+        Assert.True(notice.panel.activeSelf);
+        Assert.Equal(address, notice.addressTxt.text);
+        Assert.Equal(line, notice.copiedTxt.text);
+        Assert.Equal(clipboard ? [address] : Array.Empty<string>(), desktop.Copied);
+        Assert.Equal("Ok", game.Engine.UI.FocusedButton!.sceneObject.name);
+
+        // The back key closes it, as OK does; a second press shows it again.
+        game.Back();
+        game.Frames(1);
+        Assert.False(notice.panel.activeSelf);
+        Assert.False(game.Engine.QuitRequested);
+        game.Press(game.Find<ButtonController>("Privacy"));
+        game.Frames(1);
+        Assert.True(notice.panel.activeSelf);
+        game.Key(Key.Enter);
+        game.Frames(1);
+        Assert.False(notice.panel.activeSelf);
+    }
+
     [Fact]
     public void Walking_back_up_to_the_first_row_shows_the_top_of_the_list_again()
     {

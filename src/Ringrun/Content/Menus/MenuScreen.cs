@@ -39,6 +39,7 @@ public static class MenuScreen
         list.panelLoadding = LoadingPanel(canvas);
         StagePanel.Build(canvas, main, levelButton, exit);
         ExitPopup.Build(canvas, exit);
+        PolicyNoticePanel.Build(canvas);
         StageLoading();
         return list;
     }
