@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
+using Ringrun.Hud;
 using Ringrun.Platform;
 using Ringrun.Progress;
 using Ringrun.Sound;
@@ -42,6 +43,17 @@ public sealed class ListSongController : Behaviour
     public int idSongPlay;
     public int idSongRewar;
     public int style;
+
+    public const string NoVideoLine = "No video right now";
+    public const string WatchToEndLine = "Watch to the end to unlock";
+
+    /// <summary>The note that says why a locked song's press unlocked nothing, and its line (optional).</summary>
+    public ScalingToShowUI? videoNote;
+
+    public Text? videoNoteTxt;
+
+    /// <summary>Whether the last video asked for was there to be shown: its failure then means it was closed early.</summary>
+    private bool videoWasReady;
 
     /// <summary>The menu's exit control: the back key asks through its pop-up before the game ends.</summary>
     public ExitButtonController? exitBtn;
@@ -224,6 +236,7 @@ public sealed class ListSongController : Behaviour
         var video = RewardedVideo.Instance;
         if (video.IsShowing) return;
         if (!video.IsLoaded()) video.LoadAd(PlatformSettings.Instance.RewardedVideoUnitId);
+        videoWasReady = video.IsLoaded();
         video.ShowFor(OnCompleteVideoAds, onCompleteFailed);
     }
 
@@ -259,7 +272,14 @@ public sealed class ListSongController : Behaviour
 
     public void OnCompleteVideoAds() => activeSong();
 
-    public void onCompleteFailed() => Engine.Log.Info("onCompleteFailed");
+    /// <summary>The song stays locked; the note says whether there was no video or it was closed before its end.</summary>
+    public void onCompleteFailed()
+    {
+        Engine.Log.Info("onCompleteFailed");
+        if (videoNote is null) return;
+        videoNoteTxt?.text = videoWasReady ? WatchToEndLine : NoVideoLine;
+        videoNote.showingUpAndOut();
+    }
 
     public void activeSong()
     {

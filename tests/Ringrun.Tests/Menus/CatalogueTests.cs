@@ -196,6 +196,25 @@ public class CatalogueTests
         Assert.Contains("onCompleteFailed", game.Log);
         Assert.Equal(Locked, game.Catalogue.idSongRewar);
         Assert.True(row.txtViewVideo.activeSelf);
+        Assert.True(game.Catalogue.videoNote!.isShowing);
+        Assert.Equal(ListSongController.WatchToEndLine, game.Catalogue.videoNoteTxt!.text);
+    }
+
+    [Fact]
+    public void A_locked_song_pressed_with_no_video_to_show_says_so_and_stays_locked()
+    {
+        var game = OpenMenu();
+        RewardedVideoOff(game);
+        var row = game.Catalogue.RowOf(Locked)!;
+        row.btnPlayGame.Button!.Click();
+        game.Seconds(0.3f);
+        Assert.False(RewardedVideo.Instance.IsShowing);
+        Assert.Equal(TypeSong.Ad, PlayerPrefsController.getTypeMusic(Locked));
+        Assert.Equal(ListSongController.NoVideoLine, game.Catalogue.videoNoteTxt!.text);
+        Assert.True(game.Catalogue.videoNote!.transform.localScale.X > 0.9f);
+        // It goes by itself.
+        game.Seconds(2f);
+        Assert.False(game.Catalogue.videoNote.isShowing);
     }
 
     [Fact]

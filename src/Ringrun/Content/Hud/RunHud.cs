@@ -244,7 +244,7 @@ public sealed class RunHud
         Picture(button.transform, "VideoIcon", PanelSprites.Play, new Vector2(-210, 4), new Vector2(80, 80), Ink);
         continuePanel.continueTxt = Rimmed(Label(button.transform, "Label", "CONTINUE", new Vector2(40, 4), 66, Ink, new Vector2(440, 140)), 3f);
         continuePanel.continueTxt.bold = true;
-        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
+        continuePanel.hintTxt = Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
 
         var noThanksObject = Element(t, "NoThanks", new Vector2(0, -480), new Vector2(460, 110));
         noThanksObject.transform.localScale = Hidden;

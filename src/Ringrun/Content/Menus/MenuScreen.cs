@@ -3,6 +3,7 @@ using Ringrun.Content.Track;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
+using Ringrun.Hud;
 using Ringrun.Menus;
 using Ringrun.Track;
 using static Ringrun.Content.Menus.MenuKit;
@@ -40,6 +41,7 @@ public static class MenuScreen
         StagePanel.Build(canvas, main, levelButton, exit);
         ExitPopup.Build(canvas, exit);
         PolicyNoticePanel.Build(canvas);
+        (list.videoNote, list.videoNoteTxt) = VideoNote(canvas);
         StageLoading();
         return list;
     }
@@ -102,6 +104,17 @@ public static class MenuScreen
         privacy.sceneObject.AddComponent<BtnClickPlaySound>();
         privacy.sceneObject.AddComponent<BottomMN>();
         return (level, centre);
+    }
+
+    /// <summary>The note above the bottom bar that says why a locked song's press unlocked nothing; it goes by itself.</summary>
+    private static (ScalingToShowUI, Text) VideoNote(Transform canvas)
+    {
+        var note = Element(canvas, "VideoNote", new Vector2(0, -540), new Vector2(820, 150));
+        Box(note.transform, "Plate", Vector2.Zero, new Vector2(820, 150), Color.FromHex(0xd6336c), 50);
+        var line = Label(note.transform, "Line", ListSongController.NoVideoLine, Vector2.Zero, 54, Ink, new Vector2(780, 100));
+        line.bold = true;
+        note.transform.localScale = new Vector3(0f, 0f, 1f);
+        return (note.AddComponent<ScalingToShowUI>(), line);
     }
 
     private static SceneObject LoadingPanel(Transform canvas)
