@@ -184,6 +184,34 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_playable_songs_name_is_dark_slate_and_a_locked_ones_white()
+    {
+        var game = OpenMenu();
+        var list = game.Catalogue;
+        Assert.Equal(new Ringrun.Engine.Rendering.Color(32 / 255f, 53 / 255f, 60 / 255f, 1f), list.RowOf(0)!.txtName.color);
+        Assert.Equal(Ringrun.Engine.Rendering.Color.White, list.RowOf(Locked)!.txtName.color);
+    }
+
+    [Fact]
+    public void Unlocking_the_last_song_refreshes_its_row_the_one_just_above_the_policy_row()
+    {
+        var game = OpenMenu();
+        var list = game.Catalogue;
+        var last = game.Music.dataSong!.songs.Length - 1;
+        Assert.Equal(TypeSong.Ad, PlayerPrefsController.getTypeMusic(last));
+        var row = list.RowOf(last)!;
+        Assert.Same(row, list.content.transform.GetChild(list.content.transform.childCount - 2).sceneObject.GetComponent<ItemSong>());
+
+        list.idSongRewar = last;
+        list.OnCompleteVideoAds();
+        Assert.Equal(TypeSong.Default, PlayerPrefsController.getTypeMusic(last));
+        Assert.Same(MenuSprites.RowPlayable, row.btnBgSong.imgButton!.sprite);
+        Assert.True(row.groupStar.activeSelf);
+        Assert.False(row.txtViewVideo.activeSelf);
+        Assert.Equal(new Ringrun.Engine.Rendering.Color(32 / 255f, 53 / 255f, 60 / 255f, 1f), row.txtName.color);
+    }
+
+    [Fact]
     public void A_video_closed_early_leaves_the_song_locked_and_logs_the_failure()
     {
         var game = OpenMenu();
