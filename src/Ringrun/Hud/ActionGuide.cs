@@ -86,7 +86,7 @@ public sealed class ActionGuide : Behaviour
         if (!collected) Collect();
         if (player.isDead)
         {
-            Show(prompt, -1);
+            Show(-1);
             if (!wasDead) ExplainDeath();
             wasDead = true;
             return;
@@ -97,7 +97,7 @@ public sealed class ActionGuide : Behaviour
             missedKind = -1;
             missed.SetActive(false);
         }
-        Show(prompt, player.count > 0 ? Due() : -1);
+        Show(player.count > 0 ? Due() : -1);
     }
 
     private void NoteDevice(InputState input)
@@ -159,7 +159,8 @@ public sealed class ActionGuide : Behaviour
         return best;
     }
 
-    private void Show(SceneObject panel, int kind)
+    /// <summary>The prompt for the kind (-1 hides it), written again only when the kind, the device or the keys change.</summary>
+    private void Show(int kind)
     {
         var version = PlayerSettings.Current.version;
         if (kind == shownKind && usingKeys == shownKeys && version == shownVersion)
@@ -170,7 +171,7 @@ public sealed class ActionGuide : Behaviour
         shownKind = kind;
         shownKeys = usingKeys;
         shownVersion = version;
-        panel.SetActive(kind >= 0);
+        prompt.SetActive(kind >= 0);
         if (kind < 0) return;
         var circle = firsts[kind]!;
         var verb = VerbOf(ActionCircleController.actionOf(circle.sceneObject.tag, circle.laneOffset));
