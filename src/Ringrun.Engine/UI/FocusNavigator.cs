@@ -58,13 +58,18 @@ internal sealed class FocusNavigator
             FocusMove.Left => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
+        var fromClip = ClipOf(from);
         Button? best = null;
         var bestCost = float.MaxValue;
         foreach (var b in candidates)
         {
             if (b == from) continue;
             var (min, size) = b.rect!.CanvasRect;
-            var d = min + size / 2f - origin;
+            var centre = min + size / 2f;
+            // A button scrolled out of its clipped list is reached only from within that list (which then
+            // scrolls to it), never from a control outside it, over which it would be hidden.
+            if (ClipOf(b) is { } clip && clip != fromClip && !Inside(centre, clip)) continue;
+            var d = centre - origin;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
@@ -88,6 +93,19 @@ internal sealed class FocusNavigator
             }
         }
         return best;
+    }
+
+    private static RectTransform? ClipOf(Button b)
+    {
+        for (var t = b.transform.parent; t is not null; t = t.parent)
+            if (t.sceneObject.GetComponent<RectTransform>() is { clipChildren: true } clip) return clip;
+        return null;
+    }
+
+    private static bool Inside(Vector2 point, RectTransform area)
+    {
+        var (min, size) = area.CanvasRect;
+        return point.X >= min.X && point.X <= min.X + size.X && point.Y >= min.Y && point.Y <= min.Y + size.Y;
     }
 
     private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));

@@ -77,6 +77,23 @@ public class ArrowWalkTests
         Assert.Equal(to, Walk(game, from, key));
     }
 
+    [Theory]
+    [InlineData("Exit", Key.Right, "Volume")]
+    [InlineData("Volume", Key.Down, "Settings")]
+    [InlineData("PlaySong", Key.Right, "PlayStage")]
+    [InlineData("PlaySong", Key.Down, "Stages")]
+    [InlineData("Stages", Key.Right, "Privacy")]
+    // The song rows scrolled under the bottom bar are hidden there: the bar's arrows never reach them.
+    [InlineData("PlaySong", Key.Left, "PlaySong")]
+    [InlineData("Stages", Key.Down, "Stages")]
+    [InlineData("Privacy", Key.Down, "Privacy")]
+    public void On_the_menu_each_arrow_reaches_a_control_that_shows_that_way(string from, Key key, string to)
+    {
+        var game = new MenuFixture().Menu();
+        game.Seconds(1f);
+        Assert.Equal(to, Walk(game, from, key));
+    }
+
     [Fact]
     public void Right_from_the_last_column_turns_the_page_keeping_the_row()
     {
