@@ -43,6 +43,8 @@ public sealed class CommandLine
                               the stage or song, the seed and the version; each event carries the time of
                               the game step it reached (step n at n / 60 s cut to six decimals, in a window
                               too), so played back headless it reaches the same step
+          --write-icons DIR   write the game's icon as PNG files (64, 128 and 256 px) into DIR and exit
+          --version           print the game's version and the .NET runtime it runs on, and exit
           --help              this text
 
         """;
@@ -102,6 +104,11 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>The folder <c>--write-icons</c> writes the icon files into.</summary>
+    public string? IconsDir { get; private set; }
+
     /// <summary>Reads the arguments; a wrong one raises <see cref="CommandLineException"/>.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -144,6 +151,7 @@ public sealed class CommandLine
             case "--fullscreen": Fullscreen = true; return true;
             case "--showcase": Showcase = true; return true;
             case "--help": Help = true; return true;
+            case "--version": ShowVersion = true; return true;
             default: return false;
         }
     }
@@ -169,6 +177,7 @@ public sealed class CommandLine
             case "--world-height": WorldHeight = Within(name, value, 240, 8192, "pixels"); break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
+            case "--write-icons": IconsDir = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -182,7 +191,7 @@ public sealed class CommandLine
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
-        or "--fps" or "--world-height" or "--input" or "--record";
+        or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons";
 
     private void CheckCombination()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Ringrun.Engine.Scene;
 
 namespace Ringrun.Desktop;
@@ -35,8 +34,7 @@ public sealed class InputSession : IDisposable
     /// <summary>Why the recording is incomplete, or null.</summary>
     public string? RecordFailure => recorder?.Failure;
 
-    public static string Version =>
-        typeof(InputSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 } v ? v : "dev";
+    public static string Version => ProgramVersion.Text;
 
     /// <summary>Opens the recording of <c>--record</c> (if asked for) with its header; raises <see cref="CommandLineException"/> when it cannot.</summary>
     public static InputRecorder? OpenRecorder(CommandLine options, ulong seed) =>

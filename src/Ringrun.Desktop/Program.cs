@@ -23,6 +23,17 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.Write(ProgramVersion.Lines);
+            return ExitOk;
+        }
+        if (options.IconsDir is { } iconsDir)
+        {
+            if (IconFiles.Write(iconsDir) is not { } problem) return ExitOk;
+            Console.Error.WriteLine($"ringrun: {problem}");
+            return ExitBadInput;
+        }
         // Here, before the launcher starts any worker: it changes the native environment, which has no guard
         // against readers on other threads.
         if (!options.Headless) ComposeTable.SkipUnlessChosen();

@@ -16,6 +16,7 @@ public static class RunReport
         using var stream = File.Create(full);
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
+        w.WriteString("version", ProgramVersion.Text);
         w.WriteString("result", record.result);
         w.WriteString("scene", scene);
         w.WriteString("panel", panel);

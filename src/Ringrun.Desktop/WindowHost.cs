@@ -34,6 +34,7 @@ public static class WindowHost
         CodeWarmup.Start();
         var scene = Task.Run(startFirstScene);
         var glyphs = FontGlyphs.Start();
+        var icon = Task.Run(() => Ringrun.Content.Art.AppIcon.Draw(IconFiles.WindowSize));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Ringrun");
@@ -48,6 +49,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            IconFiles.ShowOnWindow(icon.Result);
             FitToScreen(width, height, log);
             // The sound device opens on a worker while the renderer loads onto the new window.
             var sound = Task.Run(RaylibAudio.OpenDevice);

@@ -87,12 +87,8 @@ public sealed class GameController : SceneSingleton<GameController>
         diamondTxt?.SetNumber("", starPoint);
     }
 
-    public void addPlayerScore(int score)
-    {
-        player.score += score;
-        RunRecord.Instance.score = player.score;
-        highScore?.SetNumber(PlayerController.ScorePrefix, player.score);
-    }
+    /// <summary>Points that are not a judgement's (an obstacle passed): written by the player's own score writer.</summary>
+    public void addPlayerScore(int score) => player.AddScore(score);
 
     public void PauseGame() => Time.TimeScale = 0f;
 

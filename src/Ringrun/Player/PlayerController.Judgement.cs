@@ -4,6 +4,7 @@ using System.Numerics;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
+using Ringrun.Track;
 
 namespace Ringrun.Player;
 
@@ -13,17 +14,22 @@ public sealed partial class PlayerController
     private static readonly Vector3 LabelHidden = new(3000f, 673f, 0f);
     private static readonly Vector3 PerfectRaise = new(0f, 0.19f, 0f);
 
+    /// <summary>
+    /// The reaches, points and star caps this run is judged and scored by: its circles, its score and its
+    /// timing bar all read this one table.
+    /// </summary>
+    public JudgementTable judgements = JudgementTable.Standard;
+
     public void onPerfect(Transform circleTransform)
     {
         RunRecord.Instance.perfect++;
-        perfectCount++;
+        judged(ActionJudgement.Perfect);
         if (perfectParticle is not null)
         {
             var fx = Instantiate(perfectParticle, road?.transform);
             fx.transform.position = circleTransform.position + PerfectRaise;
             Destroy(fx, 1.5f);
         }
-        AddScore(30 + 10 * perfectCount);
         ShowLabel(perfect);
         perfectText?.SetNumber("x", perfectCount);
     }
@@ -31,22 +37,28 @@ public sealed partial class PlayerController
     public void onGood()
     {
         RunRecord.Instance.good++;
-        perfectCount = 0;
-        if (starAmountCounter >= 2) starAmountCounter = 2;
-        AddScore(20);
+        judged(ActionJudgement.Good);
         ShowLabel(good);
     }
 
     public void onBad()
     {
         RunRecord.Instance.bad++;
-        perfectCount = 0;
-        if (starAmountCounter >= 1) starAmountCounter = 1;
-        AddScore(10);
+        judged(ActionJudgement.Bad);
         ShowLabel(bad);
     }
 
-    private void AddScore(int points)
+    /// <summary>The streak of Perfects, the run's stars and the score after a judgement, from its row of the table.</summary>
+    private void judged(ActionJudgement judgement)
+    {
+        var row = judgements[judgement];
+        perfectCount = judgement == ActionJudgement.Perfect ? perfectCount + 1 : 0;
+        starAmountCounter = row.capStars(starAmountCounter);
+        AddScore(row.pointsAt(perfectCount));
+    }
+
+    /// <summary>The one writer of the score: the run's score, its record and the score line move together.</summary>
+    internal void AddScore(int points)
     {
         score += points;
         RunRecord.Instance.score = score;

@@ -84,14 +84,6 @@ public sealed class ActionCircleController : Behaviour
         _ => laneOffset < 0 ? Actions.JumpLeft : laneOffset > 0 ? Actions.JumpRight : Actions.Hole,
     };
 
-    /// <summary>The judgement of an action started with the circle <paramref name="d"/> units from the player.</summary>
-    public static ActionJudgement judge(float d)
-    {
-        if (-ActionTiming.PerfectReach < d && d < ActionTiming.PerfectReach) return ActionJudgement.Perfect;
-        if (-ActionTiming.GoodReach < d && d < ActionTiming.GoodReach) return ActionJudgement.Good;
-        return ActionJudgement.Bad;
-    }
-
     public static bool insideWindow(float d) => WindowStart < d && d < WindowEnd;
 
     private void faceSwipe()
@@ -206,7 +198,7 @@ public sealed class ActionCircleController : Behaviour
         player.acted = false;
         var d = ActionTiming.judgedDistance(distance, player.audioOffsetMs, player.GameSpeed);
         RunRecord.Instance.hitErrorsMs.Add(ActionTiming.toMs(d, player.GameSpeed));
-        switch (judge(d))
+        switch (player.judgements.judge(d))
         {
             case ActionJudgement.Perfect:
                 player.onPerfect(transform);

@@ -8,11 +8,8 @@ public static class ActionTiming
 {
     public const float UnitsPerSecond = TrackGeometry.UnitsPerSecond;
 
-    /// <summary>How far from the circle, either way, an action is still Perfect (units of track).</summary>
-    public const float PerfectReach = 0.7f;
-
-    /// <summary>How far from the circle, either way, an action is still Good (units of track).</summary>
-    public const float GoodReach = 1.5f;
+    /// <summary>The standard Perfect reach, by which the built-in player picks the circle it acts on next.</summary>
+    public const float PerfectReach = JudgementTable.PerfectReach;
 
     /// <summary>
     /// The distance the judgement uses: what the circle's distance would have been had the player heard the

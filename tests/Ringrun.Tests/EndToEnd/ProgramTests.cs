@@ -19,7 +19,7 @@ public class ProgramTests
         Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal("quit", root.GetProperty("result").GetString());
-        foreach (var field in new[] { "scene", "revives", "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
+        foreach (var field in new[] { "version", "scene", "revives", "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
             Assert.True(root.TryGetProperty(field, out _), $"report lacks {field}");
         Assert.Equal(JsonValueKind.Array, root.GetProperty("gcCollections").ValueKind);
         Assert.True(File.Exists(p.InData("ringrun.log")));

@@ -98,7 +98,7 @@ public sealed class TimingFeedbackTests
         var r = PlayLate(p, "mixed", 45f);
         // At speed 1.6 the Perfect window is 36.5 ms and the Good one 78 ms: 45 ms late gives Goods.
         const float speed = 1.6f;
-        var judged = r.HitErrorsMs.Select(e => ActionCircleController.judge(ActionTiming.toDistance(e, speed))).ToList();
+        var judged = r.HitErrorsMs.Select(e => JudgementTable.Standard.judge(ActionTiming.toDistance(e, speed))).ToList();
 
         Assert.Equal(r.Perfect + r.Good + r.Bad, r.HitErrorsMs.Length);
         Assert.Equal(r.Perfect, judged.Count(j => j == ActionJudgement.Perfect));

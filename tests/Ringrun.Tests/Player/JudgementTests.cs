@@ -12,6 +12,8 @@ public class JudgementTests
         {
             if (o == 'P') f.Player.onPerfect(f.PosHolder);
             else if (o == 'G') f.Player.onGood();
+            // An obstacle passed behind the character pays its bonus.
+            else if (o == '+') f.Game.addPlayerScore(5);
             else f.Player.onBad();
         }
     }
@@ -23,6 +25,8 @@ public class JudgementTests
     [InlineData("BG", 30, 1)]
     [InlineData("PPGPP", 40 + 50 + 20 + 40 + 50, 2)]
     [InlineData("PBP", 40 + 10 + 40, 1)]
+    [InlineData("P+P+", 40 + 5 + 50 + 5, 3)]
+    [InlineData("+G+B", 5 + 20 + 5 + 10, 1)]
     public void The_streak_raises_each_perfect_and_good_or_bad_caps_the_stars(string outcomes, int score, int stars)
     {
         var f = RunFixture.Create();

@@ -9,20 +9,6 @@ namespace Ringrun.Tests.Track;
 public sealed class ActionCircleTests
 {
     [Theory]
-    [InlineData(-0.69f, ActionJudgement.Perfect)]
-    [InlineData(0f, ActionJudgement.Perfect)]
-    [InlineData(0.69f, ActionJudgement.Perfect)]
-    [InlineData(-0.7f, ActionJudgement.Good)]
-    [InlineData(0.7f, ActionJudgement.Good)]
-    [InlineData(1.0f, ActionJudgement.Good)]
-    [InlineData(-1.49f, ActionJudgement.Good)]
-    [InlineData(1.5f, ActionJudgement.Bad)]
-    [InlineData(-1.5f, ActionJudgement.Bad)]
-    [InlineData(-2.0f, ActionJudgement.Bad)]
-    public void Judgement_by_the_distance_when_the_action_starts(float distance, ActionJudgement expected) =>
-        Assert.Equal(expected, ActionCircleController.judge(distance));
-
-    [Theory]
     [InlineData(-4.2f, false)]
     [InlineData(-4.19f, true)]
     [InlineData(0f, true)]

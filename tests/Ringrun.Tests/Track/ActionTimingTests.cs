@@ -12,9 +12,10 @@ public sealed class ActionTimingTests
 {
     /// <summary>
     /// A real circle that the player acts on <paramref name="lateMs"/> after it passed, with an offset in the settings;
-    /// the stage is shorter than its shortest gap, so this circle is its only one.
+    /// the stage is shorter than its shortest gap, so this circle is its only one. The run judges by
+    /// <paramref name="judgements"/>, the standard table if none is given.
     /// </summary>
-    private static (PlayerController Player, List<float> Errors, int Perfect, int Good, int Bad) ActLate(float lateMs, int offsetMs, float speed)
+    internal static (PlayerController Player, List<float> Errors, int Perfect, int Good, int Bad) ActLate(float lateMs, int offsetMs, float speed, JudgementTable? judgements = null)
     {
         var scene = TrackScene.Load(0, 1, TrackScene.Row(1, 1f, 1.8f, 0.5f, speed));
         PlayerSettings.Current.SetAudioOffsetMs(offsetMs);
@@ -24,6 +25,7 @@ public sealed class ActionTimingTests
         o.transform.localPosition = new Vector3(0, 0, 2f);
         scene.Engine.Step(1 / 60f);
         var player = ManagerController.Instance.player!;
+        if (judgements is not null) player.judgements = judgements;
         player.acted = true;
         o.transform.localPosition = new Vector3(0, 0, -ActionTiming.toDistance(lateMs, speed));
         scene.Engine.Step(1 / 60f);

@@ -37,6 +37,7 @@ public sealed class HitErrorBar : Behaviour
     private int seen;
     private int nextTick;
     private float speed = 1f;
+    private JudgementTable judgements = JudgementTable.Standard;
     private float rangeMs = 200f;
     private int paletteVersion = -1;
 
@@ -77,9 +78,11 @@ public sealed class HitErrorBar : Behaviour
 
     protected override void OnStart()
     {
-        speed = ManagerController.Instance.player?.GameSpeed ?? ManagerController.Instance.speed;
-        PerfectMs = ActionTiming.toMs(ActionTiming.PerfectReach, speed);
-        GoodMs = ActionTiming.toMs(ActionTiming.GoodReach, speed);
+        var player = ManagerController.Instance.player;
+        speed = player?.GameSpeed ?? ManagerController.Instance.speed;
+        judgements = player?.judgements ?? JudgementTable.Standard;
+        PerfectMs = ActionTiming.toMs(judgements[ActionJudgement.Perfect].Reach, speed);
+        GoodMs = ActionTiming.toMs(judgements[ActionJudgement.Good].Reach, speed);
         rangeMs = GoodMs * 1.6f;
         SetBand(perfectBand, PerfectMs);
         SetBand(goodBand, GoodMs);
@@ -120,7 +123,7 @@ public sealed class HitErrorBar : Behaviour
         var tick = ticks[nextTick];
         tickAge[nextTick] = 0f;
         nextTick = (nextTick + 1) % ticks.Length;
-        var judgement = ActionCircleController.judge(ActionTiming.toDistance(errorMs, speed));
+        var judgement = judgements.judge(ActionTiming.toDistance(errorMs, speed));
         var safe = PlayerSettings.Current.colourSafe;
         tick.color = JudgementPalette.Of(judgement, safe);
         var x = Math.Clamp(errorMs * Scale, -Width / 2f, Width / 2f);

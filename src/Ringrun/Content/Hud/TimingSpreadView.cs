@@ -70,7 +70,7 @@ public sealed class TimingSpreadView : Behaviour
     }
 
     /// <summary>Milliseconds each bar covers: a fifth of the Good window, so the bars span a little more than it.</summary>
-    public static float BinMs(float speed) => ActionTiming.toMs(ActionTiming.GoodReach, speed) / 5f;
+    public static float BinMs(JudgementTable judgements, float speed) => ActionTiming.toMs(judgements[ActionJudgement.Good].Reach, speed) / 5f;
 
     private void Show(List<float> errors, bool colourSafe)
     {
@@ -86,14 +86,16 @@ public sealed class TimingSpreadView : Behaviour
             n += Letters.Put(" ms", line[n..]);
         }
         summary.SetLetters(line[..n]);
-        var speed = ManagerController.Instance.player?.GameSpeed ?? ManagerController.Instance.speed;
-        var binMs = BinMs(speed);
+        var player = ManagerController.Instance.player;
+        var speed = player?.GameSpeed ?? ManagerController.Instance.speed;
+        var judgements = player?.judgements ?? JudgementTable.Standard;
+        var binMs = BinMs(judgements, speed);
         TimingSpread.Histogram(errors, binMs, counts);
         var most = 1;
         foreach (var c in counts) most = Math.Max(most, c);
         for (var i = 0; i < Bins; i++)
         {
-            var judgement = ActionCircleController.judge(ActionTiming.toDistance((i - Bins / 2) * binMs, speed));
+            var judgement = judgements.judge(ActionTiming.toDistance((i - Bins / 2) * binMs, speed));
             bars[i].color = JudgementPalette.Of(judgement, colourSafe);
             var h = counts[i] == 0 ? 0f : MathF.Max(6f, barsHeight * counts[i] / most);
             bars[i].rect!.size = new Vector2(BarWidth, h);
