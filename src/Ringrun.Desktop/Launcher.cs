@@ -108,6 +108,7 @@ public static class Launcher
         input.Dispose();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
+        GameStart.End(engine);
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
         if (reportPath is not null)
