@@ -229,6 +229,11 @@ public sealed class Preferences
         {
             bytes = files.Read(file, MaxFileBytes);
         }
+        catch (FileRefusedException e)
+        {
+            MoveAside(file, e.Message);
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MoveAside(file, $"it cannot be read ({e.Message})");
