@@ -87,7 +87,8 @@ public static class Launcher
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
+        // Headless, no hand can take over once a script is done, so a game it leaves waiting is stopped.
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished, stuckWatch: options.Headless && input.Scripted && options.Frames is null && options.Seconds is null);
         int code;
         // Done before the first step either way: its growing must not land in the frame loop.
         var typeChecks = TypeCheckWarmup.Start();

@@ -94,6 +94,27 @@ public class FileKindTests
         Assert.Single(ErrorLines(r), l => l.Contains("cannot write the log file") && l.Contains("not a regular file"));
     }
 
+    [Theory]
+    [InlineData("0.5 key P", "--stage")]
+    [InlineData("0.5 left\n1 right", "--stage")]
+    [InlineData("0.5 tap\n1 key P", "--stage")]
+    public void A_headless_script_that_leaves_the_game_waiting_stops_three_seconds_after_its_last_event(string script, string start)
+    {
+        using var p = new ProgramRunner();
+        var input = p.InData("script.txt");
+        File.WriteAllText(input, script + "\n");
+        var report = p.InData("report.json");
+
+        var r = p.Run("--headless", start, "0", "--input", input, "--report", report);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Single(ErrorLines(r), l => l.Contains("input script is over"));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var frames = json.RootElement.GetProperty("frames").GetInt32();
+        var last = double.Parse(script.Split('\n')[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, (int)((last + 3) * 60), (int)((last + 3) * 60) + 5);
+    }
+
     private static string Repeat(string line, int atLeast)
     {
         var text = new StringBuilder(atLeast + line.Length);
