@@ -190,6 +190,7 @@ public sealed class CommandLine
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
+        if (DumpSong.HasValue && (starts > 0 || DumpStage.HasValue)) throw new CommandLineException("--dump-song prints a layout and exits; it cannot be combined with --stage, --song, --showcase or --dump-stage");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

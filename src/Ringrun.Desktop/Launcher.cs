@@ -27,8 +27,8 @@ public static class Launcher
             return Program.ExitBadInput;
         }
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
-        var dumping = options.DumpStage is not null;
+        // A dump only reads: it neither takes the folder nor touches the saved progress of a running game.
+        var dumping = options.DumpStage is not null || options.DumpSong is not null;
         using var folder = dumping ? null : DataFolderLock.Take(dataDir);
         if (!dumping && folder is null)
         {
@@ -104,14 +104,34 @@ public static class Launcher
             typeChecks.GetAwaiter().GetResult();
         });
         input.Dispose();
-        if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
-        if (code != Program.ExitOk) return code;
+        var failure = input.RecordFailure;
+        if (code != Program.ExitOk)
+        {
+            if (failure is not null) log.Write($"ringrun: {failure}");
+            return code;
+        }
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
-        if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+        if (reportPath is not null) failure ??= WriteReport(reportPath, options, stats, engine);
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
-        return Program.ExitOk;
+        if (failure is null) return Program.ExitOk;
+        // The progress is on the disk by now; only the file asked for is lost, and the exit code says so.
+        log.Write($"ringrun: {failure}");
+        return Program.ExitWriteFailed;
+    }
+
+    /// <summary>Writes the run report; returns what went wrong (a full disk, say), or null.</summary>
+    private static string? WriteReport(string path, CommandLine options, FrameStats stats, GameEngine engine)
+    {
+        try
+        {
+            RunReport.Write(path, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--report could not write '{path}': {e.Message}";
+        }
     }
 
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();

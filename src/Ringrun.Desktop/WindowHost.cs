@@ -19,9 +19,9 @@ public static class WindowHost
     /// </summary>
     public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log, Action startFirstScene)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noWindow)
         {
-            log.Write("ringrun: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless, or run under xvfb-run");
+            log.Write($"ringrun: {noWindow}");
             return Program.ExitBadInput;
         }
         var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
