@@ -4,10 +4,14 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// Whether a window can open at all: raylib ends the process instead of failing when there is no display, and
-/// crashes when DISPLAY names one where no X server answers. So the display is opened here first, and closed.
+/// crashes when DISPLAY names one where no X server answers. So the display is opened here first.
 /// </summary>
 public static partial class DisplayCheck
 {
+    // The connection of the check stays open for the program's life: an X server with no client left resets
+    // itself (Xvfb does by default), and a window connecting during that reset fails.
+    private static IntPtr held;
+
     public const string NoDisplay = "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless, or run under xvfb-run";
 
     public static bool HasDisplay(Func<string, string?> environment) => Problem(environment, _ => true) is null;
@@ -31,10 +35,9 @@ public static partial class DisplayCheck
     {
         try
         {
-            var connection = OpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
-            CloseDisplay(connection);
-            return true;
+            if (held != IntPtr.Zero) return true;
+            held = OpenDisplay(display);
+            return held != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -45,6 +48,4 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr OpenDisplay(string name);
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static partial int CloseDisplay(IntPtr display);
 }
