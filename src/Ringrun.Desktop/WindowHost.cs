@@ -25,9 +25,11 @@ public static class WindowHost
             return Program.ExitBadInput;
         }
         var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
-        // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
+        // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder,
+        // and let them be written under names of their own.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        ScreenCapture.Claim(dataDir, log.Write);
         // The saved size is read before the workers start: the first scene may write to the same preferences.
         var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
         var (width, height) = placement.SizeFor(options);
