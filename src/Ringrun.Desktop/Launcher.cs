@@ -32,7 +32,11 @@ public static class Launcher
         using var folder = dumping ? null : DataFolderLock.Take(dataDir);
         if (!dumping && folder is null)
         {
-            stderr.WriteLine($"ringrun: the data folder {dataDir} is in use by another running copy of the game");
+            var inUse = $"the data folder {dataDir} is in use by another running copy of the game";
+            stderr.WriteLine($"ringrun: {inUse}");
+            // A copy started from a desktop has no terminal to show that line: it is shown in a window too.
+            if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null)
+                RefusalWindow.Show("Ringrun is already running", $"{char.ToUpperInvariant(inUse[0])}{inUse[1..]}. Close the other one first.", Math.Min(options.Seconds ?? RefusalWindow.ShownSeconds, RefusalWindow.ShownSeconds), options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null);
             return Program.ExitBadInput;
         }
         using var log = new ProgramLog(dumping ? null : Path.Combine(dataDir, "ringrun.log"), stderr);
