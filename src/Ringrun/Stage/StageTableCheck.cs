@@ -78,7 +78,7 @@ public static class StageTableCheck
         // At the stage's speed a second of running covers more track, so the least gap in seconds shrinks with it.
         var minGap = MinGapAtSpeedOne / row.stageSpeed;
         if (row.length1 < minGap - 1e-6f)
-            return (KeyConfig.length1, $"the shortest gap must be at least {Show(MathF.Ceiling(minGap * 1000) / 1000)} seconds at this stage's speed ({Show(MinGapAtSpeedOne * 12)} units of track), the least a player can make");
+            return (KeyConfig.length1, $"the shortest gap must be at least {Show(MathF.Ceiling(minGap * 1000) / 1000)} seconds at this stage's speed ({Show(MinGapAtSpeedOne * 12)} units of track), the least the built-in player wins on every stage type");
         if (!float.IsFinite(row.playerJumpHeight))
             return (KeyConfig.playerJumpHeight, "the jump height must be a finite number");
         return null;
