@@ -25,7 +25,8 @@ public sealed class SaveNotice : Behaviour
 
     private Text? label;
     private string? shown;
-    private string? saveProblem;
+    private string? saveProblemFor;
+    private string? saveProblemText;
     private float readShownFor;
 
     public Text? Label => label;
@@ -56,9 +57,12 @@ public sealed class SaveNotice : Behaviour
         if (problem is not null)
         {
             // Made once per new problem, not per frame.
-            if (saveProblem is null || !saveProblem.EndsWith(problem, StringComparison.Ordinal) || saveProblem.Length != Prefix.Length + problem.Length)
-                saveProblem = Prefix + problem;
-            return saveProblem;
+            if (!ReferenceEquals(problem, saveProblemFor))
+            {
+                saveProblemFor = problem;
+                saveProblemText = Prefix + problem;
+            }
+            return saveProblemText;
         }
         var read = Engine.Prefs.ReadProblem;
         if (read == ReadProblemKind.None || readShownFor >= ReadSeconds) return null;

@@ -134,6 +134,34 @@ public sealed class PreferencesLoadingTests : IDisposable
         Assert.Equal(pairs.Length, store.Keys.Count());
     }
 
+    /// <summary>Random damage of every kind a reader can meet: it must always come back, with no exception, keeping what it can.</summary>
+    [Fact]
+    public void Any_damage_to_a_file_is_read_without_an_error_or_a_hang()
+    {
+        const string good = """{"version": 1, "ints": {"kept": 2, "stars": 3, "neg": -4}, "texts": {"name": "Ad", "q": "a\"b\\c\u00e9"}, "cloud": {"slot": [1, "two", {"three": 3.5e2, "t": true, "n": null}]}}""";
+        const string noise = "{}[]\",:/*\\ \nNaN-1e.x";
+        var random = new Random(21);
+        for (var trial = 0; trial < 3000; trial++)
+        {
+            var text = new System.Text.StringBuilder(good);
+            for (var edits = random.Next(1, 6); edits > 0 && text.Length > 0; edits--)
+            {
+                var at = random.Next(text.Length);
+                switch (random.Next(3))
+                {
+                    case 0: text.Remove(at, Math.Min(random.Next(1, 8), text.Length - at)); break;
+                    case 1: text.Insert(at, noise[random.Next(noise.Length)]); break;
+                    default: text.Length = at; break;
+                }
+            }
+
+            var read = PreferencesReader.Read(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+
+            if (read.Unreadable is null && read.Ints.TryGetValue("kept", out var kept) && text.ToString().Contains("\"kept\": 2,"))
+                Assert.Equal(2, kept);
+        }
+    }
+
     [Fact]
     public void A_file_cut_short_keeps_what_came_before_the_cut()
     {
