@@ -7,8 +7,8 @@ namespace Ringrun.Desktop;
 /// <summary>
 /// One running game owns a data folder: an exclusive lock on "ringrun.lock" inside it, held for the whole run.
 /// The operating system drops the lock with the process, so a killed game never leaves its folder locked. The
-/// lock file is opened without following a link and only as a regular file: a link planted under its name is
-/// replaced by a lock file of the game's own, and what it pointed at is never created or touched.
+/// lock file is opened without following a link and only as a regular file: a link or a FIFO planted under its
+/// name is replaced by a lock file of the game's own, and what a link pointed at is never created or touched.
 /// </summary>
 public sealed partial class DataFolderLock : IDisposable
 {
@@ -69,8 +69,8 @@ public sealed partial class DataFolderLock : IDisposable
     }
 
     /// <summary>
-    /// The lock file, made afresh where a link stands under its name: the name is the game's, and a lock taken
-    /// on whatever the link points at would guard nothing.
+    /// The lock file, made afresh where a link, a FIFO or a device stands under its name: the name is the game's,
+    /// and a lock taken on anything but a file of its own would guard nothing.
     /// </summary>
     private static SafeFileHandle OpenLockFile(string file)
     {
@@ -78,7 +78,7 @@ public sealed partial class DataFolderLock : IDisposable
         {
             return PlainFile.OpenOwn(file);
         }
-        catch (FileRefusedException) when (new FileInfo(file).LinkTarget is not null)
+        catch (FileRefusedException) when (!Directory.Exists(file) || new FileInfo(file).LinkTarget is not null)
         {
             File.Delete(file);
             return PlainFile.OpenOwn(file);

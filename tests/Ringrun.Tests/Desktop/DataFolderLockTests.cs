@@ -1,4 +1,5 @@
 using Ringrun.Desktop;
+using Ringrun.Tests.Engine;
 using Xunit;
 
 namespace Ringrun.Tests.Desktop;
@@ -57,5 +58,18 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(taken!.Held);
         Assert.Null(new FileInfo(Path.Combine(data, DataFolderLock.FileName)).LinkTarget);
         Assert.Null(DataFolderLock.Take(data));
+    }
+
+    [LinuxFact]
+    public void A_fifo_planted_as_the_lock_file_is_replaced_and_the_lock_still_keeps_a_second_copy_out()
+    {
+        Ringrun.Tests.Engine.PreferencesLoadingTests.MakeFifo(Path.Combine(dir, DataFolderLock.FileName));
+
+        var take = Task.Run(() => DataFolderLock.Take(dir));
+        Assert.True(take.Wait(TimeSpan.FromSeconds(20)), "taking the lock did not come back");
+        using var taken = take.Result;
+
+        Assert.True(taken!.Held);
+        Assert.Null(DataFolderLock.Take(dir));
     }
 }
