@@ -31,7 +31,9 @@ public class DisplayCheckTests
     [LinuxFact]
     public void A_display_with_no_server_behind_it_exits_2_with_one_line()
     {
-        var free = Enumerable.Range(4000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        // X servers keep their sockets in the temporary folder's .X11-unix; far above the numbers xvfb-run takes.
+        var sockets = Path.Combine(Path.GetTempPath(), ".X11-unix");
+        var free = Enumerable.Range(59000, 999).First(n => !File.Exists(Path.Combine(sockets, $"X{n}")));
         using var p = new ProgramRunner();
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { ProgramRunner.ProgramPath, "--stage", "0", "--seconds", "1", "--data-dir", p.DataDir }) info.ArgumentList.Add(a);
