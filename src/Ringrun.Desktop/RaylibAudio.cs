@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Player;
 
 namespace Ringrun.Desktop;
 
@@ -12,7 +13,8 @@ namespace Ringrun.Desktop;
 /// master volume. A clip still rendering is skipped until it is ready; a stream then joins at the source's
 /// current position, so music stays in time with the game. Streams are fed from the device's own thread
 /// (<see cref="StreamFeed"/>), which also tells the game where the device is in each streamed clip: the
-/// engine's play positions follow the frames the device has actually taken.
+/// engine's play positions follow the frames the device has actually taken. Short effects are mixed on the
+/// device's thread too (<see cref="EffectMix"/>), each placed at the time of the game step that played it.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 {
@@ -34,14 +36,19 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     private readonly short[] block = new short[BlockFrames * 2];
     private readonly Action<string> log;
     private readonly AudioHeartbeat? heartbeat;
+    private readonly EffectMix? mix;
     private uint frame;
+    private int lastStep = -1;
+    private long polled;
 
     private RaylibAudio(GameEngine engine, bool ready, Action<string> log)
     {
         this.engine = engine;
         this.log = log;
         IsReady = ready;
-        if (ready) heartbeat = new AudioHeartbeat(BlockFrames);
+        if (!ready) return;
+        heartbeat = new AudioHeartbeat(BlockFrames);
+        mix = EffectMix.Open();
     }
 
     public bool IsReady { get; }
@@ -80,7 +87,12 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         return new RaylibAudio(engine, false, log);
     }
 
-    public void Update()
+    /// <summary>
+    /// Follows the sources after a frame's steps. <paramref name="inputPolledAt"/> is the stopwatch timestamp at
+    /// which the frame's input was read: the frame's last step stands for that moment and each earlier one for
+    /// one step before the next, which is where the effects the steps played are placed.
+    /// </summary>
+    public void Update(long inputPolledAt)
     {
         if (!IsReady || IsLost) return;
         if (!heartbeat!.Beat())
@@ -92,9 +104,46 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
             return;
         }
         frame++;
+        polled = inputPolledAt;
+        FollowLead();
         var sources = engine.Audio.Sources;
         for (var i = 0; i < sources.Count; i++) Follow(sources[i]);
         if (voices.Count > sources.Count) Sweep();
+        if (mix!.TakeLateMax() is var late and > 0) NoteLate(late);
+    }
+
+    /// <summary>
+    /// The lead effects are placed with: the spread of this frame's steps, the time from the input poll to
+    /// here and one device request, smoothed over about a second of frames so that it holds steady while the
+    /// frame rate does (each effect is then the same time after its step), plus a small margin.
+    /// </summary>
+    private void FollowLead()
+    {
+        var step = engine.Time.FrameCount;
+        var steps = lastStep < 0 ? 1 : Math.Clamp(step - lastStep, 1, 60);
+        var first = lastStep < 0;
+        lastStep = step;
+        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + mix!.PeriodSeconds;
+        smoothedNeed = first ? need : smoothedNeed + (need - smoothedNeed) * LeadGain;
+        mix.Lead = smoothedNeed + EffectMix.LeadMargin;
+    }
+
+    private const double LeadGain = 0.02;
+
+    private double smoothedNeed;
+
+    /// <summary>Where the run's report finds it: the largest delay from an effect's step to its first sample.</summary>
+    private static void NoteLate(double seconds)
+    {
+        var record = RunRecord.Instance;
+        record.effectLateMsMax = Math.Max(record.effectLateMsMax, seconds * 1000.0);
+    }
+
+    /// <summary>The moment a source played in this frame's steps belongs to (see <see cref="Update"/>).</summary>
+    private long MomentOf(AudioSource source)
+    {
+        var behind = Math.Max(0, lastStep - source.PlayFrame);
+        return polled - (long)(behind * FixedStep.Seconds * Stopwatch.Frequency);
     }
 
     private void Follow(AudioSource source)
@@ -186,11 +235,26 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         var samples = clip.GetSamples();
         if (samples.Length == 0 || clip.Channels is < 1 or > 2) return;
         if (clip.length > StreamAbove || source.loop) StartStream(voice, source, clip);
-        else if (source.time <= LateStartLimit) StartSound(voice, clip);
+        else if (source.time <= LateStartLimit) StartSound(voice, source, clip);
     }
 
-    private void StartSound(AudioVoice voice, AudioClip clip)
+    private void StartSound(AudioVoice voice, AudioSource source, AudioClip clip)
     {
+        if (EffectMix.Takes(clip.Channels, clip.SampleRate))
+        {
+            var volume = engine.Audio.VolumeOf(source);
+            var effect = mix!.Play(clip.GetSamples(), MomentOf(source), volume);
+            if (effect >= 0)
+            {
+                voice.Effect = effect;
+                voice.Volume = volume;
+                voice.Paused = false;
+                voice.Streamed = false;
+                voice.Started = true;
+                return;
+            }
+        }
+        voice.Effect = -1;
         if (!voice.HasAlias)
         {
             voice.Alias = Raylib.LoadSoundAlias(SoundFor(clip));
@@ -274,11 +338,12 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         }
     }
 
-    private static void SetPaused(AudioVoice voice, bool paused)
+    private void SetPaused(AudioVoice voice, bool paused)
     {
         if (voice.Paused == paused) return;
         voice.Paused = paused;
-        if (voice.Streamed)
+        if (voice.Effect >= 0) mix!.SetPaused(voice.Effect, paused);
+        else if (voice.Streamed)
         {
             if (paused) Raylib.PauseAudioStream(voice.Stream);
             else Raylib.ResumeAudioStream(voice.Stream);
@@ -287,23 +352,25 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         else Raylib.ResumeSound(voice.Alias);
     }
 
-    private static void SetVolume(AudioVoice voice, float volume)
+    private void SetVolume(AudioVoice voice, float volume)
     {
         if (voice.Volume == volume) return;
         voice.Volume = volume;
-        if (voice.Streamed) Raylib.SetAudioStreamVolume(voice.Stream, volume);
+        if (voice.Effect >= 0) mix!.SetVolume(voice.Effect, volume);
+        else if (voice.Streamed) Raylib.SetAudioStreamVolume(voice.Stream, volume);
         else Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
-    private static void Halt(AudioVoice voice)
+    private void Halt(AudioVoice voice)
     {
         if (!voice.Started) return;
         voice.Started = false;
-        if (voice.Streamed) Raylib.StopAudioStream(voice.Stream);
+        if (voice.Effect >= 0) mix!.Stop(voice.Effect);
+        else if (voice.Streamed) Raylib.StopAudioStream(voice.Stream);
         else Raylib.StopSound(voice.Alias);
     }
 
-    private static void Release(AudioVoice voice)
+    private void Release(AudioVoice voice)
     {
         Halt(voice);
         if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
@@ -337,6 +404,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         voices.Clear();
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
+        mix!.Unload();
         heartbeat!.Unload();
         CloseDevice();
     }
