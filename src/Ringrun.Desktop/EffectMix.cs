@@ -264,6 +264,7 @@ public sealed unsafe class EffectMix
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void FillCurrent(void* output, uint frames)
     {
+        AudioWorkerWake.Note();
         if (current is not { } mix) return;
         mix.Fill(new Span<short>(output, (int)frames), frames, Stopwatch.GetTimestamp());
     }

@@ -35,8 +35,14 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     private readonly List<AudioSource> gone = new();
     private readonly short[] block = new short[BlockFrames * 2];
     private readonly Action<string> log;
-    private readonly AudioHeartbeat? heartbeat;
-    private readonly EffectMix? mix;
+    private AudioHeartbeat? heartbeat;
+    private EffectMix? mix;
+    private Task? closing;
+    private Task<bool>? opening;
+    private bool closed;
+    private bool closeLate;
+    private long lostAt;
+    private long nextOpen;
     private uint frame;
     private int lastStep = -1;
     private long polled;
@@ -53,8 +59,14 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 
     public bool IsReady { get; }
 
-    /// <summary>The device stopped taking samples (its sound server died): the game goes on silent.</summary>
+    /// <summary>
+    /// The device stopped taking samples (its sound server died): the game goes on silent, the device is closed
+    /// on a worker and opened again every <see cref="ReopenEvery"/> until the server is back.
+    /// </summary>
     public bool IsLost { get; private set; }
+
+    /// <summary>How often a lost device is tried again.</summary>
+    public static readonly TimeSpan ReopenEvery = TimeSpan.FromSeconds(2);
 
     /// <summary>How long closing the device may take before the program leaves it behind.</summary>
     public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
@@ -94,13 +106,11 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// </summary>
     public void Update(long inputPolledAt)
     {
-        if (!IsReady || IsLost) return;
+        if (!IsReady) return;
+        if (IsLost && !Recovered()) return;
         if (!heartbeat!.Beat())
         {
-            IsLost = true;
-            // The positions the device reported stand still from now on: the sources count their own time again.
-            if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
-            log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
+            Lose();
             return;
         }
         frame++;
@@ -398,15 +408,104 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     public void Dispose()
     {
         if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
-        // A lost device's worker never answers again: closing would wait for it forever, so it is left behind.
-        if (!IsReady || IsLost) return;
+        if (!IsReady) return;
+        if (IsLost)
+        {
+            // A lost device is closed by its own worker, and one being opened is closed once it is open.
+            if (opening is { } o && o.Wait(CloseLimit) && o.Result) CloseDevice();
+            return;
+        }
+        ReleaseAll();
+        CloseDevice();
+    }
+
+    /// <summary>
+    /// The device is gone: the sources count their own time again, and everything raylib holds for it is let go
+    /// and the device closed on a worker, since a device whose server died may keep its caller waiting.
+    /// </summary>
+    private void Lose()
+    {
+        IsLost = true;
+        if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
+        log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
+        lostAt = Stopwatch.GetTimestamp();
+        closed = false;
+        closeLate = false;
+        closing = Task.Run(() =>
+        {
+            ReleaseAll();
+            Raylib.CloseAudioDevice();
+        });
+    }
+
+    /// <summary>
+    /// Steps a lost device toward sounding again: once it is closed, it is opened on a worker every
+    /// <see cref="ReopenEvery"/>; true once it is open and the sources are played on it again.
+    /// </summary>
+    private bool Recovered()
+    {
+        if (closing is { } c)
+        {
+            if (!c.IsCompleted)
+            {
+                WakeWorker();
+                if (!closeLate && Stopwatch.GetElapsedTime(lostAt) > CloseLimit)
+                {
+                    closeLate = true;
+                    log("audio: the lost sound device has not closed yet; sound stays off until it does");
+                }
+                return false;
+            }
+            closing = null;
+            closed = true;
+            nextOpen = Stopwatch.GetTimestamp();
+        }
+        if (!closed) return false;
+        if (opening is null)
+        {
+            if (Stopwatch.GetTimestamp() < nextOpen) return false;
+            opening = Task.Run(OpenDevice);
+            return false;
+        }
+        if (!opening.IsCompleted) return false;
+        var open = opening.IsCompletedSuccessfully && opening.Result;
+        opening = null;
+        if (!open)
+        {
+            nextOpen = Stopwatch.GetTimestamp() + (long)(ReopenEvery.TotalSeconds * Stopwatch.Frequency);
+            return false;
+        }
+        closed = false;
+        IsLost = false;
+        AudioWorkerWake.Forget();
+        heartbeat = new AudioHeartbeat(BlockFrames);
+        mix = EffectMix.Open();
+        lastStep = -1;
+        engine.Audio.Playhead = this;
+        log("audio: the sound device is back; sound is on again");
+        return true;
+    }
+
+    /// <summary>A tenth of a second apart, the lost device's thread is woken so that the close can complete.</summary>
+    private void WakeWorker()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (now - lastWake < Stopwatch.Frequency / 10) return;
+        lastWake = now;
+        AudioWorkerWake.Wake();
+    }
+
+    private long lastWake;
+
+    /// <summary>Lets go of every stream, sound and voice; the sources start afresh on the next device.</summary>
+    private void ReleaseAll()
+    {
         foreach (var voice in voices.Values) Release(voice);
         voices.Clear();
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
         mix!.Unload();
         heartbeat!.Unload();
-        CloseDevice();
     }
 
     /// <summary>Closes the device, but never waits on it longer than <see cref="CloseLimit"/>.</summary>
