@@ -67,11 +67,33 @@ internal sealed class ProgramRunner : IDisposable
 
     public Result RunInWindow(params string[] args) => Start(WithDataDir(args), window: true);
 
+    /// <summary>A window run with these variables set for it (a sound server's address, say).</summary>
+    public Result RunInWindow(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(WithDataDir(args), window: true, environment);
+
+    /// <summary>Starts a window run without waiting for it; the caller ends it and reads its streams.</summary>
+    public Process LaunchInWindow(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Process.Start(Info(WithDataDir(args), window: true, environment)) ?? throw new InvalidOperationException("could not start the program");
+
     private string[] WithDataDir(string[] args) => args.Contains("--data-dir") ? args : [.. args, "--data-dir", DataDir];
 
-    private static Result Start(string[] args, bool window)
+    private static Result Start(string[] args, bool window, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var process = Process.Start(Info(args, window, environment)) ?? throw new InvalidOperationException("could not start the program");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish within {Limit}: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static ProcessStartInfo Info(string[] args, bool window, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         if (window && !HasDisplay)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
@@ -83,15 +105,7 @@ internal sealed class ProgramRunner : IDisposable
             info.ArgumentList.Add(ProgramPath);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not finish within {Limit}: {string.Join(' ', args)}");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return info;
     }
 
     public void Dispose()
