@@ -124,7 +124,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 
     /// <summary>
     /// The lead effects are placed with: the spread of this frame's steps, the time from the input poll to
-    /// here and one device request, smoothed over about a second of frames so that it holds steady while the
+    /// here and one device request, smoothed over some fifty frames so that it holds steady while the
     /// frame rate does (each effect is then the same time after its step), plus a small margin.
     /// </summary>
     private void FollowLead()
