@@ -113,6 +113,11 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
             Lose();
             return;
         }
+        if (quiet && Stopwatch.GetElapsedTime(backAt) > StaysFor)
+        {
+            quiet = false;
+            log("audio: the sound device is back; sound is on again");
+        }
         frame++;
         polled = inputPolledAt;
         FollowLead();
@@ -427,7 +432,13 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     {
         IsLost = true;
         if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
-        log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
+        // A device opened again that stops soon after is tried again without a pair of log lines each time.
+        var soon = backAt != 0 && Stopwatch.GetElapsedTime(backAt) < StaysFor;
+        if (!soon) quiet = false;
+        if (!quiet) log(soon
+            ? "audio: the sound device stopped again soon after it came back; still trying, quietly"
+            : "audio: the sound device stopped taking sound (was its server stopped?); running silent");
+        quiet = soon;
         lostAt = Stopwatch.GetTimestamp();
         closed = false;
         closeLate = false;
@@ -482,7 +493,8 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         mix = EffectMix.Open();
         lastStep = -1;
         engine.Audio.Playhead = this;
-        log("audio: the sound device is back; sound is on again");
+        if (!quiet) log("audio: the sound device is back; sound is on again");
+        backAt = Stopwatch.GetTimestamp();
         return true;
     }
 
@@ -496,6 +508,11 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     }
 
     private long lastWake;
+    private long backAt;
+    private bool quiet;
+
+    /// <summary>A device opened again that keeps sounding this long counts as back for good.</summary>
+    private static readonly TimeSpan StaysFor = TimeSpan.FromSeconds(10);
 
     /// <summary>Lets go of every stream, sound and voice; the sources start afresh on the next device.</summary>
     private void ReleaseAll()
