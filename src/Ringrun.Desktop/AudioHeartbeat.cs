@@ -6,11 +6,13 @@ namespace Ringrun.Desktop;
 /// <summary>
 /// A silent stream that always plays, so the program can tell that the sound device still takes samples.
 /// When the sound server dies the device's worker stops asking for more; after <see cref="LostAfter"/>
-/// seconds without a block taken, the device counts as lost.
+/// seconds without a block taken, the device counts as lost. A server whose output has nobody asking for
+/// short latency may run it in blocks of up to 2 s (a null sink does, seen after a restart: 1.4 s), taking
+/// sound only that often, so the limit lies beyond that.
 /// </summary>
 public sealed unsafe class AudioHeartbeat
 {
-    public const double LostAfter = 2.0;
+    public const double LostAfter = 3.0;
 
     private const int SampleRate = 48000;
 

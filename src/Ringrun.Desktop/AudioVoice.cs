@@ -32,6 +32,9 @@ public sealed class AudioVoice
     /// <summary>The update in which the source was last seen, to notice sources that are gone.</summary>
     public uint Frame;
 
+    /// <summary>The effect's handle in the device's mix, or -1 when it plays as a raylib sound.</summary>
+    public int Effect = -1;
+
     public Raylib_cs.Sound Alias;
     public bool HasAlias;
     public AudioStream Stream;

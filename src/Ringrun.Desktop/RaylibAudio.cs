@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Player;
 
 namespace Ringrun.Desktop;
 
@@ -12,7 +13,8 @@ namespace Ringrun.Desktop;
 /// master volume. A clip still rendering is skipped until it is ready; a stream then joins at the source's
 /// current position, so music stays in time with the game. Streams are fed from the device's own thread
 /// (<see cref="StreamFeed"/>), which also tells the game where the device is in each streamed clip: the
-/// engine's play positions follow the frames the device has actually taken.
+/// engine's play positions follow the frames the device has actually taken. Short effects are mixed on the
+/// device's thread too (<see cref="EffectMix"/>), each placed at the time of the game step that played it.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 {
@@ -33,21 +35,38 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     private readonly List<AudioSource> gone = new();
     private readonly short[] block = new short[BlockFrames * 2];
     private readonly Action<string> log;
-    private readonly AudioHeartbeat? heartbeat;
+    private AudioHeartbeat? heartbeat;
+    private EffectMix? mix;
+    private Task? closing;
+    private Task<bool>? opening;
+    private bool closed;
+    private bool closeLate;
+    private long lostAt;
+    private long nextOpen;
     private uint frame;
+    private int lastStep = -1;
+    private long polled;
 
     private RaylibAudio(GameEngine engine, bool ready, Action<string> log)
     {
         this.engine = engine;
         this.log = log;
         IsReady = ready;
-        if (ready) heartbeat = new AudioHeartbeat(BlockFrames);
+        if (!ready) return;
+        heartbeat = new AudioHeartbeat(BlockFrames);
+        mix = EffectMix.Open();
     }
 
     public bool IsReady { get; }
 
-    /// <summary>The device stopped taking samples (its sound server died): the game goes on silent.</summary>
+    /// <summary>
+    /// The device stopped taking samples (its sound server died): the game goes on silent, the device is closed
+    /// on a worker and opened again every <see cref="ReopenEvery"/> until the server is back.
+    /// </summary>
     public bool IsLost { get; private set; }
+
+    /// <summary>How often a lost device is tried again.</summary>
+    public static readonly TimeSpan ReopenEvery = TimeSpan.FromSeconds(2);
 
     /// <summary>How long closing the device may take before the program leaves it behind.</summary>
     public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
@@ -80,21 +99,66 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         return new RaylibAudio(engine, false, log);
     }
 
-    public void Update()
+    /// <summary>
+    /// Follows the sources after a frame's steps. <paramref name="inputPolledAt"/> is the stopwatch timestamp at
+    /// which the frame's input was read: the frame's last step stands for that moment and each earlier one for
+    /// one step before the next, which is where the effects the steps played are placed.
+    /// </summary>
+    public void Update(long inputPolledAt)
     {
-        if (!IsReady || IsLost) return;
+        if (!IsReady) return;
+        if (IsLost && !Recovered()) return;
         if (!heartbeat!.Beat())
         {
-            IsLost = true;
-            // The positions the device reported stand still from now on: the sources count their own time again.
-            if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
-            log("audio: the sound device stopped taking sound (was its server stopped?); running silent");
+            Lose();
             return;
         }
+        if (quiet && Stopwatch.GetElapsedTime(backAt) > StaysFor)
+        {
+            quiet = false;
+            log("audio: the sound device is back; sound is on again");
+        }
         frame++;
+        polled = inputPolledAt;
+        FollowLead();
         var sources = engine.Audio.Sources;
         for (var i = 0; i < sources.Count; i++) Follow(sources[i]);
         if (voices.Count > sources.Count) Sweep();
+        if (mix!.TakeLateMax() is var late and > 0) NoteLate(late);
+    }
+
+    /// <summary>
+    /// The lead effects are placed with: the spread of this frame's steps, the time from the input poll to
+    /// here and one device request, smoothed over some fifty frames so that it holds steady while the
+    /// frame rate does (each effect is then the same time after its step), plus a small margin.
+    /// </summary>
+    private void FollowLead()
+    {
+        var step = engine.Time.FrameCount;
+        var steps = lastStep < 0 ? 1 : Math.Clamp(step - lastStep, 1, 60);
+        var first = lastStep < 0;
+        lastStep = step;
+        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + mix!.PeriodSeconds;
+        smoothedNeed = first ? need : smoothedNeed + (need - smoothedNeed) * LeadGain;
+        mix.Lead = smoothedNeed + EffectMix.LeadMargin;
+    }
+
+    private const double LeadGain = 0.02;
+
+    private double smoothedNeed;
+
+    /// <summary>Where the run's report finds it: the largest delay from an effect's step to its first sample.</summary>
+    private static void NoteLate(double seconds)
+    {
+        var record = RunRecord.Instance;
+        record.effectLateMsMax = Math.Max(record.effectLateMsMax, seconds * 1000.0);
+    }
+
+    /// <summary>The moment a source played in this frame's steps belongs to (see <see cref="Update"/>).</summary>
+    private long MomentOf(AudioSource source)
+    {
+        var behind = Math.Max(0, lastStep - source.PlayFrame);
+        return polled - (long)(behind * FixedStep.Seconds * Stopwatch.Frequency);
     }
 
     private void Follow(AudioSource source)
@@ -186,11 +250,26 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         var samples = clip.GetSamples();
         if (samples.Length == 0 || clip.Channels is < 1 or > 2) return;
         if (clip.length > StreamAbove || source.loop) StartStream(voice, source, clip);
-        else if (source.time <= LateStartLimit) StartSound(voice, clip);
+        else if (source.time <= LateStartLimit) StartSound(voice, source, clip);
     }
 
-    private void StartSound(AudioVoice voice, AudioClip clip)
+    private void StartSound(AudioVoice voice, AudioSource source, AudioClip clip)
     {
+        if (EffectMix.Takes(clip.Channels, clip.SampleRate))
+        {
+            var volume = engine.Audio.VolumeOf(source);
+            var effect = mix!.Play(clip.GetSamples(), MomentOf(source), volume);
+            if (effect >= 0)
+            {
+                voice.Effect = effect;
+                voice.Volume = volume;
+                voice.Paused = false;
+                voice.Streamed = false;
+                voice.Started = true;
+                return;
+            }
+        }
+        voice.Effect = -1;
         if (!voice.HasAlias)
         {
             voice.Alias = Raylib.LoadSoundAlias(SoundFor(clip));
@@ -274,11 +353,12 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         }
     }
 
-    private static void SetPaused(AudioVoice voice, bool paused)
+    private void SetPaused(AudioVoice voice, bool paused)
     {
         if (voice.Paused == paused) return;
         voice.Paused = paused;
-        if (voice.Streamed)
+        if (voice.Effect >= 0) mix!.SetPaused(voice.Effect, paused);
+        else if (voice.Streamed)
         {
             if (paused) Raylib.PauseAudioStream(voice.Stream);
             else Raylib.ResumeAudioStream(voice.Stream);
@@ -287,23 +367,25 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         else Raylib.ResumeSound(voice.Alias);
     }
 
-    private static void SetVolume(AudioVoice voice, float volume)
+    private void SetVolume(AudioVoice voice, float volume)
     {
         if (voice.Volume == volume) return;
         voice.Volume = volume;
-        if (voice.Streamed) Raylib.SetAudioStreamVolume(voice.Stream, volume);
+        if (voice.Effect >= 0) mix!.SetVolume(voice.Effect, volume);
+        else if (voice.Streamed) Raylib.SetAudioStreamVolume(voice.Stream, volume);
         else Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
-    private static void Halt(AudioVoice voice)
+    private void Halt(AudioVoice voice)
     {
         if (!voice.Started) return;
         voice.Started = false;
-        if (voice.Streamed) Raylib.StopAudioStream(voice.Stream);
+        if (voice.Effect >= 0) mix!.Stop(voice.Effect);
+        else if (voice.Streamed) Raylib.StopAudioStream(voice.Stream);
         else Raylib.StopSound(voice.Alias);
     }
 
-    private static void Release(AudioVoice voice)
+    private void Release(AudioVoice voice)
     {
         Halt(voice);
         if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
@@ -331,14 +413,116 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     public void Dispose()
     {
         if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
-        // A lost device's worker never answers again: closing would wait for it forever, so it is left behind.
-        if (!IsReady || IsLost) return;
+        if (!IsReady) return;
+        if (IsLost)
+        {
+            // A lost device is closed by its own worker, and one being opened is closed once it is open.
+            if (opening is { } o && o.Wait(CloseLimit) && o.Result) CloseDevice();
+            return;
+        }
+        ReleaseAll();
+        CloseDevice();
+    }
+
+    /// <summary>
+    /// The device is gone: the sources count their own time again, and everything raylib holds for it is let go
+    /// and the device closed on a worker, since a device whose server died may keep its caller waiting.
+    /// </summary>
+    private void Lose()
+    {
+        IsLost = true;
+        if (engine.Audio.Playhead == this) engine.Audio.Playhead = null;
+        // A device opened again that stops soon after is tried again without a pair of log lines each time.
+        var soon = backAt != 0 && Stopwatch.GetElapsedTime(backAt) < StaysFor;
+        if (!soon) quiet = false;
+        if (!quiet) log(soon
+            ? "audio: the sound device stopped again soon after it came back; still trying, quietly"
+            : "audio: the sound device stopped taking sound (was its server stopped?); running silent");
+        quiet = soon;
+        lostAt = Stopwatch.GetTimestamp();
+        closed = false;
+        closeLate = false;
+        closing = Task.Run(() =>
+        {
+            ReleaseAll();
+            Raylib.CloseAudioDevice();
+        });
+    }
+
+    /// <summary>
+    /// Steps a lost device toward sounding again: once it is closed, it is opened on a worker every
+    /// <see cref="ReopenEvery"/>; true once it is open and the sources are played on it again.
+    /// </summary>
+    private bool Recovered()
+    {
+        if (closing is { } c)
+        {
+            if (!c.IsCompleted)
+            {
+                WakeWorker();
+                if (!closeLate && Stopwatch.GetElapsedTime(lostAt) > CloseLimit)
+                {
+                    closeLate = true;
+                    log("audio: the lost sound device has not closed yet; sound stays off until it does");
+                }
+                return false;
+            }
+            closing = null;
+            closed = true;
+            nextOpen = Stopwatch.GetTimestamp();
+        }
+        if (!closed) return false;
+        if (opening is null)
+        {
+            if (Stopwatch.GetTimestamp() < nextOpen) return false;
+            opening = Task.Run(OpenDevice);
+            return false;
+        }
+        if (!opening.IsCompleted) return false;
+        var open = opening.IsCompletedSuccessfully && opening.Result;
+        opening = null;
+        if (!open)
+        {
+            nextOpen = Stopwatch.GetTimestamp() + (long)(ReopenEvery.TotalSeconds * Stopwatch.Frequency);
+            return false;
+        }
+        closed = false;
+        IsLost = false;
+        AudioWorkerWake.Forget();
+        heartbeat = new AudioHeartbeat(BlockFrames);
+        mix = EffectMix.Open();
+        lastStep = -1;
+        engine.Audio.Playhead = this;
+        if (!quiet) log("audio: the sound device is back; sound is on again");
+        backAt = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    /// <summary>A tenth of a second apart, the lost device's thread is woken so that the close can complete.</summary>
+    private void WakeWorker()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (now - lastWake < Stopwatch.Frequency / 10) return;
+        lastWake = now;
+        AudioWorkerWake.Wake();
+    }
+
+    private long lastWake;
+    private long backAt;
+    private bool quiet;
+
+    /// <summary>A device opened again that keeps sounding this long counts as back for good.</summary>
+    private static readonly TimeSpan StaysFor = TimeSpan.FromSeconds(10);
+
+    /// <summary>Lets go of every stream, sound and voice; the sources start afresh on the next device.</summary>
+    private void ReleaseAll()
+    {
         foreach (var voice in voices.Values) Release(voice);
         voices.Clear();
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
+        mix!.Unload();
         heartbeat!.Unload();
-        CloseDevice();
     }
 
     /// <summary>Closes the device, but never waits on it longer than <see cref="CloseLimit"/>.</summary>

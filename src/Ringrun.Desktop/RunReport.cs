@@ -51,6 +51,7 @@ public static class RunReport
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
         if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
+        w.WriteNumber("effectLateMsMax", Math.Round(record.effectLateMsMax, 3));
         w.WriteEndObject();
     }
 

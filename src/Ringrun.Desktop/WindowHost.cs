@@ -96,11 +96,12 @@ public static class WindowHost
                 FramePacer.Sleep(plan.Due);
                 plan = steps.Advance(pacer.NextDelta());
             }
+            var polled = Stopwatch.GetTimestamp();
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
             placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
             var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);
-            audio.Update();
+            audio.Update(polled);
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / ran;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
             desktop.Collect();

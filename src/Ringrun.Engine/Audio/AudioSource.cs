@@ -82,6 +82,9 @@ public sealed class AudioSource : Component
     /// <summary>Counts calls of <see cref="Play"/>, so a player can tell a restart from a running sound.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>The frame (game step) of the last <see cref="Play"/>: a device places the sound at that step's time.</summary>
+    public int PlayFrame { get; private set; } = -1;
+
     public void Play()
     {
         if (clip is null || !isActiveAndEnabled) return;
@@ -90,6 +93,7 @@ public sealed class AudioSource : Component
         isPlaying = true;
         isPaused = false;
         startedInFrame = sceneObject.engine.Time.FrameCount;
+        PlayFrame = startedInFrame;
         PlayCount++;
     }
 

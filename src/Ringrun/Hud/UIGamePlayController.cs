@@ -112,7 +112,7 @@ public sealed class UIGamePlayController : Behaviour
     public void btnRePlayClick()
     {
         Engine.Log.Info("btnRePlayClick");
-        if (!Leave()) return;
+        if (!LeaveForRun()) return;
         Engine.Scenes.LoadAsync(Engine.Scenes.ActiveScene?.buildIndex ?? SceneIndex.SongPlay(PlayerPrefsController.MusicPlay));
     }
 
@@ -132,7 +132,7 @@ public sealed class UIGamePlayController : Behaviour
             RewardedVideo.Instance.ShowFor(OnCompleteVideoAds, onCompleteFailed);
             return;
         }
-        if (!Leave()) return;
+        if (!LeaveForRun()) return;
         PlayerPrefsController.MusicPlay = idSongNew;
         Engine.Scenes.LoadAsync(SceneIndex.SongPlay(idSongNew));
     }
@@ -199,6 +199,17 @@ public sealed class UIGamePlayController : Behaviour
     {
         if (leaving) return false;
         leaving = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The screen is left for a run: a preview playing now is stopped, so that the run's own request for its
+    /// song, the previewed one too, plays it once from its beginning instead of finding it already playing.
+    /// </summary>
+    private bool LeaveForRun()
+    {
+        if (!Leave()) return false;
+        SoundManager.Instance?.StopMusic();
         return true;
     }
 

@@ -19,6 +19,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     /// <summary>In a song run, the largest gap seen between the music's play position and the track's clock.</summary>
     public double audioDriftMsMax;
 
+    /// <summary>The largest delay seen between the game step that played a sound effect and its first sample in the sound device's stream.</summary>
+    public double effectLateMsMax;
+
     /// <summary>Continues granted in this run.</summary>
     public int revives;
 
@@ -41,6 +44,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         stage = stageIndex;
         song = -1;
         audioDriftMsMax = 0;
+        effectLateMsMax = 0;
         score = 0;
         stars = 0;
         perfect = 0;

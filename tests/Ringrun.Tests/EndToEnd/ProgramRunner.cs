@@ -66,13 +66,44 @@ internal sealed class ProgramRunner : IDisposable
 
     public Result RunInWindow(params string[] args) => Start(WithDataDir(args), window: true);
 
+    /// <summary>A window run with these variables set for it (a sound server's address, say).</summary>
+    public Result RunInWindow(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(WithDataDir(args), window: true, environment);
+
+    /// <summary>
+    /// Starts a window run without waiting for it; the caller ends it and reads its streams. Its virtual display
+    /// (when Xvfb gives each run its own) lasts until this runner is disposed.
+    /// </summary>
+    public Process LaunchInWindow(IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var info = Info(WithDataDir(args), environment);
+        if (PrivateDisplay.Server is not null)
+        {
+            var display = PrivateDisplay.Start();
+            displays.Add(display);
+            info.Environment["DISPLAY"] = display.Name;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (!HasDisplay) throw new InvalidOperationException("no display and no Xvfb");
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
+    }
+
+    private readonly List<IDisposable> displays = new();
+
     private string[] WithDataDir(string[] args) => args.Contains("--data-dir") ? args : [.. args, "--data-dir", DataDir];
 
-    private static Result Start(string[] args, bool window)
+    private static ProcessStartInfo Info(string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    private static Result Start(string[] args, bool window, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = Info(args, environment);
         if (!window) return Wait(info, args);
         if (PrivateDisplay.Server is null)
         {
@@ -108,6 +139,7 @@ internal sealed class ProgramRunner : IDisposable
 
     public void Dispose()
     {
+        foreach (var display in displays) display.Dispose();
         try
         {
             Directory.Delete(DataDir, recursive: true);

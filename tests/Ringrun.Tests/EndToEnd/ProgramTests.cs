@@ -19,8 +19,10 @@ public class ProgramTests
         Assert.Equal(2.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal("quit", root.GetProperty("result").GetString());
-        foreach (var field in new[] { "version", "scene", "revives", "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame" })
+        foreach (var field in new[] { "version", "scene", "revives", "stage", "song", "score", "stars", "perfect", "good", "bad", "starsCollected", "wallSeconds", "updateMsMedian", "updateMsP99", "drawMsMedian", "drawMsP99", "allocatedBytesPerFrame", "effectLateMsMax" })
             Assert.True(root.TryGetProperty(field, out _), $"report lacks {field}");
+        // Headless there is no sound device, so no effect is placed late.
+        Assert.Equal(0, root.GetProperty("effectLateMsMax").GetDouble());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("gcCollections").ValueKind);
         Assert.True(File.Exists(p.InData("ringrun.log")));
     }

@@ -252,4 +252,34 @@ public class GamePlayScreenTests
         if (scene == SceneIndex.Menu) Assert.Equal("ListSong", active.name);
         Assert.Equal(0, run.Engine.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData("new song")]
+    [InlineData("BtnReplay")]
+    public void A_song_previewed_on_the_screen_and_then_played_starts_from_its_beginning_with_the_road_at_the_start(string how)
+    {
+        var (run, screen) = DeadRun(song: 4);
+        // The preview is of the very song that is played next, which the music player took for already playing.
+        screen.idSongNew = 4;
+        Click(screen.autoRoundBtnView!.sceneObject);
+        run.Seconds(3f);
+        var music = SoundManager.Instance!.music!;
+        Assert.True(music.time > 2.5f, $"the preview played only {music.time:0.00} s");
+
+        if (how == "new song") Click(screen.btnPlayGameNewSong!);
+        else Click(Named(screen.panelReplay!, how));
+        ManagerController.Instance.autoPlay = true;
+        Assert.True(run.Until(() => SongRunController.Instance?.road.started == true, 10), "the new run did not start");
+        Assert.Equal(SceneIndex.SongPlay(4), run.Engine.Scenes.ActiveScene!.buildIndex);
+        Assert.Same(SoundManager.Instance.dataSong!.songs[4].audio, music.clip);
+        Assert.True(music.isPlaying);
+        Assert.False(music.loop);
+        Assert.True(music.time < 0.05f, $"the run's music started {music.time:0.00} s into the song");
+
+        run.Seconds(1f);
+        var road = SongRunController.Instance!.road;
+        Assert.InRange(music.time, 0.95f, 1.05f);
+        Assert.InRange(road.songTimeAtPosition(), music.time - 0.05, music.time + 0.05);
+        Assert.Equal(0, run.Engine.ExceptionCount);
+    }
 }
