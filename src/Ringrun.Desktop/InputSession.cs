@@ -96,8 +96,8 @@ public sealed class InputSession : IDisposable
     /// <summary>
     /// One game step; gestures made inside it (the built-in player's) are recorded as such, at this step's
     /// time, which is not the frame's when a window frame runs several steps. <paramref name="sinceMoment"/> is how
-    /// long after the step's moment it ends (a step headless, the real time since the moment in a window), to
-    /// place the music's start.
+    /// long after the step's moment the music's position read after it stands (the real time since the moment in a
+    /// window; none headless, where a step's reading already counts the step), to place the music's start.
     /// </summary>
     public void Step(GameEngine engine, float delta, double? sinceMoment = null)
     {
@@ -111,7 +111,7 @@ public sealed class InputSession : IDisposable
         {
             recorder?.EndStep();
         }
-        WatchMusic(engine, sinceMoment ?? delta);
+        WatchMusic(engine, sinceMoment ?? 0);
         if (SongMusic is { isPlaying: true }) SongClock = ClockSource(engine.Audio.Playhead);
         stepsRun++;
     }
