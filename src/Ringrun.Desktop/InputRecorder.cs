@@ -77,6 +77,10 @@ public sealed class InputRecorder : IDisposable
     /// <summary>The music of a song run began to sound <paramref name="lead"/> s before the step's moment.</summary>
     public void MusicStarted(float lead) => Event("music", lead);
 
+    /// <summary>The song's clock stood at <paramref name="songSeconds"/> at this step's moment.</summary>
+    public void SongAt(double songSeconds) =>
+        Event("music " + InputScript.Format(InputScript.TimeOf(songSeconds)), 0f);
+
     /// <summary>The first touch's phase at a point in canvas units; stationary and cancelled frames write nothing.</summary>
     public void Touch(TouchPhase phase, Vector2 units, float lead = 0f)
     {

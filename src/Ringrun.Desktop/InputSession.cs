@@ -77,6 +77,7 @@ public sealed class InputSession : IDisposable
         recorder?.BeginFrame(InputScript.TimeOf(frame));
         script?.ApplyFrame(frame, Feed);
         if (script?.TakeMusic() is { } lead) musicStart?.Sounded(lead);
+        if (script?.TakeSongAt() is { } at) musicStart?.Place(at);
     }
 
     /// <summary>
@@ -146,6 +147,7 @@ public sealed class InputSession : IDisposable
             musicFrom = s.time;
             musicWaiting = true;
         }
+        if (music is not null && !musicWaiting) FollowSong();
         if (!musicWaiting || music is null) return;
         if (!music.isPlaying || music.PlayCount != musicPlay) return;
         var played = music.playPosition - musicFrom;
@@ -154,8 +156,37 @@ public sealed class InputSession : IDisposable
         // It began "played" seconds before now, which lies sinceMoment after this step's moment.
         var lead = InputFeed.Lead(played - sinceMoment);
         recorder?.MusicStarted(lead);
+        songWritten = double.NaN;
         MusicSoundedAt = stepMomentWall - lead;
         script?.MusicSounded(MusicSoundedAt);
+    }
+
+    // Where the song's clock was last written to stand, and the step it was written at.
+    private double songWritten = double.NaN;
+    private int songWrittenAt;
+
+    /// <summary>How far the song's clock may wander from a replay's count of steps before a recording says where it is.</summary>
+    public const double SongSlack = 0.002;
+
+    /// <summary>
+    /// While a song run goes, a recording says where the song's clock stands whenever it has wandered from what a
+    /// replay would count from the last such line (a sound device runs on while a window drops a stall's time, or
+    /// corrects the clock by a little): a headless replay then keeps the song where the window had it.
+    /// </summary>
+    private void FollowSong()
+    {
+        if (recorder is null || ManagerController.Instance.road is not { musicClock: { } clock } road) return;
+        if (!road.started || !music!.isPlaying)
+        {
+            songWritten = double.NaN;
+            return;
+        }
+        var expected = songWritten + (stepsRun - songWrittenAt) * (double)(1f / 60f);
+        if (!double.IsNaN(songWritten) && Math.Abs(clock.time - expected) <= SongSlack) return;
+        // The first step of a stretch that goes is only counted from: the music line placed its start.
+        if (!double.IsNaN(songWritten)) recorder.SongAt(clock.time);
+        songWritten = clock.time;
+        songWrittenAt = stepsRun;
     }
 
     // The wall seconds (after the first frame) that the window step under way stands for.

@@ -42,7 +42,7 @@ public sealed class ScriptedInput(InputScript script)
         {
             var e = events[next];
             if (e.IsTouch && phase is not null) break;
-            if (e.Kind == InputEventKind.Music && HoldAtMusic)
+            if (e.Kind == InputEventKind.Music && HoldAtMusic && e.SongAt is null)
             {
                 WaitingForMusic = true;
                 break;
@@ -105,6 +105,10 @@ public sealed class ScriptedInput(InputScript script)
             case InputEventKind.Key:
                 feed.KeyDown(e.Key, lead);
                 return;
+            case InputEventKind.Music when e.SongAt is { } at:
+                // In a window the sound device places the song; headless the recording does.
+                if (!HoldAtMusic) SongAt = (double)at;
+                return;
             case InputEventKind.Music:
                 MusicLead = lead;
                 return;
@@ -122,6 +126,16 @@ public sealed class ScriptedInput(InputScript script)
         var lead = MusicLead;
         MusicLead = null;
         return lead;
+    }
+
+    /// <summary>Set when the frame's events included a "music P" line: the song's clock stood at P s at this step.</summary>
+    public double? SongAt { get; private set; }
+
+    public double? TakeSongAt()
+    {
+        var at = SongAt;
+        SongAt = null;
+        return at;
     }
 
     /// <summary>

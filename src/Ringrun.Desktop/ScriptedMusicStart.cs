@@ -6,7 +6,9 @@ namespace Ringrun.Desktop;
 /// <summary>
 /// Headless replay of a recording that says when its music began to sound ("T music"): a song run's music started
 /// (or restarted) holds where it was started until the recording's line for it comes, as the window's sound device
-/// held it, then plays on from the line's own time. Anything else counts its own time as headless sources do.
+/// held it, then plays on from the line's own time; a "music P" line puts it at P, where the window's song clock
+/// stood (its device ran on while the window dropped a stall's time, say). Anything else counts its own time as
+/// headless sources do.
 /// </summary>
 public sealed class ScriptedMusicStart(GameEngine engine) : IAudioPlayhead
 {
@@ -23,6 +25,14 @@ public sealed class ScriptedMusicStart(GameEngine engine) : IAudioPlayhead
         released = true;
         releasedInFrame = engine.Time.FrameCount + 1;
         releasedPosition = heldAt + Math.Max(0, lead);
+    }
+
+    /// <summary>A recording's "music P" line: the song playing stood at <paramref name="songSeconds"/> at this step's moment.</summary>
+    public void Place(double songSeconds)
+    {
+        if (!released) return;
+        releasedInFrame = engine.Time.FrameCount + 1;
+        releasedPosition = songSeconds;
     }
 
     public bool TryGetPosition(AudioSource source, out double seconds)

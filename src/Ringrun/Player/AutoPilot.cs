@@ -59,8 +59,9 @@ public sealed class AutoPilot : Behaviour
         // step whose moment the circle's time has come by, stamped with that time. A player who hears the game
         // late presses late by the offset, and is judged on time for it; so is this one, though it moves on time.
         if (due > Time.StepMoment) return;
-        // Seen late (the track began to move after the circle's time), it is stamped at the step before's moment
-        // at the earliest, as a press would be: a replay then gives it to the same step.
+        // Seen late (the track began to move after the circle's time, or the song's clock stepped over it while it
+        // caught up with the music), it is stamped at the step before's moment at the earliest, as a press would be:
+        // a replay then gives it to the same step.
         due = Math.Max(due, Time.StepMoment - MaxLead);
         var stamped = due + player.audioOffsetMs * 0.001;
         Engine.Input.AddGesture(GestureFor(circle), (float)(Time.StepMoment - stamped), automatic: true);

@@ -21,6 +21,12 @@ public sealed class MusicClock
     /// <summary>Beyond this gap ahead the clock jumps to the music at once (a stream that began late, a long stall).</summary>
     public const double SnapLimit = 0.1;
 
+    /// <summary>
+    /// The most one step corrects the clock by, either way: the track never leaps over a circle's time by more
+    /// than this while it closes a gap, so what a step saw of it stays true to within a millisecond.
+    /// </summary>
+    public const double MaxCorrection = 0.0008;
+
     private int readAtPoll = -1;
     private double reading;
     private double referenceReading;
@@ -76,7 +82,7 @@ public sealed class MusicClock
         var predicted = time + deltaTime;
         var gap = target - predicted;
         // A gap under a microsecond is the rounding of the step's length, not drift: the clock is on the music.
-        var next = gap > SnapLimit || Math.Abs(gap) < 1e-6 ? target : predicted + gap * Gain;
+        var next = gap > SnapLimit || Math.Abs(gap) < 1e-6 ? target : predicted + Math.Clamp(gap * Gain, -MaxCorrection, MaxCorrection);
         // A step back would shake the track; standing still lets the music catch up instead.
         if (next > time) time = next;
         // Measured against the device's second account of the music, not the one followed, so a lag shows.

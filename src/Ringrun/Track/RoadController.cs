@@ -97,28 +97,44 @@ public sealed class RoadController : BehaviorController
     {
         musicClock!.Tick(music, Time.DeltaTime, Time.PollCount, Time.BeforePoll);
         var p = t.localPosition;
+        previousMoment = songPositionMoment;
+        previousZ = p.Z;
         p.Z = -(float)(musicClock.time * TrackGeometry.UnitsPerSecond * speed);
         t.localPosition = p;
         songPositionMoment = Time.StepMoment;
     }
 
-    private double songPositionMoment;
+    private double songPositionMoment = double.NaN;
+    private double previousMoment = double.NaN;
+    private float previousZ;
 
     /// <summary>
     /// The game time the track's position stands for right now. A stage's track moves by its tween at the end of
     /// each step, so during the update phase it stands where the step's moment puts it; a song's is put at the
     /// moment of the step in which it last followed the music.
     /// </summary>
-    public double positionMoment => musicClock is not null ? songPositionMoment : Time.StepMoment;
+    public double positionMoment => musicClock is not null && !double.IsNaN(songPositionMoment) ? songPositionMoment : Time.StepMoment;
 
     /// <summary>Units a second the track moves toward the player while the run is on (0 while it stands).</summary>
     public float trackSpeed => started ? TrackGeometry.UnitsPerSecond * speed : 0f;
 
     /// <summary>
     /// Where a circle now <paramref name="distance"/> units from the player was, or will be, at game time
-    /// <paramref name="moment"/>: the distance grows by the track's speed.
+    /// <paramref name="moment"/>: the distance grows by the track's speed. A song's track moves by where the music
+    /// is, not quite the same each step, so a moment at or before the step before is placed from where the track
+    /// stood at that step.
     /// </summary>
-    public float distanceAt(float distance, double moment) => distance + (float)((moment - positionMoment) * trackSpeed);
+    public float distanceAt(float distance, double moment)
+    {
+        var now = positionMoment;
+        if (musicClock is null || double.IsNaN(previousMoment) || moment >= now || !(now > previousMoment))
+            return distance + (float)((moment - now) * trackSpeed);
+        // From the first of the two places it stood at or after the moment, back by the track's speed: within a
+        // step the track is placed where the step it was made in saw it.
+        if (moment > previousMoment) return distance + (float)((moment - now) * trackSpeed);
+        var before = distance - (previousZ - Root.localPosition.Z);
+        return before + (float)((moment - previousMoment) * trackSpeed);
+    }
 
     /// <summary>The second of the song at which the track stands where it stands now.</summary>
     public double songTimeAtPosition() => -Root.localPosition.Z / ((double)TrackGeometry.UnitsPerSecond * speed);
