@@ -19,7 +19,7 @@ namespace Ringrun.Desktop;
 /// A press and release so close together that one poll hears both leave raylib's button state as it was: they
 /// cannot be seen here, only shortened by polling often.
 /// </remarks>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private const int MaxExtraTouches = 9;
     private readonly InputTimeline timeline = new();
@@ -31,11 +31,18 @@ public sealed class DesktopInput
     private bool fullScreenAsked;
     private bool focused = true;
     private int height;
+    private readonly RawButtons? raw;
+    private int unmatchedPresses;
+    private bool clickWaiting;
+    private double clickHeardAt;
 
-    public DesktopInput()
+    public DesktopInput(bool hearQuickClicks = true)
     {
         for (var i = 0; i < fingers.Length; i++) fingers[i] = new TouchTracker();
+        if (hearQuickClicks) raw = RawButtons.Open();
     }
+
+    public void Dispose() => raw?.Dispose();
 
     /// <summary>Seconds on the clock input is stamped with (the machine's monotonic clock).</summary>
     public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
@@ -80,18 +87,60 @@ public sealed class DesktopInput
         }
         wheel += Raylib.GetMouseWheelMove();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressed = false;
         if (!buttonDown && (down || Raylib.IsMouseButtonPressed(MouseButton.Left)))
         {
             timeline.Add(new TimedInput(now, TimedInputKind.Press));
             buttonDown = true;
+            pressed = true;
         }
         if (buttonDown && !down)
         {
             timeline.Add(new TimedInput(now, TimedInputKind.Release));
             buttonDown = false;
         }
+        HearQuickClick(now, pressed);
         var pad = gamepad.Sample();
         if (pad != PadControls.None) timeline.Add(new TimedInput(now, TimedInputKind.Pad, Pad: pad));
+    }
+
+    /// <summary>
+    /// A click whose press and release one poll heard together leaves raylib's button where it was. The raw button
+    /// events say it happened: a press heard raw that the window's own polls have not shown, still unshown a poll
+    /// later (so the window had its chance), with the button up, was such a click. It is given, at the time it was
+    /// first heard, when the pointer is over the focused window. (The X server sends no raw release to anyone but the
+    /// window while the button is held, so only presses are counted.)
+    /// </summary>
+    private void HearQuickClick(double now, bool pressed)
+    {
+        if (raw is null) return;
+        raw.Read();
+        unmatchedPresses = Math.Max(0, unmatchedPresses + raw.Presses - (pressed ? 1 : 0));
+        raw.Take();
+        // A press the window shows itself (the button is down) is no quick click.
+        if (buttonDown) unmatchedPresses = 0;
+        if (unmatchedPresses == 0)
+        {
+            clickWaiting = false;
+            return;
+        }
+        if (!clickWaiting)
+        {
+            clickWaiting = true;
+            clickHeardAt = now;
+            return;
+        }
+        clickWaiting = false;
+        unmatchedPresses--;
+        if (!Raylib.IsWindowFocused() || !PointerInWindow()) return;
+        timeline.Add(new TimedInput(clickHeardAt, TimedInputKind.Press));
+        timeline.Add(new TimedInput(clickHeardAt, TimedInputKind.Release));
+    }
+
+    private static bool PointerInWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>

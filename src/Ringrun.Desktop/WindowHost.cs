@@ -69,7 +69,7 @@ public static class WindowHost
         placement.Restore(options);
         using var audio = RaylibAudio.For(engine, sound.GetAwaiter().GetResult(), log.Write);
         using var stop = new StopRequest();
-        var desktop = new DesktopInput();
+        using var desktop = new DesktopInput();
         var frame = new FrameInput(desktop);
         Func<bool> pollWhileWaiting = desktop.PollWhileWaiting;
         var pacer = new FramePacer();
