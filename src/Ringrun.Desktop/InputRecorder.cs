@@ -61,20 +61,28 @@ public sealed class InputRecorder : IDisposable
 
     public void EndStep() => stepping = false;
 
-    public void Gesture(Gesture g) => Event(g switch
+    /// <summary>A gesture made <paramref name="lead"/> s before the step's moment, written at its own time.</summary>
+    public void Gesture(Gesture g, float lead = 0f) => Event(g switch
     {
         Engine.Input.Gesture.SwipeLeft => "left",
         Engine.Input.Gesture.SwipeRight => "right",
         Engine.Input.Gesture.SwipeDown => "down",
         _ => "tap",
-    });
+    }, lead);
 
-    public void Key(Key key) => Event("key " + KeyNames.Name(key));
+    public void Key(Key key, float lead = 0f) => Event("key " + KeyNames.Name(key), lead);
 
-    public void Back() => Event("back");
+    public void Back() => Event("back", 0f);
+
+    /// <summary>The music of a song run began to sound <paramref name="lead"/> s before the step's moment.</summary>
+    public void MusicStarted(float lead) => Event("music", lead);
+
+    /// <summary>The song's clock stood at <paramref name="songSeconds"/> at this step's moment.</summary>
+    public void SongAt(double songSeconds) =>
+        Event("music " + InputScript.Format(InputScript.TimeOf(songSeconds)), 0f);
 
     /// <summary>The first touch's phase at a point in canvas units; stationary and cancelled frames write nothing.</summary>
-    public void Touch(TouchPhase phase, Vector2 units)
+    public void Touch(TouchPhase phase, Vector2 units, float lead = 0f)
     {
         var word = phase switch
         {
@@ -84,7 +92,7 @@ public sealed class InputRecorder : IDisposable
             _ => null,
         };
         if (word is null) return;
-        Event(string.Create(CultureInfo.InvariantCulture, $"{word} {units.X:0.##} {units.Y:0.##}"));
+        Event(string.Create(CultureInfo.InvariantCulture, $"{word} {units.X:0.##} {units.Y:0.##}"), lead);
     }
 
     public void Dispose()
@@ -110,13 +118,18 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    private void OnGestureAdded(Gesture g)
+    private void OnGestureAdded(Gesture g, float lead)
     {
         // Gestures the desktop adds before the step are written as the keys or touches that made them.
-        if (stepping) Gesture(g);
+        if (stepping) Gesture(g, lead);
     }
 
-    private void Event(string what) => Write(InputScript.Format(time) + " " + what);
+    /// <summary>An event at its own time: the step's, less its lead, cut to six decimals (never before the start).</summary>
+    private void Event(string what, float lead)
+    {
+        var at = Math.Max(0m, time - (decimal)lead);
+        Write(InputScript.Format(Math.Floor(at * 1_000_000m) / 1_000_000m) + " " + what);
+    }
 
     private void Write(string line)
     {

@@ -8,7 +8,7 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// A file of timed input, one event a line: "T tap|left|right|up|down|back", "T key NAME",
-/// "T press|move|release X Y"; "#" starts a comment. T is in seconds; X and Y are canvas units
+/// "T press|move|release X Y", "T music" (a recorded song run's music began to sound), "T music P" (its song's clock stood at P s); "#" starts a comment. T is in seconds; X and Y are canvas units
 /// (1080 × 1920, origin top left). A line that cannot be read is a bad command line naming the file and line.
 /// </summary>
 public sealed class InputScript
@@ -116,6 +116,7 @@ public sealed class InputScript
             case "up": return Plain(time, InputEventKind.Up, name, args, out error);
             case "down": return Plain(time, InputEventKind.Down, name, args, out error);
             case "back": return Plain(time, InputEventKind.Back, name, args, out error);
+            case "music": return MusicEvent(time, args, out error);
             case "key": return KeyEvent(time, args, out error);
             case "press": return TouchEvent(time, InputEventKind.Press, name, args, out error);
             case "move": return TouchEvent(time, InputEventKind.Move, name, args, out error);
@@ -130,6 +131,16 @@ public sealed class InputScript
     {
         error = args.Length == 0 ? null : $"{name} takes nothing after it, not '{args[0]}'";
         return error is null ? new InputEvent(time, kind) : null;
+    }
+
+    /// <summary>"T music" (the song's music began to sound) or "T music P" (the song's clock stood at P seconds).</summary>
+    private static InputEvent? MusicEvent(decimal time, ReadOnlySpan<string> args, out string? error)
+    {
+        error = null;
+        if (args.Length == 0) return new InputEvent(time, InputEventKind.Music);
+        if (args.Length == 1 && TryTime(args[0], out var at)) return new InputEvent(time, InputEventKind.Music, SongAt: at);
+        error = "music takes nothing, or the song's second, such as 'music 12.5'";
+        return null;
     }
 
     private static InputEvent? KeyEvent(decimal time, ReadOnlySpan<string> args, out string? error)

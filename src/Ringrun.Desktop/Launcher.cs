@@ -89,7 +89,7 @@ public static class Launcher
             log.Write($"ringrun: {e.Message}");
             return Program.ExitBadInput;
         }
-        using var input = new InputSession(engine, script, recorder);
+        using var input = new InputSession(engine, script, recorder, window: !options.Headless);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
@@ -120,7 +120,7 @@ public static class Launcher
         GameStart.End(engine);
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
-        if (reportPath is not null) failure ??= WriteReport(reportPath, options, stats, engine);
+        if (reportPath is not null) failure ??= WriteReport(reportPath, options, stats, engine, input.SongClock);
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         if (failure is null) return Program.ExitOk;
         // The progress is on the disk by now; only the file asked for is lost, and the exit code says so.
@@ -129,11 +129,11 @@ public static class Launcher
     }
 
     /// <summary>Writes the run report; returns what went wrong (a full disk, say), or null.</summary>
-    private static string? WriteReport(string path, CommandLine options, FrameStats stats, GameEngine engine)
+    private static string? WriteReport(string path, CommandLine options, FrameStats stats, GameEngine engine, string songClock)
     {
         try
         {
-            RunReport.Write(path, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+            RunReport.Write(path, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine), songClock);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -196,8 +196,15 @@ public sealed class ActionCircleController : Behaviour
     {
         if (player is null || !player.acted) return;
         player.acted = false;
-        var d = ActionTiming.judgedDistance(distance, player.audioOffsetMs, player.GameSpeed);
-        RunRecord.Instance.hitErrorsMs.Add(ActionTiming.toMs(d, player.GameSpeed));
+        // The action is judged where the circle was when it began, not where it stands in the step that sees it:
+        // where it was at the moment the player heard as the press's (the offset taken off), given back as the
+        // distance at the press.
+        var heard = player.actedAt - player.audioOffsetMs * 0.001;
+        var atPress = road is null ? distance : road.distanceAt(distance, heard) + player.audioOffsetMs * 0.001f * road.trackSpeed;
+        var d = ActionTiming.judgedDistance(atPress, player.audioOffsetMs, player.GameSpeed);
+        var ms = ActionTiming.toMs(d, player.GameSpeed);
+        RunRecord.Instance.hitErrorsMs.Add(ms);
+        if (player.actedByAutoPilot) RunRecord.Instance.autoHit(ms);
         switch (player.judgements.judge(d))
         {
             case ActionJudgement.Perfect:

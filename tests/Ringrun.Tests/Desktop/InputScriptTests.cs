@@ -42,6 +42,18 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("1.25 music", null)]
+    [InlineData("1.25 music 0.75", "0.75")]
+    public void A_music_line_says_when_the_song_sounded_or_where_its_clock_stood(string line, string? songAt)
+    {
+        var e = InputScript.ParseLine(line, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((1.25m, InputEventKind.Music), (e!.Value.Time, e.Value.Kind));
+        Assert.Equal(songAt is null ? null : decimal.Parse(songAt, System.Globalization.CultureInfo.InvariantCulture), e.Value.SongAt);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("# only a comment")]
@@ -70,6 +82,8 @@ public class InputScriptTests
     [InlineData("1 move a b", "move needs X and Y")]
     [InlineData("1 release 1 2 3", "release needs X and Y")]
     [InlineData("1 press NaN 5", "press needs X and Y")]
+    [InlineData("1 music soon", "music takes nothing, or the song's second")]
+    [InlineData("1 music 2 3", "music takes nothing, or the song's second")]
     public void A_malformed_line_says_what_is_wrong(string line, string says)
     {
         Assert.Null(InputScript.ParseLine(line, out var error));

@@ -4,7 +4,8 @@ using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
-/// <summary>A window run whose sound server is killed and started again under it.</summary>
+/// <summary>A window run whose sound server is killed and started again under it; alone, as its waits are timed.</summary>
+[Collection(SoundTiming.Name)]
 public class SoundServerReturnTests(ITestOutputHelper output)
 {
     [SoundFact(own: true)]
