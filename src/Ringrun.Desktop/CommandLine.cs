@@ -43,6 +43,9 @@ public sealed class CommandLine
                               the stage or song, the seed and the version; each event carries the time of
                               the game step it reached (step n at n / 60 s cut to six decimals, in a window
                               too), so played back headless it reaches the same step
+          --records TRACK     print the kept runs of TRACK (stage:N or song:N), best first, as JSON and exit
+          --replay FILE       play a kept run's replay headless (with --headless) and print its result beside
+                              the one it stored; a replay from another version of the game is not played
           --help              this text
 
         """;
@@ -101,6 +104,23 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The stage or song whose kept runs <c>--records</c> prints.</summary>
+    public Records.RunTrack? RecordsOf { get; private set; }
+
+    /// <summary>A kept run's file that <c>--replay</c> plays.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>These options, playing a kept run: its stage or song, its seed and its file as the input script.</summary>
+    public CommandLine ForReplay(Records.RunTrack track, ulong seed, string path)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.Stage = track.IsSong ? null : track.Index;
+        copy.Song = track.IsSong ? track.Index : null;
+        copy.Seed = seed;
+        copy.InputPath = path;
+        return copy;
+    }
 
     /// <summary>Reads the arguments; a wrong one raises <see cref="CommandLineException"/>.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -169,6 +189,8 @@ public sealed class CommandLine
             case "--world-height": WorldHeight = Within(name, value, 240, 8192, "pixels"); break;
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
+            case "--records": RecordsOf = TrackValue(name, value); break;
+            case "--replay": ReplayPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -182,7 +204,7 @@ public sealed class CommandLine
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
-        or "--fps" or "--world-height" or "--input" or "--record";
+        or "--fps" or "--world-height" or "--input" or "--record" or "--records" or "--replay";
 
     private void CheckCombination()
     {
@@ -190,6 +212,11 @@ public sealed class CommandLine
         if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
+        if (RecordsOf.HasValue && (starts > 0 || ReplayPath is not null || DumpStage.HasValue || DumpSong.HasValue))
+            throw new CommandLineException("--records prints a table and exits; it cannot be combined with a run, a replay or a dump");
+        if (ReplayPath is not null && (starts > 0 || Seed.HasValue || InputPath is not null || AutoPlay))
+            throw new CommandLineException("--replay plays a kept run on its own stage or song with its own seed and input; leave out --stage, --song, --showcase, --seed, --input and --autoplay");
+        if (ReplayPath is not null && !Headless) throw new CommandLineException("--replay plays headless for now; add --headless");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }
@@ -224,6 +251,12 @@ public sealed class CommandLine
         if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t <= 0)
             throw new CommandLineException($"{name} needs a positive number of seconds, not '{value}'");
         return t;
+    }
+
+    private static Records.RunTrack TrackValue(string name, string value)
+    {
+        if (Records.RunTrack.TryParse(value, out var track)) return track;
+        throw new CommandLineException($"{name} needs a stage or a song, written stage:N or song:N (e.g. stage:0), not '{value}'");
     }
 
     private static string PathValue(string name, string value)

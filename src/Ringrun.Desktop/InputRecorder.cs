@@ -26,6 +26,9 @@ public sealed class InputRecorder : IDisposable
         this.path = path;
     }
 
+    /// <summary>Each event as it is written: the time of its game step and what it was ("tap", "key P", "press 540 900").</summary>
+    public event Action<decimal, string>? EventWritten;
+
     /// <summary>Why the recording stopped short, or null while it goes well.</summary>
     public string? Failure { get; private set; }
 
@@ -108,7 +111,11 @@ public sealed class InputRecorder : IDisposable
         if (stepping) Gesture(g);
     }
 
-    private void Event(string what) => Write(InputScript.Format(time) + " " + what);
+    private void Event(string what)
+    {
+        Write(InputScript.Format(time) + " " + what);
+        EventWritten?.Invoke(time, what);
+    }
 
     private void Write(string line)
     {

@@ -4,6 +4,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Player;
+using Ringrun.Records;
 using Ringrun.Stage;
 using Ringrun.Tools;
 using Ringrun.Track;
@@ -15,6 +16,19 @@ public static class Launcher
 {
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.RecordsOf is { } track) return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
+        RunResult? replaying = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replaying = RecordsCommands.OpenReplay(replayPath, InputSession.Version, out var replayProblem);
+            if (replaying is null)
+            {
+                stderr.WriteLine($"ringrun: {replayProblem}");
+                return Program.ExitBadInput;
+            }
+            // A kept run is its own input script, played on its stage or song from its seed.
+            options = options.ForReplay(replaying.Track, replaying.Seed, replayPath);
+        }
         InputScript? script;
         try
         {
@@ -42,8 +56,8 @@ public static class Launcher
             log.Write($"ringrun: {pathProblem}");
             return Program.ExitBadInput;
         }
-        // A recording names its seed, so a run without one gets a fresh seed that is written down.
-        var seed = options.Seed ?? (options.RecordPath is not null ? FreshSeed() : null);
+        // Every run is recorded and names its seed, so a run without one gets a fresh seed that is written down.
+        var seed = options.Seed ?? FreshSeed();
         var engine = CreateEngine(options, dataDir, log, dumping, seed);
         try
         {
@@ -75,13 +89,17 @@ public static class Launcher
         InputRecorder? recorder;
         try
         {
-            recorder = InputSession.OpenRecorder(options, seed ?? 0);
+            // Without --record the recording is kept in memory only, for the records.
+            recorder = InputSession.OpenRecorder(options, seed) ?? InputRecorder.To(TextWriter.Null);
         }
         catch (CommandLineException e)
         {
             log.Write($"ringrun: {e.Message}");
             return Program.ExitBadInput;
         }
+        // A replay being played keeps nothing: it is a kept run already.
+        if (!options.Showcase && replaying is null)
+            RunKeeper.Instance.Configure(RecordShelf.InDataFolder(dataDir, log.Write), new RunTape(recorder, options.Width, options.Height), seed, InputSession.Version, () => DateTime.UtcNow);
         using var input = new InputSession(engine, script, recorder);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
@@ -109,20 +127,21 @@ public static class Launcher
         engine.Prefs.Close();
         if (reportPath is not null)
             RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+        if (replaying is not null) stdout.WriteLine(RecordsCommands.ReplayJson(options.ReplayPath!, replaying, RunRecord.Instance));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
     }
 
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong? seed)
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong seed)
     {
         var prefs = inMemory ? new Preferences() : new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
         engine.Log.AddSink(log.Write);
-        if (seed is { } s) engine.Random.Seed(s);
+        engine.Random.Seed(seed);
         return engine;
     }
 

@@ -1,0 +1,41 @@
+using Ringrun.Engine.Scene;
+using Ringrun.Player;
+
+namespace Ringrun.Records;
+
+/// <summary>
+/// Watches a run from its play scene: notes the step it began at and the score after each judged action,
+/// and hands the run to the <see cref="RunKeeper"/> in the frame it ends.
+/// </summary>
+public sealed class RunWatch : Behaviour
+{
+    // More actions than the longest stage has, so a run never grows the list.
+    private readonly List<int> pace = new(1024);
+    private int startStep;
+    private int judged;
+    private bool kept;
+
+    /// <summary>The score after each judged action so far.</summary>
+    public IReadOnlyList<int> Pace => pace;
+
+    /// <summary>The kept run, once the run has ended and was kept.</summary>
+    public KeptRun? keptRun { get; private set; }
+
+    protected override void OnStart()
+    {
+        // The step this scene's first frame runs in, counted as the program counts its steps.
+        startStep = Time.FrameCount - 1;
+        RunKeeper.Instance.RunBegins(startStep);
+    }
+
+    protected override void OnUpdate()
+    {
+        var record = RunRecord.Instance;
+        var count = record.hitErrorsMs.Count;
+        // Two actions judged in one frame both get the frame's score.
+        for (; judged < count; judged++) pace.Add(record.score);
+        if (kept || !record.ended) return;
+        kept = true;
+        keptRun = RunKeeper.Instance.Keep(record, startStep, Time.FrameCount - 1, pace);
+    }
+}
