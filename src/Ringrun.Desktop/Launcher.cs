@@ -121,6 +121,8 @@ public static class Launcher
             typeChecks.GetAwaiter().GetResult();
         });
         input.Dispose();
+        // A run that ended just before the program is written to the records before it goes.
+        RunKeeper.Instance.Finish();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         // A save still pending (a disk that stayed full) gets one last try before the program ends.

@@ -4,7 +4,8 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// Keeps what the recorder writes, event by event with the step it reached, so that a finished run's replay
-/// can be cut from it: the game always records, with or without <c>--record</c>.
+/// can be cut from it: the game always records, with or without <c>--record</c>. The frame loop adds to it and
+/// a worker cuts a finished run from it, so both take its lock.
 /// </summary>
 public sealed class RunTape : IRunTape
 {
@@ -16,7 +17,10 @@ public sealed class RunTape : IRunTape
     {
         this.width = width;
         this.height = height;
-        recorder.EventWritten += (time, what) => events.Add((InputScript.FrameOf(time), what));
+        recorder.EventWritten += (time, what) =>
+        {
+            lock (events) events.Add((InputScript.FrameOf(time), what));
+        };
     }
 
     public IReadOnlyList<string> Header(RunTrack track, ulong seed)
@@ -29,11 +33,17 @@ public sealed class RunTape : IRunTape
     public IReadOnlyList<string> Cut(int from, int to)
     {
         var lines = new List<string>();
-        foreach (var (step, what) in events)
-            if (step >= from && step <= to) lines.Add(InputScript.Format(InputScript.TimeOf(step - from)) + " " + what);
-        ForgetBefore(to);
+        lock (events)
+        {
+            foreach (var (step, what) in events)
+                if (step >= from && step <= to) lines.Add(InputScript.Format(InputScript.TimeOf(step - from)) + " " + what);
+            events.RemoveAll(e => e.Step < to);
+        }
         return lines;
     }
 
-    public void ForgetBefore(int step) => events.RemoveAll(e => e.Step < step);
+    public void ForgetBefore(int step)
+    {
+        lock (events) events.RemoveAll(e => e.Step < step);
+    }
 }

@@ -7,7 +7,10 @@ namespace Ringrun.Records;
 /// </summary>
 public interface IRunTape
 {
-    /// <summary>The header lines a recording of a run of <paramref name="track"/> with <paramref name="seed"/> starts with, each with its "# ".</summary>
+    /// <summary>
+    /// The header lines a recording of a run of <paramref name="track"/> with <paramref name="seed"/> starts with,
+    /// each with its "# ". Asked on a worker: it reads nothing that the game changes.
+    /// </summary>
     IReadOnlyList<string> Header(RunTrack track, ulong seed);
 
     /// <summary>

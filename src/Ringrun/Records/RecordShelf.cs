@@ -9,7 +9,8 @@ namespace Ringrun.Records;
 /// The kept runs in the data folder's <c>records/</c>: one file per run and an index of their results, each
 /// written as the preferences are (a temporary file, flushed to the disk, renamed over the real one). The
 /// index is rebuilt from the files when it is missing, cannot be read or does not list the files that are
-/// there; a file that is broken or not one of ours is skipped with a log line and left as it is.
+/// there; a file that is broken or not one of ours is skipped with a log line and left as it is. A run is
+/// kept on a worker while the game reads the shelf on its own thread, so every entry point takes one lock.
 /// </summary>
 public sealed class RecordShelf
 {
@@ -24,6 +25,7 @@ public sealed class RecordShelf
     // Files that were read and found wanting: listed in the index so that a start does not read them again.
     private readonly List<string> skipped = new();
     private readonly bool readOnly;
+    private readonly object gate = new();
     private bool loaded;
 
     /// <param name="readOnly">Reads only: a rebuilt index is not written, and nothing can be added (for a reader beside a running game).</param>
@@ -41,24 +43,39 @@ public sealed class RecordShelf
 
     public string Folder { get; }
 
-    /// <summary>Every kept run, in no particular order; read from the disk on first use.</summary>
+    /// <summary>Every kept run, in no particular order, as they are now; read from the disk on first use.</summary>
     public IReadOnlyList<KeptRun> Runs
     {
         get
         {
-            EnsureLoaded();
-            return runs;
+            lock (gate)
+            {
+                EnsureLoaded();
+                return runs.ToArray();
+            }
         }
     }
 
     /// <summary>The runs of a stage or song, best first.</summary>
-    public List<KeptRun> Table(RunTrack track) => RecordKeeping.Table(Runs, track);
+    public List<KeptRun> Table(RunTrack track)
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return RecordKeeping.Table(runs, track);
+        }
+    }
 
     /// <summary>The best run of a stage or song, or null when none is kept.</summary>
     public KeptRun? Best(RunTrack track) => Table(track).FirstOrDefault();
 
     /// <summary>The text of a kept run's file, or null (with a log line) when it cannot be read.</summary>
     public string? ReadText(KeptRun run)
+    {
+        lock (gate) return ReadFile(run);
+    }
+
+    private string? ReadFile(KeptRun run)
     {
         try
         {
@@ -79,6 +96,11 @@ public sealed class RecordShelf
     public KeptRun? Add(RunResult result, string text)
     {
         if (readOnly) throw new InvalidOperationException("a read-only shelf keeps no runs");
+        lock (gate) return Keep(result, text);
+    }
+
+    private KeptRun? Keep(RunResult result, string text)
+    {
         EnsureLoaded();
         var name = FreshName(result);
         try

@@ -17,6 +17,7 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     private IRunTape? tape;
     private Func<DateTime> clock = () => DateTime.UnixEpoch;
     private ulong nextSeed;
+    private readonly List<Task> writing = new();
 
     /// <summary>The version of the game a kept run names.</summary>
     public string version { get; private set; } = "dev";
@@ -60,18 +61,38 @@ public sealed class RunKeeper : Singleton<RunKeeper>
 
     /// <summary>
     /// Keeps the run that began at step <paramref name="from"/> and ended at <paramref name="to"/>, with the
-    /// score after each of its judged actions. Returns the kept run, or null when nothing was kept.
+    /// score after each of its judged actions (which must not change any more). The result and the run's events
+    /// are taken now, before a next run can begin; the file is made and written on a worker, so the frame the run
+    /// ends in does not wait for the disk. The task gives the kept run, or null when nothing was kept.
     /// </summary>
-    public KeptRun? Keep(RunRecord record, int from, int to, IReadOnlyList<int> pace)
+    public Task<KeptRun?> Keep(RunRecord record, int from, int to, IReadOnlyList<int> pace)
     {
-        if (shelf is null || tape is null) return null;
+        if (shelf is not { } s || tape is not { } t) return Task.FromResult<KeptRun?>(null);
         var track = record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
         var spread = TimingSpread.Of(record.hitErrorsMs);
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,
             record.perfect, record.good, record.bad, spread.MeanMs, spread.StdDevMs, clock().ToUniversalTime(), runSeed, version);
-        var text = ReplayText.Compose(tape.Header(track, runSeed), result, pace, tape.Cut(from, to));
-        return shelf.Add(result, text);
+        var seed = runSeed;
+        var events = t.Cut(from, to);
+        var task = Task.Run(() => s.Add(result, ReplayText.Compose(t.Header(track, seed), result, pace, events)));
+        lock (writing) writing.Add(task);
+        return task;
     }
+
+    /// <summary>Waits until every run handed over so far is on the disk (the program calls it before it ends).</summary>
+    public void Finish()
+    {
+        Task[] pending;
+        lock (writing)
+        {
+            pending = writing.ToArray();
+            writing.Clear();
+        }
+        Task.WaitAll(pending);
+    }
+
+    /// <summary>The best run's pace of <paramref name="track"/>, read on a worker; empty when there is none.</summary>
+    public Task<int[]> BestPaceSoon(RunTrack track) => shelf is null ? Task.FromResult<int[]>([]) : Task.Run(() => BestPace(track));
 
     /// <summary>The score after each judged action of the best kept run of <paramref name="track"/>; empty when there is none.</summary>
     public int[] BestPace(RunTrack track)

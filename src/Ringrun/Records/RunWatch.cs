@@ -18,8 +18,8 @@ public sealed class RunWatch : Behaviour
     /// <summary>The score after each judged action so far.</summary>
     public IReadOnlyList<int> Pace => pace;
 
-    /// <summary>The kept run, once the run has ended and was kept.</summary>
-    public KeptRun? keptRun { get; private set; }
+    /// <summary>The keeping of the run once it has ended: it gives the kept run, or null when none was kept.</summary>
+    public Task<KeptRun?>? keeping { get; private set; }
 
     protected override void OnStart()
     {
@@ -30,12 +30,13 @@ public sealed class RunWatch : Behaviour
 
     protected override void OnUpdate()
     {
+        if (kept) return;
         var record = RunRecord.Instance;
         var count = record.hitErrorsMs.Count;
         // Two actions judged in one frame both get the frame's score.
         for (; judged < count; judged++) pace.Add(record.score);
-        if (kept || !record.ended) return;
+        if (!record.ended) return;
         kept = true;
-        keptRun = RunKeeper.Instance.Keep(record, startStep, Time.FrameCount - 1, pace);
+        keeping = RunKeeper.Instance.Keep(record, startStep, Time.FrameCount - 1, pace);
     }
 }
