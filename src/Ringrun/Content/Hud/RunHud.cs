@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
+using Ringrun.Records;
 using static Ringrun.Content.Ui.UiKit;
 using static Ringrun.Content.Ui.UiPalette;
 
@@ -166,6 +167,11 @@ public sealed class RunHud
         replayBtn = IconButton(row.transform, "Replay", PanelSprites.Replay, Plain);
         replayBtn.sceneObject.SetActive(false);
         judge.replayAfterWin = replayBtn.Button ?? replayBtn.sceneObject.GetComponent<Button>();
+        // Right of home and replay, which keep their places: this stage's records, this run among them.
+        var records = GameButton(t, "Records", new Vector2(305, -400), new Vector2(210, 130), null, Plain);
+        records.sceneObject.GetComponent<Image>()!.cornerRadius = 65f;
+        Label(records.transform, "Label", "RECORDS", Vector2.Zero, 38, Ink, new Vector2(200, 100)).bold = true;
+        records.OnClick(() => RecordsScreen.Open(records.Engine, RunTrack.Stage(Math.Max(0, Player.RunRecord.Instance.stage))));
 
         var scope = gamePanel.AddComponent<FocusScope>();
         scope.defaultFocus = action.sceneObject.GetComponent<Button>();
