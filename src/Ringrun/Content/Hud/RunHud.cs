@@ -83,6 +83,12 @@ public sealed class RunHud
         Picture(root, "StarIcon", HudSprites.Star, new Vector2(330, 860), new Vector2(72, 72), Gold);
         diamondTxt = Rimmed(Label(root, "DiamondTxt", "0", new Vector2(440, 860), 54, Ink, new Vector2(140, 90)));
         diamondTxt.alignment = TextAlignment.Left;
+        // Under the score, clear of the pause button: the score against the best kept run's.
+        var pace = Rimmed(Label(root, "Pace", "", new Vector2(-240, 795), 42, PaceFigure.Ahead, new Vector2(300, 60)), 4f);
+        pace.alignment = TextAlignment.Left;
+        pace.bold = true;
+        pace.ReserveLetters(12);
+        pace.sceneObject.AddComponent<PaceFigure>().label = pace;
         autoPlayTxt = Rimmed(Label(root, "AutoPlayTxt", "AUTO PLAY: OFF", new Vector2(0, -900), 30, new Color(1, 1, 1, 0.6f), new Vector2(600, 60)), 3f);
         autoPlayTxt.sceneObject.SetActive(false);
     }
