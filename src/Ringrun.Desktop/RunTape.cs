@@ -30,20 +30,49 @@ public sealed class RunTape : IRunTape
         return InputSession.Header(options, seed).Select(line => "# " + line).ToArray();
     }
 
+    /// <summary>Takes the run's events now; their lines are written when first read (on the worker that writes the file).</summary>
     public IReadOnlyList<string> Cut(int from, int to)
     {
-        var lines = new List<string>();
         lock (events)
         {
-            foreach (var (step, what) in events)
-                if (step >= from && step <= to) lines.Add(InputScript.Format(InputScript.TimeOf(step - from)) + " " + what);
-            events.RemoveAll(e => e.Step < to);
+            var count = 0;
+            foreach (var e in events)
+                if (e.Step >= from && e.Step <= to) count++;
+            var taken = new (int Step, string What)[count];
+            var n = 0;
+            foreach (var e in events)
+                if (e.Step >= from && e.Step <= to) taken[n++] = e;
+            Drop(to);
+            return new Lines(taken, from);
         }
-        return lines;
+    }
+
+    /// <summary>Events as recording lines, each timed from the step the run began at.</summary>
+    private sealed class Lines((int Step, string What)[] events, int from) : IReadOnlyList<string>
+    {
+        private string[]? written;
+
+        public int Count => events.Length;
+
+        public string this[int index] => Written[index];
+
+        public IEnumerator<string> GetEnumerator() => ((IEnumerable<string>)Written).GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        private string[] Written => written ??= events.Select(e => InputScript.Format(InputScript.TimeOf(e.Step - from)) + " " + e.What).ToArray();
     }
 
     public void ForgetBefore(int step)
     {
-        lock (events) events.RemoveAll(e => e.Step < step);
+        lock (events) Drop(step);
+    }
+
+    /// <summary>Removes the events before <paramref name="step"/>: they come first, as steps only go up.</summary>
+    private void Drop(int step)
+    {
+        var n = 0;
+        while (n < events.Count && events[n].Step < step) n++;
+        events.RemoveRange(0, n);
     }
 }

@@ -74,7 +74,20 @@ public sealed class RunKeeper : Singleton<RunKeeper>
             record.perfect, record.good, record.bad, spread.MeanMs, spread.StdDevMs, clock().ToUniversalTime(), runSeed, version);
         var seed = runSeed;
         var events = t.Cut(from, to);
-        var task = Task.Run(() => s.Add(result, ReplayText.Compose(t.Header(track, seed), result, pace, events)));
+        var log = GameEngine.Current.Log;
+        var task = Task.Run(() =>
+        {
+            try
+            {
+                return s.Add(result, ReplayText.Compose(t.Header(track, seed), result, pace, events));
+            }
+            catch (Exception e)
+            {
+                // The shelf logs what a disk does; anything else loses this run's file, never the game.
+                log.Info($"ringrun: records: the run of {track} was not kept ({e.GetType().Name}: {e.Message})");
+                return null;
+            }
+        });
         lock (writing) writing.Add(task);
         return task;
     }
