@@ -16,7 +16,7 @@ public static class Launcher
 {
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
-        if (options.RecordsOf is { } track) return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
+        if (options.RecordsOf is { } track) return PrintRecords(options, track, stdout, stderr);
         RunResult? replaying = null;
         if (options.ReplayPath is { } replayPath)
         {
@@ -132,6 +132,32 @@ public static class Launcher
         if (replaying is not null) stdout.WriteLine(RecordsCommands.ReplayJson(options.ReplayPath!, replaying, RunRecord.Instance));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;
+    }
+
+    /// <summary>
+    /// <c>--records</c>: the table of a stage or song that exists. It only reads (the stage table, to know the
+    /// stages, and the records folder), so it takes no lock and can run beside a game on the same folder.
+    /// </summary>
+    private static int PrintRecords(CommandLine options, RunTrack track, TextWriter stdout, TextWriter stderr)
+    {
+        using var log = new ProgramLog(null, stderr);
+        var engine = CreateEngine(options, "", log, inMemory: true, 0);
+        try
+        {
+            GameStart.Prepare(engine);
+        }
+        catch (StageDataException e)
+        {
+            log.Write($"ringrun: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        var (count, what) = track.IsSong ? (SongBook.Songs.Count, "songs") : (DataController.stageVO.GetArrStage().Length, "stages");
+        if (track.Index >= count)
+        {
+            log.Write($"ringrun: --records {track} is out of range: there are {count} {what}, numbered 0 to {count - 1}");
+            return Program.ExitBadInput;
+        }
+        return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
     }
 
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();

@@ -131,6 +131,18 @@ public class RecordsProgramTests
         Assert.Equal((2, true), (missing.Code, missing.Stderr.Contains("cannot read")));
     }
 
+    [Theory]
+    [InlineData("stage:999", "stages, numbered 0 to")]
+    [InlineData("song:99", "songs, numbered 0 to")]
+    public void The_table_of_a_stage_or_song_that_does_not_exist_is_refused(string track, string why)
+    {
+        using var p = new ProgramRunner();
+        var r = RunInProcess("--records", track, "--data-dir", p.DataDir);
+        Assert.Equal(2, r.Code);
+        Assert.True(r.Stderr.Contains($"--records {track} is out of range: there are ") && r.Stderr.Contains(why), r.Stderr);
+        Assert.Equal("", r.Stdout);
+    }
+
     [Fact]
     public void The_table_skips_a_broken_file_with_a_line_and_takes_no_lock_beside_a_running_game()
     {
