@@ -105,6 +105,24 @@ public class RecordsProgramTests
     }
 
     [Fact]
+    public void A_run_left_by_a_quick_retry_is_not_kept_and_the_run_after_it_replays_alone()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        var script = p.InData("retry.txt");
+        File.WriteAllLines(script, ["6 key R"]);
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "8", "--autoplay", "--input", script, "--data-dir", data);
+        Assert.True(r.Code == 0, r.Stderr);
+
+        var run = Assert.Single(Table(data, "stage:0").GetProperty("runs").EnumerateArray());
+        Assert.NotEqual("8", run.GetProperty("seed").GetString());
+        var text = File.ReadAllText(Path.Combine(data, run.GetProperty("file").GetString()!));
+        Assert.DoesNotContain("key R", text);
+        var replay = RunInProcess("--headless", "--replay", Path.Combine(data, run.GetProperty("file").GetString()!), "--data-dir", p.InData("replays"));
+        Assert.Contains("\"same\": true", replay.Stdout);
+    }
+
+    [Fact]
     public void A_replay_from_another_version_or_no_kept_run_at_all_is_not_played()
     {
         using var p = new ProgramRunner();
