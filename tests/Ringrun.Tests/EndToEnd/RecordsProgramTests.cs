@@ -66,6 +66,10 @@ public class RecordsProgramTests
         Assert.Equal(["won", "won", "dead"], runs.Select(r => r.GetProperty("result").GetString()));
         Assert.Equal(["5"], runs.Where(r => r.GetProperty("newest").GetBoolean()).Select(r => r.GetProperty("seed").GetString()));
         Assert.Equal(0, Table(data, "stage:1").GetProperty("runs").GetArrayLength());
+        // A run started by --stage begins at the program's first step: its replay holds the script's own events and times.
+        var won = Path.Combine(data, runs[0].GetProperty("file").GetString()!);
+        var events = File.ReadAllLines(won).Where(l => !l.StartsWith('#')).ToList();
+        Assert.Equal(File.ReadAllLines(p.InData("script3.txt")).Select(l => InputScript.Format(InputScript.TimeOf(InputScript.FrameOf(decimal.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture)))) + l[l.IndexOf(' ')..]), events);
 
         foreach (var run in runs)
         {
