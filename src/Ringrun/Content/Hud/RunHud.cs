@@ -174,9 +174,9 @@ public sealed class RunHud
         replayBtn.sceneObject.SetActive(false);
         judge.replayAfterWin = replayBtn.Button ?? replayBtn.sceneObject.GetComponent<Button>();
         // Right of home and replay, which keep their places: this stage's records, this run among them.
-        var records = GameButton(t, "Records", new Vector2(305, -400), new Vector2(210, 130), null, Plain);
-        records.sceneObject.GetComponent<Image>()!.cornerRadius = 65f;
-        Label(records.transform, "Label", "RECORDS", Vector2.Zero, 38, Ink, new Vector2(200, 100)).bold = true;
+        var records = GameButton(t, "Records", new Vector2(285, -400), new Vector2(200, 120), null, Plain);
+        records.sceneObject.GetComponent<Image>()!.cornerRadius = 60f;
+        Label(records.transform, "Label", "RECORDS", Vector2.Zero, 36, Ink, new Vector2(190, 100)).bold = true;
         records.OnClick(() => RecordsScreen.Open(records.Engine, RunTrack.Stage(Math.Max(0, Player.RunRecord.Instance.stage))));
 
         var scope = gamePanel.AddComponent<FocusScope>();
