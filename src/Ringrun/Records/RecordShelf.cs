@@ -33,7 +33,8 @@ public sealed class RecordShelf
     {
         Folder = Path.GetFullPath(folder);
         this.log = log;
-        this.files = files ?? StoreFiles.Disk;
+        // Its own: the shared one may hold a file opened ahead for another writer.
+        this.files = files ?? new StoreFiles();
         this.readOnly = readOnly;
     }
 
