@@ -20,27 +20,32 @@ public sealed class PaceFigure : Behaviour
 
     public Text label = null!;
 
+    // Frames after the scene's first before the best run is read: the first frames build the scene and are
+    // the slowest, and no action can be judged this early.
+    public const int ReadAfterFrames = 20;
+
     private Task<int[]>? reading;
+    private int framesToRead = ReadAfterFrames;
     private int[] best = [];
     private int shownJudged = -1;
     private int shownScore = -1;
     private bool shown;
 
     /// <summary>The best run's pace has been read (or there is none to read).</summary>
-    public bool bestKnown => reading is null || reading.IsCompleted;
+    public bool bestKnown => framesToRead < 0 && (reading is null || reading.IsCompleted);
 
     /// <summary>The figure shown (this run's score less the best's at the same point), or null while hidden.</summary>
     public int? difference { get; private set; }
 
-    protected override void OnStart()
-    {
-        Hide();
-        // Read on a worker: the shelf's index and one file are not read in a frame of the run.
-        reading = RunKeeper.Instance.BestPaceSoon(TrackOfScene());
-    }
+    protected override void OnStart() => Hide();
 
     protected override void OnUpdate()
     {
+        if (framesToRead >= 0 && framesToRead-- == 0)
+        {
+            // Read on a worker: the shelf's index and one file are not read in a frame of the run.
+            reading = RunKeeper.Instance.BestPaceSoon(TrackOfScene());
+        }
         if (reading is { IsCompleted: true } done)
         {
             best = done.IsCompletedSuccessfully ? done.Result : [];
@@ -48,7 +53,7 @@ public sealed class PaceFigure : Behaviour
         }
         var record = RunRecord.Instance;
         var judged = record.hitErrorsMs.Count;
-        if (reading is not null || best.Length == 0 || judged == 0 || !PlayerSettings.Current.pace)
+        if (framesToRead >= 0 || reading is not null || best.Length == 0 || judged == 0 || !PlayerSettings.Current.pace)
         {
             Hide();
             return;

@@ -37,9 +37,13 @@ public sealed class PaceFigureTests : IDisposable
         RunKeeper.Instance.Configure(shelf, null, 0, "test", () => RecordFixtures.Start);
         GameStart.PlayStage(engine, 0);
         engine.Random.Seed(9);
-        engine.Input.BeginFrame();
-        engine.Step(1f / 60f);
+        for (var i = 0; i <= PaceFigure.ReadAfterFrames; i++)
+        {
+            engine.Input.BeginFrame();
+            engine.Step(1f / 60f);
+        }
         var figure = engine.FindFirst<PaceFigure>()!;
+        Assert.Empty(RunRecord.Instance.hitErrorsMs);
         // The best run is read on a worker while the run gets going; a busy machine must not make it miss the first action.
         Assert.True(SpinWait.SpinUntil(() => figure.bestKnown, TimeSpan.FromSeconds(10)));
         return (engine, figure);
