@@ -32,8 +32,12 @@ public sealed class FramePacer
         deadline = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/> (0 or less: no wait).</summary>
-    public void Wait(int framesPerSecond)
+    /// <summary>
+    /// Waits until the next frame is due at <paramref name="framesPerSecond"/> (0 or less: no wait), calling
+    /// <paramref name="poll"/> about every millisecond meanwhile (input is read while waiting, far more often than
+    /// frames are drawn); the wait ends early when it returns true.
+    /// </summary>
+    public void Wait(int framesPerSecond, Func<bool>? poll = null)
     {
         if (framesPerSecond <= 0) return;
         var period = Stopwatch.Frequency / framesPerSecond;
@@ -41,22 +45,29 @@ public sealed class FramePacer
         var now = Stopwatch.GetTimestamp();
         // More than a frame behind: start counting afresh instead of rushing to catch up.
         if (now - deadline > period) { deadline = now; return; }
-        WaitUntil(deadline);
+        WaitUntil(deadline, poll);
     }
 
-    /// <summary>Waits the given real seconds (a frame that came before its game step was due).</summary>
-    public static void Sleep(double seconds)
+    /// <summary>Waits the given real seconds (a frame that came before its game step was due), polling as <see cref="Wait"/> does.</summary>
+    public static void Sleep(double seconds, Func<bool>? poll = null)
     {
-        if (seconds > 0) WaitUntil(Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency));
+        if (seconds > 0) WaitUntil(Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency), poll);
     }
 
-    private static void WaitUntil(long timestamp)
+    private static void WaitUntil(long timestamp, Func<bool>? poll)
     {
         while (true)
         {
+            if (poll is not null && poll()) return;
             var left = timestamp - Stopwatch.GetTimestamp();
             if (left <= 0) return;
             var ms = left * 1000.0 / Stopwatch.Frequency;
+            if (poll is not null)
+            {
+                if (ms > 1.5) Thread.Sleep(1);
+                else Thread.Yield();
+                continue;
+            }
             if (ms > 2.0) Thread.Sleep((int)(ms - 1.0));
             else Thread.Yield();
         }

@@ -51,15 +51,15 @@ public static class GamepadMap
     }
 
     /// <summary>Hands the presses of one frame to the game, in <see cref="Order"/>, as the keys and gestures they stand for.</summary>
-    public static void Give(PadControls pressed, InputFeed feed)
+    public static void Give(PadControls pressed, InputFeed feed, float lead = 0f)
     {
         if (pressed == PadControls.None) return;
         foreach (var control in Order)
         {
             if ((pressed & control) != control) continue;
             var (key, tap, back) = Action(control);
-            if (key != Key.None) feed.KeyDown(key);
-            if (tap) feed.Gesture(Gesture.Tap);
+            if (key != Key.None) feed.KeyDown(key, lead);
+            if (tap) feed.Gesture(Gesture.Tap, lead);
             if (back) feed.Back();
         }
     }

@@ -16,6 +16,8 @@ public static class HeadlessHost
         {
             engine.Input.BeginFrame();
             engine.Input.screenSize = new(options.Width, options.Height);
+            // Each headless step is a frame of its own: its input and the music are read for it alone.
+            engine.Time.SetPoll(true, 0);
             input.HeadlessFrame(frame);
             var start = Stopwatch.GetTimestamp();
             input.Step(engine, Step);

@@ -13,4 +13,7 @@ public enum InputEventKind
     Press,
     Move,
     Release,
+
+    /// <summary>A song run's music began to sound (written by a recording, so a replay's song clock starts there).</summary>
+    Music,
 }

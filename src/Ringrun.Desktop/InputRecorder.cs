@@ -64,20 +64,24 @@ public sealed class InputRecorder : IDisposable
 
     public void EndStep() => stepping = false;
 
-    public void Gesture(Gesture g) => Event(g switch
+    /// <summary>A gesture made <paramref name="lead"/> s before the step's moment, written at its own time.</summary>
+    public void Gesture(Gesture g, float lead = 0f) => Event(g switch
     {
         Engine.Input.Gesture.SwipeLeft => "left",
         Engine.Input.Gesture.SwipeRight => "right",
         Engine.Input.Gesture.SwipeDown => "down",
         _ => "tap",
-    });
+    }, lead);
 
-    public void Key(Key key) => Event("key " + KeyNames.Name(key));
+    public void Key(Key key, float lead = 0f) => Event("key " + KeyNames.Name(key), lead);
 
-    public void Back() => Event("back");
+    public void Back() => Event("back", 0f);
+
+    /// <summary>The music of a song run began to sound <paramref name="lead"/> s before the step's moment.</summary>
+    public void MusicStarted(float lead) => Event("music", lead);
 
     /// <summary>The first touch's phase at a point in canvas units; stationary and cancelled frames write nothing.</summary>
-    public void Touch(TouchPhase phase, Vector2 units)
+    public void Touch(TouchPhase phase, Vector2 units, float lead = 0f)
     {
         var word = phase switch
         {
@@ -87,7 +91,7 @@ public sealed class InputRecorder : IDisposable
             _ => null,
         };
         if (word is null) return;
-        Event(string.Create(CultureInfo.InvariantCulture, $"{word} {units.X:0.##} {units.Y:0.##}"));
+        Event(string.Create(CultureInfo.InvariantCulture, $"{word} {units.X:0.##} {units.Y:0.##}"), lead);
     }
 
     public void Dispose()
@@ -105,16 +109,18 @@ public sealed class InputRecorder : IDisposable
         writer.Dispose();
     }
 
-    private void OnGestureAdded(Gesture g)
+    private void OnGestureAdded(Gesture g, float lead)
     {
         // Gestures the desktop adds before the step are written as the keys or touches that made them.
-        if (stepping) Gesture(g);
+        if (stepping) Gesture(g, lead);
     }
 
-    private void Event(string what)
+    /// <summary>An event at its own time: the step's, less its lead, cut to six decimals (never before the start).</summary>
+    private void Event(string what, float lead)
     {
-        Write(InputScript.Format(time) + " " + what);
-        EventWritten?.Invoke(time, what);
+        var at = Math.Floor(Math.Max(0m, time - (decimal)lead) * 1_000_000m) / 1_000_000m;
+        Write(InputScript.Format(at) + " " + what);
+        EventWritten?.Invoke(at, what);
     }
 
     private void Write(string line)

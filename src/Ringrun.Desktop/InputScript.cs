@@ -6,7 +6,7 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// A file of timed input, one event a line: "T tap|left|right|up|down|back", "T key NAME",
-/// "T press|move|release X Y"; "#" starts a comment. T is in seconds; X and Y are canvas units
+/// "T press|move|release X Y", "T music" (a recorded song run's music began to sound); "#" starts a comment. T is in seconds; X and Y are canvas units
 /// (1080 × 1920, origin top left). A line that cannot be read is a bad command line naming the file and line.
 /// </summary>
 public sealed class InputScript
@@ -99,6 +99,7 @@ public sealed class InputScript
             case "up": return Plain(time, InputEventKind.Up, name, args, out error);
             case "down": return Plain(time, InputEventKind.Down, name, args, out error);
             case "back": return Plain(time, InputEventKind.Back, name, args, out error);
+            case "music": return Plain(time, InputEventKind.Music, name, args, out error);
             case "key": return KeyEvent(time, args, out error);
             case "press": return TouchEvent(time, InputEventKind.Press, name, args, out error);
             case "move": return TouchEvent(time, InputEventKind.Move, name, args, out error);

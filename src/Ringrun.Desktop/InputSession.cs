@@ -1,27 +1,43 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
+using Ringrun.Frame;
 
 namespace Ringrun.Desktop;
 
 /// <summary>
 /// The input side of one run of the program: the feed every event goes through, the script of
-/// <c>--input</c> and the recorder of <c>--record</c>. The hosts call it around each frame step.
+/// <c>--input</c> and the recorder of <c>--record</c>. The hosts call it around each game step. It also keeps
+/// when a song's music began to sound: a recording writes it ("T music"), and a replay starts its music there.
 /// </summary>
 public sealed class InputSession : IDisposable
 {
     private readonly ScriptedInput? script;
     private readonly InputRecorder? recorder;
+    private readonly ScriptedMusicStart? musicStart;
 
     /// <summary>Game steps run so far: the index of the next one, the frame a headless replay gives it.</summary>
     private int stepsRun;
 
-    public InputSession(GameEngine engine, InputScript? script, InputRecorder? recorder)
+    // The music source whose start is being waited for (and its play count), and where it was started.
+    private AudioSource? music;
+    private int musicPlay = -1;
+    private double musicFrom;
+    private bool musicWaiting;
+
+    public InputSession(GameEngine engine, InputScript? script, InputRecorder? recorder, bool window = false)
     {
-        this.script = script is null ? null : new ScriptedInput(script);
+        this.script = script is null ? null : new ScriptedInput(script) { HoldAtMusic = window };
         this.recorder = recorder;
         recorder?.Listen(engine.Input);
         Feed = new InputFeed(engine.Input, recorder);
+        if (!window && script is not null && script.Events.Any(e => e.Kind == InputEventKind.Music))
+        {
+            musicStart = new ScriptedMusicStart(engine);
+            engine.Audio.Playhead = musicStart;
+        }
     }
 
     public InputFeed Feed { get; }
@@ -60,25 +76,30 @@ public sealed class InputSession : IDisposable
     {
         recorder?.BeginFrame(InputScript.TimeOf(frame));
         script?.ApplyFrame(frame, Feed);
+        if (script?.TakeMusic() is { } lead) musicStart?.Sounded(lead);
     }
 
     /// <summary>
-    /// A window frame <paramref name="wallSeconds"/> after the first: the window's input, then the script's
-    /// events that are due. They are recorded at the time of the step they reach, not at the wall time, so a
-    /// recording made in a window replays headless in the same steps however the frames fell.
+    /// A window step standing for <paramref name="wallSeconds"/> after the first frame (<paramref name="moment"/> on
+    /// the input's clock): the window's input heard by then, then the script's events that are due. They are recorded at their own
+    /// time in the steps they reach, not at the wall time, so a recording made in a window replays headless in the
+    /// same steps however the frames fell.
     /// </summary>
-    public void WindowFrame(double wallSeconds, DesktopInput desktop)
+    public void WindowStep(double wallSeconds, DesktopInput desktop, double moment, bool first)
     {
+        stepMomentWall = wallSeconds;
         recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
-        desktop.Fill(Feed);
+        desktop.FillStep(Feed, moment, first);
         script?.ApplyWallTime(wallSeconds, Feed);
     }
 
     /// <summary>
     /// One game step; gestures made inside it (the built-in player's) are recorded as such, at this step's
-    /// time, which is not the frame's when a window frame runs several steps.
+    /// time, which is not the frame's when a window frame runs several steps. <paramref name="sinceMoment"/> is how
+    /// long after the step's moment the music's position read after it stands (the real time since the moment in a
+    /// window; none headless, where a step's reading already counts the step), to place the music's start.
     /// </summary>
-    public void Step(GameEngine engine, float delta)
+    public void Step(GameEngine engine, float delta, double? sinceMoment = null)
     {
         recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
         recorder?.BeginStep();
@@ -89,9 +110,59 @@ public sealed class InputSession : IDisposable
         finally
         {
             recorder?.EndStep();
-            stepsRun++;
         }
+        WatchMusic(engine, sinceMoment ?? 0);
+        if (SongMusic is { isPlaying: true }) SongClock = ClockSource(engine.Audio.Playhead);
+        stepsRun++;
     }
+
+    /// <summary>What the song's clock followed while the song last played: "device", "recording" or "game".</summary>
+    public string SongClock { get; private set; } = "game";
+
+    private static string ClockSource(IAudioPlayhead? playhead) => playhead switch
+    {
+        ScriptedMusicStart => "recording",
+        null => "game",
+        _ => "device",
+    };
+
+    /// <summary>The music a song run's track follows, or null outside one.</summary>
+    public static AudioSource? SongMusic => ManagerController.Instance.road is { musicClock: not null, music: { } m } ? m : null;
+
+    /// <summary>True while a window replay waits at its "music" line for the music to sound.</summary>
+    public bool WaitingForMusic => script?.WaitingForMusic ?? false;
+
+    /// <summary>
+    /// Looks for the moment the music of a song run began to sound: its position leaves where it was
+    /// started. A recording writes it; a window replay waiting at its music line goes on from it.
+    /// </summary>
+    private void WatchMusic(GameEngine engine, double sinceMoment)
+    {
+        if (recorder is null && !(script?.HoldAtMusic ?? false)) return;
+        if (SongMusic is { isPlaying: true } s && !(ReferenceEquals(s, music) && s.PlayCount == musicPlay))
+        {
+            music = s;
+            musicPlay = s.PlayCount;
+            musicFrom = s.time;
+            musicWaiting = true;
+        }
+        if (!musicWaiting || music is null) return;
+        if (!music.isPlaying || music.PlayCount != musicPlay) return;
+        var played = music.playPosition - musicFrom;
+        if (played <= 0) return;
+        musicWaiting = false;
+        // It began "played" seconds before now, which lies sinceMoment after this step's moment.
+        var lead = InputFeed.Lead(played - sinceMoment);
+        recorder?.MusicStarted(lead);
+        MusicSoundedAt = stepMomentWall - lead;
+        script?.MusicSounded(MusicSoundedAt);
+    }
+
+    // The wall seconds (after the first frame) that the window step under way stands for.
+    private double stepMomentWall;
+
+    /// <summary>When (wall seconds after the first frame) the last music started began to sound.</summary>
+    public double MusicSoundedAt { get; private set; }
 
     public void Dispose() => recorder?.Dispose();
 }

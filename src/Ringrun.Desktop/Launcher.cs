@@ -100,7 +100,7 @@ public static class Launcher
         // A replay being played keeps nothing: it is a kept run already.
         if (!options.Showcase && replaying is null)
             RunKeeper.Instance.Configure(RecordShelf.InDataFolder(dataDir, log.Write), new RunTape(recorder, options.Width, options.Height), seed, InputSession.Version, () => DateTime.UtcNow);
-        using var input = new InputSession(engine, script, recorder);
+        using var input = new InputSession(engine, script, recorder, window: !options.Headless);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
@@ -128,7 +128,7 @@ public static class Launcher
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
         if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine), input.SongClock);
         if (replaying is not null) stdout.WriteLine(RecordsCommands.ReplayJson(options.ReplayPath!, replaying, RunRecord.Instance));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         return Program.ExitOk;

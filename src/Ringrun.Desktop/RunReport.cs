@@ -9,7 +9,7 @@ namespace Ringrun.Desktop;
 /// <summary>The JSON report of one run of the program: how the run went and how the frame loop performed.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene, string panel = "none")
+    public static void Write(string path, RunRecord record, CommandLine options, FrameStats stats, int exceptions, double gameSeconds, string scene, string panel = "none", string songClock = "game")
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -49,7 +49,14 @@ public static class RunReport
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
-        if (record.song >= 0) w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
+        if (record.song >= 0)
+        {
+            w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
+            // What the song's clock followed: "device" (the sound device's play position), "recording" (a
+            // replay's music line), or "game" (no device: the game's own steps).
+            w.WriteString("songClock", songClock);
+        }
+        w.WriteNumber("autoHitErrorsMsMax", Math.Round(record.autoHitErrorsMsMax, 3));
         w.WriteEndObject();
     }
 

@@ -20,25 +20,44 @@ public sealed class ScriptedInput(InputScript script)
     public bool Finished => next >= events.Count && !down;
 
     /// <summary>A headless frame: every event whose time maps to this frame or an earlier one (see <see cref="InputScript.FrameOf"/>).</summary>
-    public void ApplyFrame(int frame, InputFeed feed) => Apply((decimal)frame, feed);
+    public void ApplyFrame(int frame, InputFeed feed) => Apply((decimal)frame, InputScript.TimeOf(frame), feed);
 
-    /// <summary>A window frame: every event whose time has come on the wall clock.</summary>
-    public void ApplyWallTime(double seconds, InputFeed feed) => Apply((decimal)seconds * InputScript.FramesPerSecond, feed);
+    /// <summary>A window step standing for <paramref name="seconds"/> on the wall clock: every event whose time has come by then.</summary>
+    public void ApplyWallTime(double seconds, InputFeed feed)
+    {
+        if (WaitingForMusic) return;
+        var moment = (decimal)Math.Max(0, seconds);
+        Apply(moment * InputScript.FramesPerSecond, moment, feed);
+    }
 
-    /// <summary>Gives the events with time × 60 ≤ <paramref name="limit"/>, in file order.</summary>
-    private void Apply(decimal limit, InputFeed feed)
+    /// <summary>
+    /// Gives the events with time × 60 ≤ <paramref name="limit"/>, in file order, each with its lead before the
+    /// step's <paramref name="moment"/>, so it is judged at its own time.
+    /// </summary>
+    private void Apply(decimal limit, decimal moment, InputFeed feed)
     {
         TouchPhase? phase = null;
-        while (next < events.Count && events[next].Time * InputScript.FramesPerSecond <= limit)
+        var touchLead = 0f;
+        while (next < events.Count && (events[next].Time + shift) * InputScript.FramesPerSecond <= limit)
         {
             var e = events[next];
             if (e.IsTouch && phase is not null) break;
+            if (e.Kind == InputEventKind.Music && HoldAtMusic)
+            {
+                WaitingForMusic = true;
+                break;
+            }
             next++;
-            if (e.IsTouch) phase = Touch(e);
-            else Give(e, feed);
+            var lead = InputFeed.Lead((double)(moment - e.Time - shift));
+            if (e.IsTouch)
+            {
+                phase = Touch(e);
+                touchLead = lead;
+            }
+            else Give(e, feed, lead);
         }
         if (phase is null && down) phase = TouchPhase.Stationary;
-        if (phase is { } p) feed.Touch(0, p, InputFeed.ToWindowPixels(at, feed.Input.screenSize));
+        if (phase is { } p) feed.Touch(0, p, InputFeed.ToWindowPixels(at, feed.Input.screenSize), p == TouchPhase.Stationary ? 0f : touchLead);
     }
 
     /// <summary>The phase a touch event gives, or null for a move or release with no touch held.</summary>
@@ -63,29 +82,66 @@ public sealed class ScriptedInput(InputScript script)
         }
     }
 
-    private static void Give(InputEvent e, InputFeed feed)
+    private void Give(InputEvent e, InputFeed feed, float lead)
     {
         switch (e.Kind)
         {
             case InputEventKind.Tap:
             case InputEventKind.Up:
-                feed.Gesture(Gesture.Tap);
+                feed.Gesture(Gesture.Tap, lead);
                 return;
             case InputEventKind.Left:
-                feed.Gesture(Gesture.SwipeLeft);
+                feed.Gesture(Gesture.SwipeLeft, lead);
                 return;
             case InputEventKind.Right:
-                feed.Gesture(Gesture.SwipeRight);
+                feed.Gesture(Gesture.SwipeRight, lead);
                 return;
             case InputEventKind.Down:
-                feed.Gesture(Gesture.SwipeDown);
+                feed.Gesture(Gesture.SwipeDown, lead);
                 return;
             case InputEventKind.Back:
                 feed.Back();
                 return;
             case InputEventKind.Key:
-                feed.KeyDown(e.Key);
+                feed.KeyDown(e.Key, lead);
+                return;
+            case InputEventKind.Music:
+                MusicLead = lead;
                 return;
         }
     }
+
+    /// <summary>
+    /// Set when the frame's events included a "music" line: its lead before the step's moment (the recorded run's
+    /// music began to sound then). The caller takes it with <see cref="TakeMusic"/>.
+    /// </summary>
+    public float? MusicLead { get; private set; }
+
+    public float? TakeMusic()
+    {
+        var lead = MusicLead;
+        MusicLead = null;
+        return lead;
+    }
+
+    /// <summary>
+    /// In a window the music begins to sound when the sound device starts it, not when the recording says: the
+    /// script waits at a "music" line (<see cref="WaitingForMusic"/>) until <see cref="MusicSounded"/> says when
+    /// it did, and everything after the line keeps its distance to it.
+    /// </summary>
+    public bool HoldAtMusic { get; init; }
+
+    /// <summary>True while the next line is a "music" line whose time has come and the window's music has not sounded yet.</summary>
+    public bool WaitingForMusic { get; private set; }
+
+    /// <summary>The window's music began to sound at <paramref name="wallSeconds"/>: the script goes on from its "music" line as from that time.</summary>
+    public void MusicSounded(double wallSeconds)
+    {
+        if (!WaitingForMusic) return;
+        WaitingForMusic = false;
+        shift = (decimal)wallSeconds - events[next].Time;
+        next++;
+    }
+
+    private decimal shift;
 }

@@ -6,9 +6,9 @@ public sealed class StepClock
     public double Leftover { get; private set; }
 
     /// <summary>Adds a frame's real time and says how many steps it runs.</summary>
-    public FixedStep.Plan Advance(double elapsed)
+    public FixedStep.Plan Advance(double elapsed, int cap = FixedStep.MaxStepsPerFrame)
     {
-        var plan = FixedStep.Next(Leftover, elapsed);
+        var plan = FixedStep.Next(Leftover, elapsed, cap);
         Leftover = plan.Leftover;
         return plan;
     }

@@ -70,32 +70,39 @@ public static class WindowHost
         using var audio = RaylibAudio.For(engine, sound.GetAwaiter().GetResult(), log.Write);
         using var stop = new StopRequest();
         var desktop = new DesktopInput();
+        var frame = new FrameInput(desktop);
+        Func<bool> pollWhileWaiting = desktop.PollWhileWaiting;
         var pacer = new FramePacer();
         var steps = new StepClock();
+        // A slow frame rate asked for gets the steps its frames need; the usual cap guards stalls only.
+        var cap = FixedStep.CapFor(options.FrameRate ?? 0);
         var captured = false;
         // Script times in a window are wall seconds since the first frame was shown.
-        var clock = Stopwatch.StartNew();
+        frame.Shown(DesktopInput.Now);
         var shown = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || stop.Requested)
+            if (desktop.CloseRequested || stop.Requested)
             {
                 // The loop's figures end here: closing the window, the audio device and the renderer is not play.
                 stats.Stop();
                 if (screenshot is not null && !captured) DrawFrame(renderer, screenshot, log);
                 return;
             }
-            var plan = steps.Advance(pacer.NextDelta());
+            var plan = steps.Advance(pacer.NextDelta(), cap);
             // A frame ahead of the game's next step waits for it, so every frame's input has a step to go to.
-            while (plan.Steps == 0)
+            while (plan.Steps == 0 && !desktop.CloseRequested)
             {
-                FramePacer.Sleep(plan.Due);
-                plan = steps.Advance(pacer.NextDelta());
+                FramePacer.Sleep(plan.Due, pollWhileWaiting);
+                plan = steps.Advance(pacer.NextDelta(), cap);
             }
-            input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
-            placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
+            // The frame's own read: its last step stands for this moment.
+            desktop.Poll();
+            if (desktop.CloseRequested) continue;
+            frame.Begin(DesktopInput.Now);
             var start = Stopwatch.GetTimestamp();
-            var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);
+            var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps, frame);
+            placement.Update(desktop.TakeFullScreenAsked());
             audio.Update();
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / ran;
             var draw = DrawFrame(renderer, last ? screenshot : null, log);
@@ -113,10 +120,10 @@ public static class WindowHost
                 // and a script's clock begin once it is on screen.
                 shown = true;
                 pacer.Restart();
-                clock.Restart();
+                frame.Shown(DesktopInput.Now);
                 continue;
             }
-            pacer.Wait(options.FrameRate ?? FrameRate(engine));
+            pacer.Wait(options.FrameRate ?? FrameRate(engine), pollWhileWaiting);
         }
     }
 

@@ -4,12 +4,16 @@ namespace Ringrun.Engine.Input;
 
 /// <summary>
 /// What the player does this frame: touches, the pointer, key gestures and the back key. The platform (or a
-/// test) fills it before each frame step.
+/// test) fills it before each frame step. Gestures and touches carry their own time, as a lead: how many seconds
+/// before the step's moment (<see cref="Time.Clock.StepMoment"/>) they were made, so an action is judged at the
+/// moment of the press, not at the step that handles it.
 /// </summary>
 public sealed class InputState
 {
     private readonly List<Touch> touches = new(4);
     private readonly List<Gesture> gestures = new(4);
+    private readonly List<float> gestureLeads = new(4);
+    private readonly List<bool> gesturesAutomatic = new(4);
     private readonly List<Key> keys = new(4);
 
     public int touchCount => touches.Count;
@@ -34,6 +38,15 @@ public sealed class InputState
 
     public bool HasGesture(Gesture g) => gestures.Contains(g);
 
+    /// <summary>
+    /// Seconds before the step's moment that gesture <paramref name="index"/> of <see cref="Gestures"/> was made
+    /// (0: at the moment; negative: a gesture stamped with a later time, as the built-in player's may be).
+    /// </summary>
+    public float GestureLead(int index) => index < gestureLeads.Count ? gestureLeads[index] : 0f;
+
+    /// <summary>Gesture <paramref name="index"/> was made by the game's own code (the built-in player), not by the player.</summary>
+    public bool GestureIsAutomatic(int index) => index < gesturesAutomatic.Count && gesturesAutomatic[index];
+
     /// <summary>The keys that went down this frame, each once, in the order they were pressed.</summary>
     public IReadOnlyList<Key> KeysPressed => keys;
 
@@ -49,10 +62,17 @@ public sealed class InputState
     public void BeginFrame()
     {
         touches.Clear();
-        gestures.Clear();
+        ClearGestures();
         keys.Clear();
         backPressed = false;
         wheel = 0;
+    }
+
+    private void ClearGestures()
+    {
+        gestures.Clear();
+        gestureLeads.Clear();
+        gesturesAutomatic.Clear();
     }
 
     /// <summary>
@@ -66,9 +86,9 @@ public sealed class InputState
         {
             var t = touches[i];
             if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
-            else if (t.phase != TouchPhase.Stationary) touches[i] = t with { phase = TouchPhase.Stationary };
+            else if (t.phase != TouchPhase.Stationary) touches[i] = t with { phase = TouchPhase.Stationary, lead = 0f };
         }
-        gestures.Clear();
+        ClearGestures();
         keys.Clear();
         backPressed = false;
         wheel = 0;
@@ -77,7 +97,7 @@ public sealed class InputState
     /// <summary>Key gestures are events of one frame: the engine drops them once the frame has run.</summary>
     internal void EndFrame()
     {
-        gestures.Clear();
+        ClearGestures();
         keys.Clear();
     }
 
@@ -87,12 +107,12 @@ public sealed class InputState
     /// </summary>
     public void ConsumeKeysAndGestures()
     {
-        gestures.Clear();
+        ClearGestures();
         keys.Clear();
     }
 
     /// <summary>Takes this frame's key gestures away from the game (the keys themselves stay readable).</summary>
-    public void ConsumeGestures() => gestures.Clear();
+    public void ConsumeGestures() => ClearGestures();
 
     /// <summary>Takes one key of this frame away, once something has acted on it.</summary>
     public void ConsumeKey(Key key) => keys.Remove(key);
@@ -103,14 +123,25 @@ public sealed class InputState
         if (touches.Count == 1) pointerPosition = t.position;
     }
 
-    /// <summary>Sees every gesture as it is added, wherever it comes from, so a recorder can keep what the player did.</summary>
-    public event Action<Gesture>? GestureAdded;
+    /// <summary>Sees every gesture (and its lead) as it is added, wherever it comes from, so a recorder can keep what the player did.</summary>
+    public event Action<Gesture, float>? GestureAdded;
 
-    public void AddGesture(Gesture g)
+    /// <summary>
+    /// A gesture made <paramref name="lead"/> seconds before the step's moment (see <see cref="GestureLead"/>);
+    /// <paramref name="automatic"/> when the game's own code makes it (the built-in player).
+    /// </summary>
+    public void AddGesture(Gesture g, float lead = 0f, bool automatic = false)
     {
+        // Kept to the microsecond, as a recording writes it, so a replay gives the same lead back.
+        lead = float.IsFinite(lead) ? Microseconds(lead) : 0f;
         gestures.Add(g);
-        GestureAdded?.Invoke(g);
+        gestureLeads.Add(lead);
+        gesturesAutomatic.Add(automatic);
+        GestureAdded?.Invoke(g, lead);
     }
+
+    /// <summary>Seconds rounded to the whole microsecond.</summary>
+    public static float Microseconds(float seconds) => (float)(Math.Round(seconds * 1e6) / 1e6);
 
     public void AddKeyPress(Key key)
     {

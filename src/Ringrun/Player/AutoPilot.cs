@@ -7,8 +7,9 @@ namespace Ringrun.Player;
 
 /// <summary>
 /// The built-in player of auto-play: it starts the run and, as each action circle passes under the
-/// character, gives the key gesture the circle asks for. It must update before the touch input reads the
-/// frame's gestures, so it is the first object of the play scene; everything it does goes through the same
+/// character, gives the key gesture the circle asks for, stamped with the circle's own time (shifted by the
+/// player's audio offset), so its hits read 0 ms at any frame rate. It must update before the touch input reads
+/// the frame's gestures, so it is the first object of the play scene; everything it does goes through the same
 /// path as a player's keys.
 /// </summary>
 public sealed class AutoPilot : Behaviour
@@ -22,6 +23,9 @@ public sealed class AutoPilot : Behaviour
 
     private int next;
     private float waited;
+
+    /// <summary>Just under a step: the most a gesture made now can have happened before the step's moment.</summary>
+    private const double MaxLead = 1.0 / 60.0 - 1e-5;
 
     protected override void OnUpdate()
     {
@@ -39,19 +43,27 @@ public sealed class AutoPilot : Behaviour
         waited += Time.DeltaTime;
         if (waited < startDelay) return;
         waited = 0f;
-        Engine.Input.AddGesture(Gesture.Tap);
+        Engine.Input.AddGesture(Gesture.Tap, 0f, automatic: true);
     }
 
     private void ActAtNextCircle()
     {
-        if (posHolder is null) return;
+        if (posHolder is null || ManagerController.Instance.road is not { } road || road.trackSpeed <= 0f) return;
+        road.followMusicNow();
         var circle = NextCircle();
         if (circle is null) return;
-        // The circle is judged this frame at the distance it has now: act in the one frame in which it is
-        // within half a frame's travel of the character.
-        var halfStep = 0.5f * TrackGeometry.UnitsPerSecond * ManagerController.Instance.speed * Time.DeltaTime;
-        if (circle.position.Z > halfStep) return;
-        Engine.Input.AddGesture(GestureFor(circle));
+        // The moment the circle reaches the character: where it is now, at the moment the track's position
+        // stands for, run on at the track's speed.
+        var due = road.positionMoment + circle.position.Z / road.trackSpeed;
+        // A step handles what happened since the step before it, as a player's press would be: act in the first
+        // step whose moment the circle's time has come by, stamped with that time. A player who hears the game
+        // late presses late by the offset, and is judged on time for it; so is this one, though it moves on time.
+        if (due > Time.StepMoment) return;
+        // Seen late (the track began to move after the circle's time), it is stamped at the step before's moment
+        // at the earliest, as a press would be: a replay then gives it to the same step.
+        due = Math.Max(due, Time.StepMoment - MaxLead);
+        var stamped = due + player.audioOffsetMs * 0.001;
+        Engine.Input.AddGesture(GestureFor(circle), (float)(Time.StepMoment - stamped), automatic: true);
         next++;
     }
 

@@ -137,6 +137,8 @@ public sealed partial class PlayerController
     private void createParticle()
     {
         acted = true;
+        actedAt = double.IsNaN(gestureTime) ? Time.StepMoment : gestureTime;
+        actedByAutoPilot = gestureByAutoPilot;
         // The judged window is the same at every speed.
         Invoke(actDelayCall, 0.1f);
         if (normalParticle is null) return;

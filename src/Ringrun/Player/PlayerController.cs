@@ -146,6 +146,21 @@ public sealed partial class PlayerController : BehaviorController
     /// <summary>The player's audio offset in milliseconds, taken from the settings when the run is set up.</summary>
     public int audioOffsetMs;
 
+    /// <summary>
+    /// When the gesture being handed to <see cref="swipeTo"/> was made, in game time (NaN: at this step's moment);
+    /// set by the touch input just before the call.
+    /// </summary>
+    public double gestureTime = double.NaN;
+
+    /// <summary>The gesture being handed on was the built-in player's.</summary>
+    public bool gestureByAutoPilot;
+
+    /// <summary>When the last action began (game time): a circle judges it at the distance it had then.</summary>
+    public double actedAt;
+
+    /// <summary>The last action was the built-in player's.</summary>
+    public bool actedByAutoPilot;
+
     protected override void OnStart()
     {
         playerTransform = transform;

@@ -25,6 +25,15 @@ public sealed class RunRecord : Singleton<RunRecord>
     /// <summary>Signed timing of every judged action, in milliseconds (positive late), in the order judged.</summary>
     public readonly List<float> hitErrorsMs = new(256);
 
+    /// <summary>
+    /// The largest distance, in milliseconds, between a built-in player's gesture (its offset-corrected time) and
+    /// its circle's time, as the circle judged it: 0 when the built-in player hits every circle on time.
+    /// </summary>
+    public double autoHitErrorsMsMax;
+
+    /// <summary>A judged action of the built-in player, <paramref name="ms"/> from its circle.</summary>
+    public void autoHit(float ms) => autoHitErrorsMsMax = Math.Max(autoHitErrorsMsMax, Math.Abs(ms));
+
     /// <summary>Quick retries since the program started: a restart begins a new run but keeps this count.</summary>
     public int restarts;
 
@@ -49,6 +58,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         starsCollected = 0;
         revives = 0;
         hitErrorsMs.Clear();
+        autoHitErrorsMsMax = 0;
         ended = false;
         endedAt = 0;
     }

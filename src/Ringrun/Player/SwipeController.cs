@@ -34,7 +34,7 @@ public sealed class SwipeController : Behaviour
     private void SendKeyGestures(InputState input)
     {
         var gestures = input.Gestures;
-        for (var i = 0; i < gestures.Count; i++) Send(ToDirection(gestures[i]));
+        for (var i = 0; i < gestures.Count; i++) Send(ToDirection(gestures[i]), input.GestureLead(i), input.GestureIsAutomatic(i));
     }
 
     private static SwipeDirection ToDirection(Gesture g) => g switch
@@ -62,27 +62,27 @@ public sealed class SwipeController : Behaviour
                 fingerDownPos = touch.position;
                 return;
             case TouchPhase.Ended:
-                if (tracking && !panelOpen) Released();
+                if (tracking && !panelOpen) Released(touch.lead);
                 tracking = false;
                 return;
             case TouchPhase.Canceled:
                 tracking = false;
                 return;
             case TouchPhase.Moved:
-                if (tracking && !panelOpen) Moved(input.pointerPosition);
+                if (tracking && !panelOpen) Moved(input.pointerPosition, touch.lead);
                 return;
         }
     }
 
     /// <summary>A release is a tap when either axis moved less than the threshold, measured to the last moving position.</summary>
-    private void Released()
+    private void Released(float lead)
     {
         var d = fingerUpPos - fingerDownPos;
-        if (MathF.Abs(d.X) < swipeDistance || MathF.Abs(d.Y) < swipeDistance) Send(SwipeDirection.Up);
+        if (MathF.Abs(d.X) < swipeDistance || MathF.Abs(d.Y) < swipeDistance) Send(SwipeDirection.Up, lead, false);
     }
 
     /// <summary>The start point stays until the finger lifts, so every moving frame past the threshold repeats the swipe.</summary>
-    private void Moved(Vector2 pointer)
+    private void Moved(Vector2 pointer, float lead)
     {
         fingerDownPos = pointer;
         var d = fingerUpPos - fingerDownPos;
@@ -91,12 +91,17 @@ public sealed class SwipeController : Behaviour
         else if (MathF.Abs(d.Y) > swipeDistance) direction = d.Y >= 0 ? SwipeDirection.Down : SwipeDirection.Up;
         else return;
         swipeDirection = direction;
-        Send(direction);
+        Send(direction, lead, false);
     }
 
-    private void Send(SwipeDirection direction)
+    /// <summary>Hands a gesture made <paramref name="lead"/> s before the step's moment to the player, with its time.</summary>
+    private void Send(SwipeDirection direction, float lead, bool byAutoPilot)
     {
         gestureSent?.Invoke(direction);
+        player.gestureTime = Time.StepMoment - lead;
+        player.gestureByAutoPilot = byAutoPilot;
         player.swipeTo(direction);
+        player.gestureTime = double.NaN;
+        player.gestureByAutoPilot = false;
     }
 }

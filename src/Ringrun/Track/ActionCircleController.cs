@@ -204,8 +204,12 @@ public sealed class ActionCircleController : Behaviour
     {
         if (player is null || !player.acted) return;
         player.acted = false;
-        var d = ActionTiming.judgedDistance(distance, player.audioOffsetMs, player.GameSpeed);
-        RunRecord.Instance.hitErrorsMs.Add(ActionTiming.toMs(d, player.GameSpeed));
+        // The action is judged where the circle was when it began, not where it stands in the step that sees it.
+        var atPress = road is null ? distance : road.distanceAt(distance, player.actedAt);
+        var d = ActionTiming.judgedDistance(atPress, player.audioOffsetMs, player.GameSpeed);
+        var ms = ActionTiming.toMs(d, player.GameSpeed);
+        RunRecord.Instance.hitErrorsMs.Add(ms);
+        if (player.actedByAutoPilot) RunRecord.Instance.autoHit(ms);
         switch (judge(d))
         {
             case ActionJudgement.Perfect:

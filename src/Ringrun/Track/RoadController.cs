@@ -72,21 +72,53 @@ public sealed class RoadController : BehaviorController
         var t = Root;
         if (musicClock is not null)
         {
-            followMusic(t);
+            followMusicNow();
             return;
         }
         // Re-aimed every frame a second's track back over 1/speed s: with a linear curve a steady 12 × speed units/s.
         MoveUpdateToPos(t.localPosition - t.forward * TrackGeometry.UnitsPerSecond, 1f / speed, null);
     }
 
+    private int followedInFrame = -1;
+
+    /// <summary>
+    /// A song run's track takes up this step's place in the song, once a step, whoever asks first: the built-in
+    /// player asks before it looks at the circles, so it sees the track where the circles will judge it.
+    /// </summary>
+    public void followMusicNow()
+    {
+        if (musicClock is null || !started || followedInFrame == Time.FrameCount) return;
+        followedInFrame = Time.FrameCount;
+        followMusic(Root);
+    }
+
     /// <summary>A song run's track stands where the song is: 12 × speed units of track for every second of it.</summary>
     private void followMusic(Transform t)
     {
-        musicClock!.Tick(music, Time.DeltaTime);
+        musicClock!.Tick(music, Time.DeltaTime, Time.PollCount, Time.BeforePoll);
         var p = t.localPosition;
         p.Z = -(float)(musicClock.time * TrackGeometry.UnitsPerSecond * speed);
         t.localPosition = p;
+        songPositionMoment = Time.StepMoment;
     }
+
+    private double songPositionMoment;
+
+    /// <summary>
+    /// The game time the track's position stands for right now. A stage's track moves by its tween at the end of
+    /// each step, so during the update phase it stands where the step's moment puts it; a song's is put at the
+    /// moment of the step in which it last followed the music.
+    /// </summary>
+    public double positionMoment => musicClock is not null ? songPositionMoment : Time.StepMoment;
+
+    /// <summary>Units a second the track moves toward the player while the run is on (0 while it stands).</summary>
+    public float trackSpeed => started ? TrackGeometry.UnitsPerSecond * speed : 0f;
+
+    /// <summary>
+    /// Where a circle now <paramref name="distance"/> units from the player was, or will be, at game time
+    /// <paramref name="moment"/>: the distance grows by the track's speed.
+    /// </summary>
+    public float distanceAt(float distance, double moment) => distance + (float)((moment - positionMoment) * trackSpeed);
 
     /// <summary>The second of the song at which the track stands where it stands now.</summary>
     public double songTimeAtPosition() => -Root.localPosition.Z / ((double)TrackGeometry.UnitsPerSecond * speed);

@@ -36,6 +36,25 @@ public class FixedStepTests
         Assert.Equal(stallSeconds - FixedStep.MaxStepsPerFrame * Step, plan.Dropped, 9);
     }
 
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(2, 30)]
+    [InlineData(3, 20)]
+    [InlineData(8, 8)]
+    public void A_slow_frame_rate_asked_for_runs_every_step_its_frames_need(int framesPerSecond, int stepsPerFrame)
+    {
+        var clock = new StepClock();
+        var cap = FixedStep.CapFor(framesPerSecond);
+        var steps = 0;
+        for (var f = 0; f < 3 * framesPerSecond; f++) steps += clock.Advance(1.0 / framesPerSecond, cap).Steps;
+
+        // Three seconds of frames play three seconds of the game.
+        Assert.InRange(steps, 179, 180);
+        Assert.True(cap >= stepsPerFrame);
+        // A frame twice as long as asked is a stall: the cap still stops it.
+        Assert.Equal(cap, FixedStep.Next(0, 10.0, cap).Steps);
+    }
+
     [Fact]
     public void The_frame_after_a_stall_is_back_to_normal()
     {

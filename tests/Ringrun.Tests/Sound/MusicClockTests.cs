@@ -83,6 +83,61 @@ public class MusicClockTests
         Assert.True(clock.driftMax * 1000 <= allowedGapMs + jitterMs + 0.01, $"{name}: drift {clock.driftMax * 1000:0.00} ms");
     }
 
+    /// <summary>
+    /// A window at <paramref name="framesPerSecond"/>: the device is read once a frame, and the frame's steps each
+    /// see their own time, a step apart, with the last at the reading; never one stale reading for several steps.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    [InlineData(8)]
+    public void Each_step_of_a_frame_sees_its_own_time_from_one_reading_of_the_device(int framesPerSecond)
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        const double step = 1.0 / 60.0;
+        var stepsPerFrame = 60 / framesPerSecond;
+        var polls = 0;
+        var worst = 0.0;
+        var truth = 0.0;
+        for (var frame = 0; frame < 10 * framesPerSecond; frame++)
+        {
+            truth += stepsPerFrame * step;
+            device.position = truth;
+            polls++;
+            var before = clock.time;
+            for (var i = 0; i < stepsPerFrame; i++)
+            {
+                var beforePoll = (stepsPerFrame - 1 - i) * step;
+                clock.Tick(music, (float)step, polls, beforePoll);
+                // Read once per frame: moving the device between the steps of a frame changes nothing.
+                device.position = truth + 0.5;
+                if (frame > framesPerSecond) worst = Math.Max(worst, Math.Abs(clock.time - (truth - beforePoll)));
+            }
+            device.position = truth;
+            if (frame > framesPerSecond) Assert.Equal(stepsPerFrame * step, clock.time - before, 4);
+        }
+        Assert.True(worst < 1e-4, $"{framesPerSecond} fps: a step stood {worst * 1000:0.000} ms from its place in the music");
+    }
+
+    [Fact]
+    public void The_clock_waits_for_music_that_has_not_begun_to_sound_and_takes_it_up_where_it_starts()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        clock.Resync(0);
+        // The device holds the music at its start for 0.2 s (12 steps), then plays it.
+        device.position = 0;
+        for (var i = 0; i < 12; i++) clock.Tick(music, 1f / 60f, i + 1, 0);
+        Assert.Equal(0, clock.time);
+        Assert.False(clock.musicSounding);
+
+        device.position = 0.004;
+        clock.Tick(music, 1f / 60f, 13, 0);
+        Assert.True(clock.musicSounding);
+        Assert.Equal(0.004, clock.time, 9);
+    }
+
     [Fact]
     public void The_largest_gap_between_the_music_and_the_clock_is_kept()
     {
