@@ -216,7 +216,6 @@ public sealed class CommandLine
             throw new CommandLineException("--records prints a table and exits; it cannot be combined with a run, a replay or a dump");
         if (ReplayPath is not null && (starts > 0 || Seed.HasValue || InputPath is not null || AutoPlay))
             throw new CommandLineException("--replay plays a kept run on its own stage or song with its own seed and input; leave out --stage, --song, --showcase, --seed, --input and --autoplay");
-        if (ReplayPath is not null && !Headless) throw new CommandLineException("--replay plays headless for now; add --headless");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

@@ -75,9 +75,18 @@ public sealed class InputSession : IDisposable
     public void HeadlessFrame(int frame)
     {
         recorder?.BeginFrame(InputScript.TimeOf(frame));
-        script?.ApplyFrame(frame, Feed);
+        // While a watched run plays, its own events are the game's input.
+        if (Deck is not { Playing: true }) script?.ApplyFrame(frame, Feed);
         if (script?.TakeMusic() is { } lead) musicStart?.Sounded(lead);
+        if (Deck is { } deck)
+        {
+            deck.StepIndex = frame;
+            deck.HeadlessFrame(frame, Feed);
+        }
     }
+
+    /// <summary>Plays a watched kept run's events, when the game asks it to (WATCH in the records).</summary>
+    public ReplayDeck? Deck { get; set; }
 
     /// <summary>
     /// A window step standing for <paramref name="wallSeconds"/> after the first frame (<paramref name="moment"/> on
@@ -89,6 +98,13 @@ public sealed class InputSession : IDisposable
     {
         stepMomentWall = wallSeconds;
         recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
+        if (Deck is { } deck)
+        {
+            deck.StepWall = wallSeconds;
+            deck.StepIndex = stepsRun;
+            // A watched run plays: the window's input is the viewer's, not the game's.
+            if (deck.WindowStep(wallSeconds, desktop, moment, first, Feed)) return;
+        }
         desktop.FillStep(Feed, moment, first);
         script?.ApplyWallTime(wallSeconds, Feed);
     }
@@ -138,7 +154,7 @@ public sealed class InputSession : IDisposable
     /// </summary>
     private void WatchMusic(GameEngine engine, double sinceMoment)
     {
-        if (recorder is null && !(script?.HoldAtMusic ?? false)) return;
+        if (recorder is null && !(script?.HoldAtMusic ?? false) && Deck is null) return;
         if (SongMusic is { isPlaying: true } s && !(ReferenceEquals(s, music) && s.PlayCount == musicPlay))
         {
             music = s;
@@ -156,6 +172,7 @@ public sealed class InputSession : IDisposable
         recorder?.MusicStarted(lead);
         MusicSoundedAt = stepMomentWall - lead;
         script?.MusicSounded(MusicSoundedAt);
+        Deck?.MusicSounded(MusicSoundedAt);
     }
 
     // The wall seconds (after the first frame) that the window step under way stands for.

@@ -101,6 +101,11 @@ public static class Launcher
         if (!options.Showcase && replaying is null)
             RunKeeper.Instance.Configure(RecordShelf.InDataFolder(dataDir, log.Write), new RunTape(recorder, options.Width, options.Height), seed, InputSession.Version, () => DateTime.UtcNow);
         using var input = new InputSession(engine, script, recorder, window: !options.Headless);
+        // WATCH in the records plays a kept run's events through the session; --replay plays its file as the
+        // input script, shown as a watch that the viewer's input does not pause.
+        input.Deck = new ReplayDeck(engine, window: !options.Headless);
+        ReplayWatch.Instance.Use(input.Deck);
+        if (replaying is not null) ReplayWatch.Instance.Start(replaying, viewerPauses: false);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.

@@ -53,6 +53,9 @@ public sealed class RecordsScreen : Behaviour
 
     public ButtonController BackButton { get; private set; } = null!;
 
+    /// <summary>Plays the chosen run again (the focused one, or the one last clicked).</summary>
+    public ButtonController WatchButton { get; private set; } = null!;
+
     public ButtonController PreviousButton { get; private set; } = null!;
 
     public ButtonController NextButton { get; private set; } = null!;
@@ -107,7 +110,9 @@ public sealed class RecordsScreen : Behaviour
         newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 20f), 30, Dim, new Vector2(900, 44));
         empty = Label(root, "Empty", "No runs kept yet: finish a run to see it here", new Vector2(0, 300), 40, Dim, new Vector2(900, 70));
         details = Label(root, "Details", "", new Vector2(0, -620), 34, Ink, new Vector2(940, 110));
-        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -790), new Vector2(420, 110), Green, 52);
+        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -727), new Vector2(420, 92), Plain, 48);
+        WatchButton.OnClick(WatchChosen);
+        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -845), new Vector2(420, 100), Green, 50);
         BackButton.OnClick(Close);
 
         scope = list.sceneObject.AddComponent<FocusScope>();
@@ -168,6 +173,8 @@ public sealed class RecordsScreen : Behaviour
         scope.defaultFocus = all.Count > 0 ? first : BackButton.Button;
         scope.Focus(scope.defaultFocus);
         detailsOf = null;
+        chosen = null;
+        WatchButton.sceneObject.SetActive(all.Count > 0);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
@@ -195,9 +202,24 @@ public sealed class RecordsScreen : Behaviour
             if (rows[i].button == focused) ShowDetails(i);
     }
 
+    /// <summary>The run whose details show: the one WATCH plays.</summary>
+    public KeptRun? chosen { get; private set; }
+
+    /// <summary>WATCH: the chosen run plays again; when it cannot, the details say why.</summary>
+    public void WatchChosen()
+    {
+        if (chosen is null)
+        {
+            details.text = table.Count == 0 ? "" : "Choose a run to watch";
+            return;
+        }
+        if (ReplayWatch.Instance.Watch(chosen) is { } problem) details.text = problem;
+    }
+
     private void ShowDetails(int i)
     {
         detailsOf = rows[i].button;
+        chosen = shown[i];
         if (shown[i] is not { } run) return;
         var r = run.Result;
         details.text = string.Create(CultureInfo.InvariantCulture,

@@ -50,6 +50,12 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     /// </summary>
     public void SeedRun(GameEngine engine)
     {
+        // A watched run is laid out again from the seed it was kept with; the seeds of later runs go on as before.
+        if (ReplayWatch.Instance.watched is { } watched)
+        {
+            engine.Random.Seed(watched.Seed);
+            return;
+        }
         if (!Keeping) return;
         runSeed = nextSeed;
         engine.Random.Seed(runSeed);
@@ -57,7 +63,11 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     }
 
     /// <summary>A run begins at <paramref name="step"/>: what came before it is of no use to its replay.</summary>
-    public void RunBegins(int step) => tape?.ForgetBefore(step);
+    public void RunBegins(int step)
+    {
+        tape?.ForgetBefore(step);
+        ReplayWatch.Instance.SceneBegins(step);
+    }
 
     /// <summary>
     /// Keeps the run that began at step <paramref name="from"/> and ended at <paramref name="to"/>, with the
@@ -67,7 +77,8 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     /// </summary>
     public Task<KeptRun?> Keep(RunRecord record, int from, int to, IReadOnlyList<int> pace)
     {
-        if (shelf is not { } s || tape is not { } t) return Task.FromResult<KeptRun?>(null);
+        // A watched run is a kept run already.
+        if (shelf is not { } s || tape is not { } t || ReplayWatch.Instance.active) return Task.FromResult<KeptRun?>(null);
         var track = record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
         var spread = TimingSpread.Of(record.hitErrorsMs);
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,

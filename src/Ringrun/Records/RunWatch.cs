@@ -28,6 +28,8 @@ public sealed class RunWatch : Behaviour
         RunKeeper.Instance.RunBegins(startStep);
     }
 
+    protected override void OnDestroy() => ReplayWatch.Instance.SceneLeft();
+
     protected override void OnUpdate()
     {
         if (kept) return;
@@ -37,6 +39,7 @@ public sealed class RunWatch : Behaviour
         for (; judged < count; judged++) pace.Add(record.score);
         if (!record.ended) return;
         kept = true;
+        if (ReplayWatch.Instance.active) ReplayWatch.Instance.ended = true;
         keeping = RunKeeper.Instance.Keep(record, startStep, Time.FrameCount - 1, pace);
     }
 }

@@ -154,7 +154,6 @@ public class CommandLineTests
     [InlineData("--records", "level:1")]
     [InlineData("--records", "stage:0", "--stage", "0")]
     [InlineData("--records", "stage:0", "--replay", "x.replay")]
-    [InlineData("--replay", "x.replay")]
     [InlineData("--replay", "x.replay", "--headless", "--stage", "1")]
     [InlineData("--replay", "x.replay", "--headless", "--seed", "1")]
     [InlineData("--replay", "x.replay", "--headless", "--autoplay")]

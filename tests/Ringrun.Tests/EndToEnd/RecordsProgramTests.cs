@@ -127,6 +127,34 @@ public class RecordsProgramTests
     }
 
     [Fact]
+    public void Watch_on_a_kept_win_from_the_result_panel_of_a_death_plays_it_again_with_its_judgements_and_keeps_nothing_of_it()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "3", "--autoplay", "--data-dir", data).Code);
+        var win = Assert.Single(Table(data, "stage:0").GetProperty("runs").EnumerateArray());
+        // A run that dies at its first circles, then on its result panel: RECORDS, the best run (the win), WATCH.
+        var script = p.InData("watch.txt");
+        File.WriteAllLines(script, ["1 tap", "14 press 824 1360", "14.1 release 824 1360", "15 press 540 440", "15.1 release 540 440", "16 press 540 1687", "16.1 release 540 1687"]);
+        var report = p.InData("watch.json");
+
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "9", "--input", script, "--report", report, "--data-dir", data);
+
+        Assert.True(r.Code == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var played = doc.RootElement;
+        // The program ends three seconds after the watched run: its result is the kept one's.
+        foreach (var name in new[] { "score", "stars", "perfect", "good", "bad" })
+            Assert.Equal(win.GetProperty(name).GetInt32(), played.GetProperty(name).GetInt32());
+        Assert.Equal("won", played.GetProperty("result").GetString());
+        Assert.Equal(0, played.GetProperty("exceptions").GetInt32());
+        // The death is kept; the watched win is not kept a second time.
+        var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal(["won", "dead"], runs.Select(x => x.GetProperty("result").GetString()));
+        Assert.Equal(win.GetProperty("file").GetString(), runs[0].GetProperty("file").GetString());
+    }
+
+    [Fact]
     public void A_replay_from_another_version_or_no_kept_run_at_all_is_not_played()
     {
         using var p = new ProgramRunner();

@@ -19,7 +19,9 @@ public sealed class RecordsScreenTests : IDisposable
     }
 
     /// <summary>The menu with a shelf holding a run of each (track, score, minute) given.</summary>
-    private MenuFixture Menu(params (RunTrack Track, int Score, int Minute)[] runs)
+    private MenuFixture Menu(params (RunTrack Track, int Score, int Minute)[] runs) => Menu("test", runs);
+
+    private MenuFixture Menu(string version, params (RunTrack Track, int Score, int Minute)[] runs)
     {
         var f = new MenuFixture().Menu();
         var shelf = RecordShelf.InDataFolder(dataDir, f.Log.Add);
@@ -28,7 +30,7 @@ public sealed class RecordsScreenTests : IDisposable
             var result = RecordFixtures.Result(track, score, minute, stars: score % 4);
             shelf.Add(result, RecordFixtures.Text(result));
         }
-        RunKeeper.Instance.Configure(shelf, null, 0, "test", () => RecordFixtures.Start);
+        RunKeeper.Instance.Configure(shelf, null, 0, version, () => RecordFixtures.Start);
         f.Frames(2);
         return f;
     }
@@ -128,5 +130,69 @@ public sealed class RecordsScreenTests : IDisposable
         var view = RecordsScreen.OpenIn(f.Engine)!;
         Assert.Equal(RunTrack.Stage(2), view.track);
         Assert.Equal(["1:70"], Scores(view));
+    }
+
+    /// <summary>Stands in for the program's scripted input: notes what the game asks of it.</summary>
+    private sealed class NotingDeck : IReplayDeck
+    {
+        public readonly List<string> Calls = new();
+        public string? Problem;
+
+        public string? Load(string replayText)
+        {
+            Calls.Add("load " + replayText.Split('\n').Count(l => l.Length > 0 && !l.StartsWith('#')) + " events");
+            return Problem;
+        }
+
+        public void Begin(int step) => Calls.Add("begin");
+
+        public void Stop() => Calls.Add("stop");
+    }
+
+    [Theory]
+    [InlineData("9.9", null, "played on version 1.0 of the game; this is version 9.9")]
+    [InlineData("1.0", "line 3: no such event", "cannot be played: line 3: no such event")]
+    public void Watch_on_a_run_it_cannot_play_says_why_and_stays_on_the_view(string gameVersion, string? deckProblem, string said)
+    {
+        var f = Menu(gameVersion, (Stage0, 500, 1));
+        var deck = new NotingDeck { Problem = deckProblem };
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, Stage0);
+        f.Frames(1);
+
+        f.Press(view.WatchButton);
+        f.Frames(3);
+
+        Assert.Contains(said, view.Details.text);
+        Assert.False(ReplayWatch.Instance.active);
+        Assert.Same(view, RecordsScreen.OpenIn(f.Engine));
+        Assert.Equal(deckProblem is null ? [] : ["load 2 events"], deck.Calls);
+    }
+
+    [Fact]
+    public void Watch_plays_the_chosen_run_on_its_stage_shows_it_and_ends_when_its_scene_is_left()
+    {
+        var f = Menu("1.0", (Stage0, 500, 1), (RunTrack.Stage(2), 700, 2));
+        var deck = new NotingDeck();
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, RunTrack.Stage(2));
+        f.Frames(1);
+
+        f.Press(view.WatchButton);
+        f.Seconds(2);
+
+        Assert.Equal(Ringrun.Frame.SceneIndex.StagePlay, f.ActiveIndex);
+        Assert.Equal(2, Ringrun.Stage.StageController.Instance!._index);
+        Assert.Equal(RunTrack.Stage(2), ReplayWatch.Instance.watched!.Track);
+        Assert.True(ReplayWatch.Instance.playing);
+        Assert.Equal(["load 2 events", "begin"], deck.Calls);
+        Assert.Contains("LEVEL 3", f.Find<Text>("Run").text);
+        Assert.Equal("WATCH", f.Find<Text>("Watch").text);
+
+        f.Engine.Scenes.LoadNow(Ringrun.Frame.SceneIndex.Menu);
+        f.Frames(2);
+
+        Assert.False(ReplayWatch.Instance.active);
+        Assert.Equal(["load 2 events", "begin", "stop"], deck.Calls);
     }
 }

@@ -32,6 +32,7 @@ public static class StagePlayScene
         PropsSetup.Build(parts);
         SoundSetup.Build(parts);
         new SceneObject("RunWatch").AddComponent<RunWatch>();
+        if (ReplayWatch.Instance.watched is { } watched) ReplayShow.Build(watched);
         return parts;
     }
 
