@@ -53,6 +53,9 @@ public sealed class RecordsScreen : Behaviour
 
     public ButtonController BackButton { get; private set; } = null!;
 
+    /// <summary>Practises the stage shown, at a speed chosen next (stages only).</summary>
+    public ButtonController PracticeButton { get; private set; } = null!;
+
     /// <summary>Plays the chosen run again (the focused one, or the one last clicked).</summary>
     public ButtonController WatchButton { get; private set; } = null!;
 
@@ -109,10 +112,12 @@ public sealed class RecordsScreen : Behaviour
         }
         newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 20f), 30, Dim, new Vector2(900, 44));
         empty = Label(root, "Empty", "No runs kept yet: finish a run to see it here", new Vector2(0, 300), 40, Dim, new Vector2(900, 70));
-        details = Label(root, "Details", "", new Vector2(0, -620), 34, Ink, new Vector2(940, 110));
-        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -727), new Vector2(420, 92), Plain, 48);
+        details = Label(root, "Details", "", new Vector2(0, -590), 34, Ink, new Vector2(940, 100));
+        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -700), new Vector2(420, 80), Plain, 46);
         WatchButton.OnClick(WatchChosen);
-        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -845), new Vector2(420, 100), Green, 50);
+        (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(0, -790), new Vector2(420, 80), Plain, 46);
+        PracticeButton.OnClick(() => PracticeChooser.Open(Engine, track.Index));
+        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -878), new Vector2(420, 80), Green, 46);
         BackButton.OnClick(Close);
 
         scope = list.sceneObject.AddComponent<FocusScope>();
@@ -175,6 +180,8 @@ public sealed class RecordsScreen : Behaviour
         detailsOf = null;
         chosen = null;
         WatchButton.sceneObject.SetActive(all.Count > 0);
+        // A song's track follows its music, which plays at its own speed: only stages are practised.
+        PracticeButton.sceneObject.SetActive(!shownTrack.IsSong);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);

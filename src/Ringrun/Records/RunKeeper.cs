@@ -67,6 +67,7 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     {
         tape?.ForgetBefore(step);
         ReplayWatch.Instance.SceneBegins(step);
+        PracticeRun.Instance.SceneBegins();
     }
 
     /// <summary>
@@ -78,7 +79,7 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     public Task<KeptRun?> Keep(RunRecord record, int from, int to, IReadOnlyList<int> pace)
     {
         // A watched run is a kept run already.
-        if (shelf is not { } s || tape is not { } t || ReplayWatch.Instance.active) return Task.FromResult<KeptRun?>(null);
+        if (shelf is not { } s || tape is not { } t || ReplayWatch.Instance.active || PracticeRun.Instance.active) return Task.FromResult<KeptRun?>(null);
         var track = record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
         var spread = TimingSpread.Of(record.hitErrorsMs);
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,

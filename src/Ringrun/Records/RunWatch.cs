@@ -28,7 +28,11 @@ public sealed class RunWatch : Behaviour
         RunKeeper.Instance.RunBegins(startStep);
     }
 
-    protected override void OnDestroy() => ReplayWatch.Instance.SceneLeft();
+    protected override void OnDestroy()
+    {
+        ReplayWatch.Instance.SceneLeft();
+        PracticeRun.Instance.SceneLeft();
+    }
 
     protected override void OnUpdate()
     {

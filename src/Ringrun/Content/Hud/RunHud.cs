@@ -280,13 +280,17 @@ public sealed class RunHud
         var panel = Element(root, "PausePanel", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;
-        Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
+        Box(t, "Card", new Vector2(0, -60), new Vector2(780, 1120), Card, 48);
         Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
         var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 215), new Vector2(540, 150), PanelSprites.ReplayButton);
         var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
         var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
         var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
-        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -405), 36, Soft, new Vector2(700, 60));
+        // A stage run can be practised from here, slowed and with no death.
+        var practice = LabelledButton(t, "Practice", "PRACTICE", new Vector2(0, -410), new Vector2(540, 110), null);
+        var practiceEntry = practice.sceneObject.AddComponent<PracticeEntry>();
+        practice.OnClick(practiceEntry.Open);
+        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -540), 36, Soft, new Vector2(700, 60));
         var scope = panel.AddComponent<FocusScope>();
         scope.defaultFocus = resume.sceneObject.GetComponent<Button>();
         scope.backButton = scope.defaultFocus;
@@ -307,6 +311,7 @@ public sealed class RunHud
         pause.leadIn = leadIn;
         pause.leadInTxt = count;
         pause.pauseBtn = pauseButton;
+        practiceEntry.pause = pause;
     }
 
     /// <summary>The cover that hides the first run's start for a second while the game settles in.</summary>

@@ -33,6 +33,7 @@ public static class StagePlayScene
         SoundSetup.Build(parts);
         new SceneObject("RunWatch").AddComponent<RunWatch>();
         if (ReplayWatch.Instance.watched is { } watched) ReplayShow.Build(watched);
+        if (PracticeRun.Instance.speed is { } speed) PracticeShow.Build(speed);
         return parts;
     }
 
