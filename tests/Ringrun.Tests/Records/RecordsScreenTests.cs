@@ -189,6 +189,23 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.Contains("LEVEL 3", f.Find<Text>("Run").text);
         Assert.Equal("WATCH", f.Find<Text>("Watch").text);
 
+        // The viewer's pause (the program asks it for a key or a click) holds the watch on the run's pause panel.
+        f.Engine.Input.BeginFrame();
+        f.Engine.Input.AddGesture(Gesture.Tap);
+        f.Engine.Step(MenuFixture.Frame);
+        f.Frames(30);
+        var pause = f.Engine.FindFirst<Ringrun.Hud.PauseController>()!;
+        ReplayWatch.Instance.pauseAsked = true;
+        f.Frames(1);
+        Assert.True(pause.isPaused);
+        Assert.True(ReplayWatch.Instance.held);
+        f.Press(pause.resumeBtn);
+        f.Seconds(1);
+        Assert.True(ReplayWatch.Instance.held);
+        f.Seconds(3);
+        Assert.False(ReplayWatch.Instance.held);
+        Assert.False(pause.isPaused);
+
         f.Engine.Scenes.LoadNow(Ringrun.Frame.SceneIndex.Menu);
         f.Frames(2);
 
