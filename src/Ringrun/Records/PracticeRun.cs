@@ -40,6 +40,8 @@ public sealed class PracticeRun : Singleton<PracticeRun>
         if (!(practiceSpeed > 0f) || practiceSpeed > 1f) throw new ArgumentOutOfRangeException(nameof(practiceSpeed), practiceSpeed, "a practice speed is more than 0 and at most 1");
         speed = practiceSpeed;
         begun = false;
+        // The slowed music renders on workers while the scene loads.
+        foreach (var loop in Content.Audio.MusicClips.BackgroundLoops) Content.Audio.PracticeMusic.Slowed(loop, practiceSpeed);
         misses = 0;
         var engine = GameEngine.Current;
         // A practice from a paused run starts on a running clock, as a restart does.
