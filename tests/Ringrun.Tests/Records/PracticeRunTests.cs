@@ -55,6 +55,10 @@ public sealed class PracticeRunTests : IDisposable
         var f = Practise(choice);
         Assert.Equal(SceneIndex.StagePlay, f.ActiveIndex);
         Assert.Equal(title, f.Find<Ringrun.Engine.UI.Text>("Practice").text);
+        // The stage's music is one of its loops, slowed alike.
+        var music = f.Engine.FindFirst<Ringrun.Sound.GameplayBGMController>()!.bgmSource!.clip!;
+        var loop = Ringrun.Content.Audio.MusicClips.BackgroundLoops.Single(l => music.name.StartsWith(l.name, StringComparison.Ordinal));
+        Assert.Equal(loop.length / speed, music.length, 2);
 
         // A tap starts the run, and nothing more is done: every action is missed.
         f.Engine.Input.BeginFrame();
