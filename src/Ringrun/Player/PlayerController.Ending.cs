@@ -19,8 +19,9 @@ public sealed partial class PlayerController
         if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
-        // A practice run earns nothing: no stars and no unlock are written.
-        var practice = Records.PracticeRun.Instance.active;
+        // A practice run earns nothing, and a watched run earned what it did when it was played: no stars and no
+        // unlock are written.
+        var practice = Records.PracticeRun.Instance.active || Records.ReplayWatch.Instance.active;
         if (!songRun && !practice) PlayerPrefsController.RaiseStageStars(stageStarKey, s);
         theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);

@@ -133,6 +133,8 @@ public class RecordsProgramTests
         var data = p.InData("data");
         Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "3", "--autoplay", "--data-dir", data).Code);
         var win = Assert.Single(Table(data, "stage:0").GetProperty("runs").EnumerateArray());
+        var prefsPath = Path.Combine(data, "preferences.json");
+        File.WriteAllText(prefsPath, File.ReadAllText(prefsPath).Replace("\"stage0star\": 3", "\"stage0star\": 0").Replace("\"unlockedStage\": 1", "\"unlockedStage\": 0"));
         // A run that dies at its first circles, then on its result panel: RECORDS, the best run (the win), WATCH.
         var script = p.InData("watch.txt");
         File.WriteAllLines(script, ["1 tap", "14 press 824 1360", "14.1 release 824 1360", "15 press 540 440", "15.1 release 540 440", "16 press 540 1687", "16.1 release 540 1687"]);
@@ -152,6 +154,11 @@ public class RecordsProgramTests
         var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
         Assert.Equal(["won", "dead"], runs.Select(x => x.GetProperty("result").GetString()));
         Assert.Equal(win.GetProperty("file").GetString(), runs[0].GetProperty("file").GetString());
+        // Watching the win earns nothing again: the stars and the unlock taken away before it stay away.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.False(ints.TryGetProperty("stage0star", out var stars) && stars.GetInt32() > 0, ints.ToString());
+        Assert.False(ints.TryGetProperty("unlockedStage", out var unlocked) && unlocked.GetInt32() > 0, ints.ToString());
     }
 
     [Fact]
