@@ -112,7 +112,7 @@ public sealed class RecordsScreen : Behaviour
         }
         newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 20f), 30, Dim, new Vector2(900, 44));
         empty = Label(root, "Empty", "No runs kept yet: finish a run to see it here", new Vector2(0, 300), 40, Dim, new Vector2(900, 70));
-        details = Label(root, "Details", "", new Vector2(0, -590), 34, Ink, new Vector2(940, 100));
+        details = Label(root, "Details", "", new Vector2(0, -585), 34, Ink, new Vector2(940, 100));
         (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -700), new Vector2(420, 80), Plain, 46);
         WatchButton.OnClick(WatchChosen);
         (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(0, -790), new Vector2(420, 80), Plain, 46);

@@ -50,7 +50,7 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
     {
         var version = RunKeeper.Instance.version;
         if (run.Result.Version != version)
-            return $"This run was played on version {run.Result.Version} of the game; this is version {version}, which may not play it the same, so it is not shown";
+            return $"Kept by version {Short(run.Result.Version)}; this is {Short(version)}:\nit may not play the same, so it is not shown";
         if (deck is null) return "Runs cannot be watched here";
         if (RunKeeper.Instance.Shelf?.ReadText(run) is not { } text) return "This run's file cannot be read";
         if (deck.Load(text) is { } problem) return "This run's file cannot be played: " + problem;
@@ -66,6 +66,13 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
         SoundManager.Instance?.StopMusic();
         engine.Scenes.LoadAsync(SceneIndex.SongPlay(track.Index));
         return null;
+    }
+
+    /// <summary>A version as the view names it: its number and the first seven figures of its build, "1.0.0+72d5393".</summary>
+    public static string Short(string version)
+    {
+        var plus = version.IndexOf('+');
+        return plus < 0 || version.Length <= plus + 8 ? version : version[..(plus + 8)];
     }
 
     /// <summary>A watch of <paramref name="result"/> is on from now; its scene is about to be built.</summary>

@@ -150,7 +150,7 @@ public sealed class RecordsScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("9.9", null, "played on version 1.0 of the game; this is version 9.9")]
+    [InlineData("9.9", null, "Kept by version 1.0; this is 9.9:")]
     [InlineData("1.0", "line 3: no such event", "cannot be played: line 3: no such event")]
     public void Watch_on_a_run_it_cannot_play_says_why_and_stays_on_the_view(string gameVersion, string? deckProblem, string said)
     {
@@ -168,6 +168,13 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.Same(view, RecordsScreen.OpenIn(f.Engine));
         Assert.Equal(deckProblem is null ? [] : ["load 2 events"], deck.Calls);
     }
+
+    [Theory]
+    [InlineData("1.0.0+72d5393a00ef08754923ae57cf0200ff4cd16f75", "1.0.0+72d5393")]
+    [InlineData("1.0.0", "1.0.0")]
+    [InlineData("dev", "dev")]
+    public void A_version_is_named_by_its_number_and_the_start_of_its_build(string version, string named) =>
+        Assert.Equal(named, ReplayWatch.Short(version));
 
     [Fact]
     public void Watch_plays_the_chosen_run_on_its_stage_shows_it_and_ends_when_its_scene_is_left()
