@@ -49,6 +49,9 @@ public sealed class CommandLine
                               too), so played back headless it reaches the same step
           --write-icons DIR   write the game's icon as PNG files (64, 128 and 256 px) into DIR and exit
           --version           print the game's version and the .NET runtime it runs on, and exit
+          --records TRACK     print the kept runs of TRACK (stage:N or song:N), best first, as JSON and exit
+          --replay FILE       play a kept run's replay headless (with --headless) and print its result beside
+                              the one it stored; a replay from another version of the game is not played
           --help              this text
 
         """;
@@ -118,6 +121,23 @@ public sealed class CommandLine
 
     /// <summary>The folder <c>--write-icons</c> writes the icon files into.</summary>
     public string? IconsDir { get; private set; }
+
+    /// <summary>The stage or song whose kept runs <c>--records</c> prints.</summary>
+    public Records.RunTrack? RecordsOf { get; private set; }
+
+    /// <summary>A kept run's file that <c>--replay</c> plays.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>These options, playing a kept run: its stage or song, its seed and its file as the input script.</summary>
+    public CommandLine ForReplay(Records.RunTrack track, ulong seed, string path)
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.Stage = track.IsSong ? null : track.Index;
+        copy.Song = track.IsSong ? track.Index : null;
+        copy.Seed = seed;
+        copy.InputPath = path;
+        return copy;
+    }
 
     /// <summary>Reads the arguments; a wrong one raises <see cref="CommandLineException"/>.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -195,6 +215,8 @@ public sealed class CommandLine
             case "--input": InputPath = PathValue(name, value); break;
             case "--record": RecordPath = PathValue(name, value); break;
             case "--write-icons": IconsDir = PathValue(name, value); break;
+            case "--records": RecordsOf = TrackValue(name, value); break;
+            case "--replay": ReplayPath = PathValue(name, value); break;
             default: throw new CommandLineException($"unknown option {name}");
         }
     }
@@ -208,7 +230,8 @@ public sealed class CommandLine
 
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
-        or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons" or "--dump-song-file" or "--export-song";
+        or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons" or "--dump-song-file" or "--export-song"
+        or "--records" or "--replay";
 
     private void CheckCombination()
     {
@@ -219,6 +242,10 @@ public sealed class CommandLine
             throw new CommandLineException("--dump-song-file and --export-song each do one thing and exit; give either alone");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
         if (DumpSong.HasValue && (starts > 0 || DumpStage.HasValue)) throw new CommandLineException("--dump-song prints a layout and exits; it cannot be combined with --stage, --song, --showcase or --dump-stage");
+        if (RecordsOf.HasValue && (starts > 0 || ReplayPath is not null || DumpStage.HasValue || DumpSong.HasValue))
+            throw new CommandLineException("--records prints a table and exits; it cannot be combined with a run, a replay or a dump");
+        if (ReplayPath is not null && (starts > 0 || Seed.HasValue || InputPath is not null || AutoPlay))
+            throw new CommandLineException("--replay plays a kept run on its own stage or song with its own seed and input; leave out --stage, --song, --showcase, --seed, --input and --autoplay");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }
@@ -253,6 +280,12 @@ public sealed class CommandLine
         if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t <= 0)
             throw new CommandLineException($"{name} needs a positive number of seconds, not '{value}'");
         return t;
+    }
+
+    private static Records.RunTrack TrackValue(string name, string value)
+    {
+        if (Records.RunTrack.TryParse(value, out var track)) return track;
+        throw new CommandLineException($"{name} needs a stage or a song, written stage:N or song:N (e.g. stage:0), not '{value}'");
     }
 
     private static string PathValue(string name, string value)

@@ -26,6 +26,9 @@ public sealed class InputRecorder : IDisposable
         this.path = path;
     }
 
+    /// <summary>Each event as it is written: the time of its game step and what it was ("tap", "key P", "press 540 900").</summary>
+    public event Action<decimal, string>? EventWritten;
+
     /// <summary>Why the recording stopped short, or null while it goes well.</summary>
     public string? Failure { get; private set; }
 
@@ -127,8 +130,9 @@ public sealed class InputRecorder : IDisposable
     /// <summary>An event at its own time: the step's, less its lead, cut to six decimals (never before the start).</summary>
     private void Event(string what, float lead)
     {
-        var at = Math.Max(0m, time - (decimal)lead);
-        Write(InputScript.Format(Math.Floor(at * 1_000_000m) / 1_000_000m) + " " + what);
+        var at = Math.Floor(Math.Max(0m, time - (decimal)lead) * 1_000_000m) / 1_000_000m;
+        Write(InputScript.Format(at) + " " + what);
+        EventWritten?.Invoke(at, what);
     }
 
     private void Write(string line)

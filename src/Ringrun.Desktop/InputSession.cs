@@ -73,10 +73,19 @@ public sealed class InputSession : IDisposable
     public void HeadlessFrame(int frame)
     {
         recorder?.BeginFrame(InputScript.TimeOf(frame));
-        script?.ApplyFrame(frame, Feed);
+        // While a watched run plays, its own events are the game's input.
+        if (Deck is not { Playing: true }) script?.ApplyFrame(frame, Feed);
         if (script?.TakeMusic() is { } lead) musicStart?.Sounded(lead);
         if (script?.TakeSongAt() is { } at) musicStart?.Place(at);
+        if (Deck is { } deck)
+        {
+            deck.StepIndex = frame;
+            deck.HeadlessFrame(frame, Feed);
+        }
     }
+
+    /// <summary>Plays a watched kept run's events, when the game asks it to (WATCH in the records).</summary>
+    public ReplayDeck? Deck { get; set; }
 
     /// <summary>
     /// A window step standing for <paramref name="wallSeconds"/> after the first frame (<paramref name="moment"/> on
@@ -88,6 +97,13 @@ public sealed class InputSession : IDisposable
     {
         stepMomentWall = wallSeconds;
         recorder?.BeginFrame(InputScript.TimeOf(stepsRun));
+        if (Deck is { } deck)
+        {
+            deck.StepWall = wallSeconds;
+            deck.StepIndex = stepsRun;
+            // A watched run plays: the window's input is the viewer's, not the game's.
+            if (deck.WindowStep(wallSeconds, desktop, moment, first, Feed)) return;
+        }
         desktop.FillStep(Feed, moment, first);
         script?.ApplyWallTime(wallSeconds, Feed);
     }
@@ -137,7 +153,7 @@ public sealed class InputSession : IDisposable
     /// </summary>
     private void WatchMusic(GameEngine engine, double sinceMoment)
     {
-        if (recorder is null && !(script?.HoldAtMusic ?? false)) return;
+        if (recorder is null && !(script?.HoldAtMusic ?? false) && Deck is null) return;
         if (SongMusic is { isPlaying: true } s && !(ReferenceEquals(s, music) && s.PlayCount == musicPlay))
         {
             music = s;
@@ -157,6 +173,7 @@ public sealed class InputSession : IDisposable
         songWritten = double.NaN;
         MusicSoundedAt = stepMomentWall - lead;
         script?.MusicSounded(MusicSoundedAt);
+        Deck?.MusicSounded(MusicSoundedAt);
     }
 
     // Where the song's clock was last written to stand, and the step it was written at.

@@ -4,6 +4,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.Player;
+using Ringrun.Records;
 using Ringrun.Stage;
 using Ringrun.Tools;
 using Ringrun.Track;
@@ -15,6 +16,19 @@ public static class Launcher
 {
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.RecordsOf is { } track) return PrintRecords(options, track, stdout, stderr);
+        RunResult? replaying = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replaying = RecordsCommands.OpenReplay(replayPath, InputSession.Version, out var replayProblem);
+            if (replaying is null)
+            {
+                stderr.WriteLine($"ringrun: {replayProblem}");
+                return Program.ExitBadInput;
+            }
+            // A kept run is its own input script, played on its stage or song from its seed.
+            options = options.ForReplay(replaying.Track, replaying.Seed, replayPath);
+        }
         InputScript? script;
         try
         {
@@ -49,8 +63,8 @@ public static class Launcher
             log.Write($"ringrun: {pathProblem}");
             return Program.ExitBadInput;
         }
-        // A recording names its seed, so a run without one gets a fresh seed that is written down.
-        var seed = options.Seed ?? (options.RecordPath is not null ? FreshSeed() : null);
+        // Every run is recorded and names its seed, so a run without one gets a fresh seed that is written down.
+        var seed = options.Seed ?? FreshSeed();
         var engine = CreateEngine(options, dataDir, log, dumping, seed);
         try
         {
@@ -82,14 +96,23 @@ public static class Launcher
         InputRecorder? recorder;
         try
         {
-            recorder = InputSession.OpenRecorder(options, seed ?? 0);
+            // Without --record the recording is kept in memory only, for the records.
+            recorder = InputSession.OpenRecorder(options, seed) ?? InputRecorder.To(TextWriter.Null);
         }
         catch (CommandLineException e)
         {
             log.Write($"ringrun: {e.Message}");
             return Program.ExitBadInput;
         }
+        // A replay being played keeps nothing: it is a kept run already.
+        if (!options.Showcase && replaying is null)
+            RunKeeper.Instance.Configure(RecordShelf.InDataFolder(dataDir, log.Write), new RunTape(recorder, options.Width, options.Height), seed, InputSession.Version, () => DateTime.UtcNow);
         using var input = new InputSession(engine, script, recorder, window: !options.Headless);
+        // WATCH in the records plays a kept run's events through the session; --replay plays its file as the
+        // input script, shown as a watch that the viewer's input does not pause.
+        input.Deck = new ReplayDeck(engine, window: !options.Headless);
+        ReplayWatch.Instance.Use(input.Deck);
+        if (replaying is not null) ReplayWatch.Instance.Start(replaying, viewerPauses: false);
         // The window host changes the working directory, so relative paths are settled first.
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
@@ -111,6 +134,8 @@ public static class Launcher
             typeChecks.GetAwaiter().GetResult();
         });
         input.Dispose();
+        // A run that ended just before the program is written to the records before it goes.
+        RunKeeper.Instance.Finish();
         var failure = input.RecordFailure;
         if (code != Program.ExitOk)
         {
@@ -121,6 +146,7 @@ public static class Launcher
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
         if (reportPath is not null) failure ??= WriteReport(reportPath, options, stats, engine, input.SongClock);
+        if (replaying is not null) stdout.WriteLine(RecordsCommands.ReplayJson(options.ReplayPath!, replaying, RunRecord.Instance));
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
         if (failure is null) return Program.ExitOk;
         // The progress is on the disk by now; only the file asked for is lost, and the exit code says so.
@@ -142,16 +168,42 @@ public static class Launcher
         }
     }
 
+    /// <summary>
+    /// <c>--records</c>: the table of a stage or song that exists. It only reads (the stage table, to know the
+    /// stages, and the records folder), so it takes no lock and can run beside a game on the same folder.
+    /// </summary>
+    private static int PrintRecords(CommandLine options, RunTrack track, TextWriter stdout, TextWriter stderr)
+    {
+        using var log = new ProgramLog(null, stderr);
+        var engine = CreateEngine(options, "", log, inMemory: true, 0);
+        try
+        {
+            GameStart.Prepare(engine);
+        }
+        catch (StageDataException e)
+        {
+            log.Write($"ringrun: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        var (count, what) = track.IsSong ? (SongBook.Songs.Count, "songs") : (DataController.stageVO.GetArrStage().Length, "stages");
+        if (track.Index >= count)
+        {
+            log.Write($"ringrun: --records {track} is out of range: there are {count} {what}, numbered 0 to {count - 1}");
+            return Program.ExitBadInput;
+        }
+        return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
+    }
+
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
 
-    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong? seed)
+    private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong seed)
     {
         var prefs = inMemory ? new Preferences() : new Preferences(Path.Combine(dataDir, "preferences.json"), log.Write);
         var resources = new Resources(AppContext.BaseDirectory);
         if (options.StageDataPath is { } stageData) resources.Override("Data/Stage", Path.GetFullPath(stageData));
         var engine = new GameEngine(prefs, resources);
         engine.Log.AddSink(log.Write);
-        if (seed is { } s) engine.Random.Seed(s);
+        engine.Random.Seed(seed);
         return engine;
     }
 

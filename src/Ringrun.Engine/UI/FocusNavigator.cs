@@ -31,9 +31,13 @@ internal sealed class FocusNavigator
     /// a row's end finds nothing (the scope's edge: it stays, or a page strip turns its page). Up and Down go
     /// on to the nearest within 45 degrees of the way, measured from the band's edge, then to any button that
     /// way. Only buttons whose near edge lies past the focused one's centre count, except in that last step.
+    /// Up and Down within a clipped list walk its rows first, the ones scrolled out of sight too, and leave it
+    /// only at its ends: a control above or below the list never cuts the walk short.
     /// </summary>
     public static Button? Next(Button from, FocusMove move, List<Button> candidates)
     {
+        if (move is FocusMove.Up or FocusMove.Down && ClipOf(from) is not null
+            && Nearest(from, move, candidates, Reach.Band, sameList: true) is { } row) return row;
         var band = Nearest(from, move, candidates, Reach.Band);
         if (band is not null || move is FocusMove.Left or FocusMove.Right) return band;
         return Nearest(from, move, candidates, Reach.Cone) ?? Nearest(from, move, candidates, Reach.Anywhere);
@@ -46,7 +50,7 @@ internal sealed class FocusNavigator
         Anywhere,
     }
 
-    private static Button? Nearest(Button from, FocusMove move, List<Button> candidates, Reach reach)
+    private static Button? Nearest(Button from, FocusMove move, List<Button> candidates, Reach reach, bool sameList = false)
     {
         var (fromMin, fromSize) = from.rect!.CanvasRect;
         var origin = fromMin + fromSize / 2f;
@@ -69,6 +73,7 @@ internal sealed class FocusNavigator
             // A button scrolled out of its clipped list is reached only from within that list (which then
             // scrolls to it), never from a control outside it, over which it would be hidden.
             if (ClipOf(b) is { } clip && clip != fromClip && !Inside(centre, clip)) continue;
+            if (sameList && ClipOf(b) != fromClip) continue;
             var d = centre - origin;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

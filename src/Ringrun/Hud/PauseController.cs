@@ -164,7 +164,7 @@ public sealed class PauseController : Behaviour
         leadingIn = false;
         isPaused = false;
         GameController.Instance?.ResumeGame();
-        if (GameController.Instance is null) Time.TimeScale = 1f;
+        if (GameController.Instance is null) Time.TimeScale = Records.PracticeRun.RunTimeScale;
         foreach (var source in held)
             if (!source.sceneObject.IsDestroyed) source.UnPause();
         held.Clear();

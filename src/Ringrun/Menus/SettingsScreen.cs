@@ -18,7 +18,7 @@ namespace Ringrun.Menus;
 
 /// <summary>
 /// The player's settings over whatever is on screen: the two volumes, the audio offset (with its calibration),
-/// full screen, reduced motion, the colour-safe judgements and the key bindings. Every change is saved and heard
+/// full screen, reduced motion, the colour-safe judgements, the pace figure and the key bindings. Every change is saved and heard
 /// or seen at once. The game clock stands still while it is open; the back key or BACK closes it.
 /// A key is bound by pressing its button, then the new key: Escape gives up, a key another action has is refused.
 /// </summary>
@@ -41,6 +41,7 @@ public sealed class SettingsScreen : Behaviour
     private Text fullscreenValue = null!;
     private Text reducedMotionValue = null!;
     private Text colourSafeValue = null!;
+    private Text paceValue = null!;
     private Text message = null!;
     private Action? onClosed;
     private float timeScaleBefore = 1f;
@@ -104,6 +105,8 @@ public sealed class SettingsScreen : Behaviour
         reducedMotionValue = Toggle(root, "ReducedMotion", "Reduced motion", y, () => settings.SetReducedMotion(!settings.reducedMotion));
         y -= 104;
         colourSafeValue = Toggle(root, "ColourSafe", "Colour-safe judgements", y, () => settings.SetColourSafe(!settings.colourSafe));
+        y -= 104;
+        paceValue = Toggle(root, "Pace", "Pace against the best", y, () => settings.SetPace(!settings.pace));
         y -= 110;
 
         Label(root, "KeysTitle", "KEYS", new Vector2(0, y), 52, Gold, new Vector2(600, 80)).bold = true;
@@ -114,7 +117,7 @@ public sealed class SettingsScreen : Behaviour
             Caption(root, "Key" + action + "Caption", ActionTitles[i], new Vector2(-200, y));
             (keyButtons[i], keyLabels[i]) = LabelledButton(root, "Key" + action, "", new Vector2(300, y), new Vector2(300, 80), Plain, 38);
             keyButtons[i].OnClick(() => BeginCapture(action));
-            y -= 90;
+            y -= 84;
         }
         message = Label(root, "Message", "", new Vector2(0, y - 20), 34, Gold, new Vector2(940, 60));
         // Side by side under the keys, so the arrows go straight from the last key down to BACK.
@@ -272,6 +275,7 @@ public sealed class SettingsScreen : Behaviour
         fullscreenValue.text = settings.fullscreen ? "ON" : "OFF";
         reducedMotionValue.text = settings.reducedMotion ? "ON" : "OFF";
         colourSafeValue.text = settings.colourSafe ? "ON" : "OFF";
+        paceValue.text = settings.pace ? "ON" : "OFF";
         foreach (var a in KeyBindings.All)
             if (capturing != a) keyLabels[(int)a].text = KeyText(settings.bindings.KeyOf(a));
     }

@@ -92,7 +92,7 @@ public sealed class GameController : SceneSingleton<GameController>
 
     public void PauseGame() => Time.TimeScale = 0f;
 
-    public void ResumeGame() => Time.TimeScale = 1f;
+    public void ResumeGame() => Time.TimeScale = Records.PracticeRun.RunTimeScale;
 
     /// <summary>The reward of the continue offer: the run goes on just past the last circle.</summary>
     public void continuePlay()

@@ -19,14 +19,17 @@ public sealed partial class PlayerController
         if (bgmAudioSource is not null) bgmAudioSource.enabled = false;
         var s = starAmountCounter;
         RunRecord.Instance.stars = s;
-        if (!songRun) PlayerPrefsController.RaiseStageStars(stageStarKey, s);
+        // A practice run earns nothing, and a watched run earned what it did when it was played: no stars and no
+        // unlock are written.
+        var practice = Records.PracticeRun.Instance.active || Records.ReplayWatch.Instance.active;
+        if (!songRun && !practice) PlayerPrefsController.RaiseStageStars(stageStarKey, s);
         theJudge?.setStar(s);
         SoundController.Instance?.PlaySound(SoundName.Win);
         setScore();
         // The run loop never runs again in this scene.
         enabled = false;
         var stageCount = StageController.Instance?.arrStageInfo.Length ?? 0;
-        if (!songRun && currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
+        if (!songRun && !practice && currentStage == lastUnlockedStage && lastUnlockedStage + 1 < stageCount)
             Engine.Prefs.SetInt(PrefKeys.UnlockedStage, lastUnlockedStage + 1);
         theJudge?.setOnClickNextStage();
         if (winParticles.Length > 0) StartSequence(fireworks.Times(FireworkCount, FireworkPause));
@@ -59,6 +62,11 @@ public sealed partial class PlayerController
 
     private void playerDeath()
     {
+        if (Records.PracticeRun.Instance.active)
+        {
+            PracticeMiss();
+            return;
+        }
         RecordDeath();
         canAction = false;
         isDead = true;
@@ -69,6 +77,24 @@ public sealed partial class PlayerController
         if (justRevived) StartSequence(finalDeathPanel.After(1f));
         else StartSequence(continueOffer.After(1f));
         StopMove();
+    }
+
+    /// <summary>A practice run does not die: the miss is marked, and a moment later the character is set back on the track to go on.</summary>
+    private void PracticeMiss()
+    {
+        Records.PracticeRun.Instance.misses++;
+        canAction = false;
+        isDead = true;
+        StopTrack();
+        anim?.SetTrigger("Dead");
+        StopMove();
+        StartSequence(practiceRevive());
+    }
+
+    private IEnumerator practiceRevive()
+    {
+        yield return Wait.Seconds(0.8f);
+        reviveContinue();
     }
 
     private void RecordDeath()

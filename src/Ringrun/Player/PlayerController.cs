@@ -261,7 +261,8 @@ public sealed partial class PlayerController : BehaviorController
     private void StartRun()
     {
         specialStage?.sceneObject.SetActive(false);
-        Time.TimeScale = 1f;
+        // A practice run moves at its own speed.
+        Time.TimeScale = Records.PracticeRun.RunTimeScale;
         road?.started = true;
         camFollow?.started = true;
         anim?.SetBool("isRun", true);

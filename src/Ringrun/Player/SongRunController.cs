@@ -144,7 +144,8 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
             screen.score = score;
             screen.fillPersent = won ? 1f : (float)Math.Clamp(clock.time / grid.Duration, 0.0, 1.0);
         }
-        PlayerPrefsController.setHigScoreMusic(song, score);
+        // A watched run's score was written when it was played.
+        if (!Records.ReplayWatch.Instance.active) PlayerPrefsController.setHigScoreMusic(song, score);
         var completed = screen?.fillPersent ?? 0f;
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"song {song} over: {record.result}, score {score}, completed {completed:0.000}"));
         var type = PlayerPrefsController.getTypeMusic(song);

@@ -8,7 +8,7 @@ namespace Ringrun.Progress;
 
 /// <summary>
 /// The player's own settings: the music and effects volumes, the audio offset, full screen, reduced motion,
-/// the colour-blind-safe judgement colours and the key bindings. They live in the preferences store under
+/// the colour-blind-safe judgement colours, the pace figure and the key bindings. They live in the preferences store under
 /// keys of their own ("settings." ...), read once per game and written on every change; a value out of its
 /// range in the file is clamped, and a key the game does not know is left alone.
 /// </summary>
@@ -36,6 +36,9 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
 
     /// <summary>Judgements told apart by shape and lightness as well as by hue.</summary>
     public bool colourSafe { get; private set; }
+
+    /// <summary>During a run, the score against the best kept run's at the same point; on unless turned off.</summary>
+    public bool pace { get; private set; } = true;
 
     public KeyBindings bindings { get; } = new();
 
@@ -67,6 +70,7 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
         fullscreen = prefs.GetInt(PrefKeys.Fullscreen) > 0;
         reducedMotion = prefs.GetInt(PrefKeys.ReducedMotion) > 0;
         colourSafe = prefs.GetInt(PrefKeys.ColourSafe) > 0;
+        pace = prefs.GetInt(PrefKeys.Pace, 1) > 0;
         var saved = new Key?[KeyBindings.All.Length];
         foreach (var a in KeyBindings.All) saved[(int)a] = ParseKey(prefs.GetString(PrefKeys.KeyOf(a)));
         bindings.Restore(saved);
@@ -126,6 +130,12 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
     {
         colourSafe = on;
         Write(PrefKeys.ColourSafe, on ? 1 : 0);
+    }
+
+    public void SetPace(bool on)
+    {
+        pace = on;
+        Write(PrefKeys.Pace, on ? 1 : 0);
     }
 
     /// <summary>Puts an action on a key and saves it; false (nothing changed) when the key may not be taken.</summary>

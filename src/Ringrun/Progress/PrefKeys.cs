@@ -38,6 +38,9 @@ public static class PrefKeys
     public const string ReducedMotion = "settings.reducedMotion";
     public const string ColourSafe = "settings.colourSafe";
 
+    /// <summary>The pace figure against the best kept run: on (1, the default when absent) or off (0).</summary>
+    public const string Pace = "settings.pace";
+
     /// <summary>The window's size and place when the game last closed (desktop only).</summary>
     public const string WindowX = "settings.windowX";
     public const string WindowY = "settings.windowY";

@@ -130,6 +130,40 @@ public class CommandLineTests
         Assert.Contains(args[0], e.Message);
     }
 
+    [Theory]
+    [InlineData("stage:0", false, 0)]
+    [InlineData("song:3", true, 3)]
+    public void Records_name_a_stage_or_a_song(string value, bool isSong, int index)
+    {
+        Assert.Equal(new Ringrun.Records.RunTrack(isSong, index), CommandLine.Parse(["--records", value]).RecordsOf);
+        Assert.Null(CommandLine.Parse([]).RecordsOf);
+    }
+
+    [Fact]
+    public void A_replay_is_played_on_its_own_track_seed_and_input()
+    {
+        var o = CommandLine.Parse(["--replay", "run.replay", "--headless", "--report", "r.json"]);
+        var played = o.ForReplay(Ringrun.Records.RunTrack.Song(2), 99, "run.replay");
+        Assert.Equal((null, 2, 99UL, "run.replay", "r.json", true), (played.Stage, played.Song, played.Seed, played.InputPath, played.ReportPath, played.Headless));
+        Assert.Null(o.Song);
+    }
+
+    [Theory]
+    [InlineData("--records", "0")]
+    [InlineData("--records", "stage")]
+    [InlineData("--records", "level:1")]
+    [InlineData("--records", "stage:0", "--stage", "0")]
+    [InlineData("--records", "stage:0", "--replay", "x.replay")]
+    [InlineData("--replay", "x.replay", "--headless", "--stage", "1")]
+    [InlineData("--replay", "x.replay", "--headless", "--seed", "1")]
+    [InlineData("--replay", "x.replay", "--headless", "--autoplay")]
+    [InlineData("--replay", "x.replay", "--headless", "--input", "y.txt")]
+    public void A_wrong_records_or_replay_option_is_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+
     [Fact]
     public void The_3D_picture_height_defaults_and_can_be_raised()
     {

@@ -115,8 +115,8 @@ public class MenuFlowTests
         using var p = new ProgramRunner();
         Report(p, "--autoplay");
 
-        // PLAY SONG at the bottom left, then HOME under the song's result card, in canvas units.
-        var clicks = Script(p, "song.txt", "2.8 press 275 1700", "2.9 release 275 1700", "90 press 540 1590", "90.1 release 540 1590");
+        // PLAY SONG at the bottom left, then HOME (left of RECORDS) under the song's result card, in canvas units.
+        var clicks = Script(p, "song.txt", "2.8 press 275 1700", "2.9 release 275 1700", "90 press 320 1590", "90.1 release 320 1590");
         var run = Report(p, "--autoplay", "--input", clicks);
         Assert.Equal("ListSong", run.GetProperty("scene").GetString());
         Assert.Equal(0, run.GetProperty("song").GetInt32());

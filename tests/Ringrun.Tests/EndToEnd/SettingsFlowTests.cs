@@ -14,10 +14,10 @@ public sealed class SettingsFlowTests
         var script = p.InData("bind.txt");
         var data = p.InData("data");
         var report = p.InData("report.json");
-        // F2, then the quick retry's key button (canvas 840, 1482), Q, back; start the run, R (now nothing), Q.
+        // F2, then the quick retry's key button (canvas 840, 1556), Q, back; start the run, R (now nothing), Q.
         File.WriteAllLines(script,
         [
-            "0.2 key F2", "0.5 press 840 1482", "0.55 release 840 1482", "0.8 key Q", "1.0 back",
+            "0.2 key F2", "0.5 press 840 1556", "0.55 release 840 1556", "0.8 key Q", "1.0 back",
             "1.5 tap", "2.0 key R", "2.5 key Q",
         ]);
         var stderr = new StringWriter();

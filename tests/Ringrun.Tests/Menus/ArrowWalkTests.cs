@@ -47,7 +47,8 @@ public class ArrowWalkTests
     // A switch alone on its row goes nowhere sideways, not to a button in another row.
     [InlineData("Fullscreen", Key.Left, "Fullscreen")]
     [InlineData("KeySwipeLeft", Key.Left, "KeySwipeLeft")]
-    [InlineData("ColourSafe", Key.Down, "KeyTap")]
+    [InlineData("ColourSafe", Key.Down, "Pace")]
+    [InlineData("Pace", Key.Down, "KeyTap")]
     [InlineData("KeyRetry", Key.Down, "Back")]
     [InlineData("Back", Key.Left, "ResetKeys")]
     [InlineData("ResetKeys", Key.Up, "KeyRetry")]
@@ -63,10 +64,10 @@ public class ArrowWalkTests
     [InlineData("Stage1", Key.Up, "Stage1")]
     [InlineData("Stage6", Key.Up, "Stage2")]
     [InlineData("Stage8", Key.Left, "Stage7")]
-    [InlineData("Stage13", Key.Down, "PageBack")]
-    [InlineData("Stage16", Key.Down, "PageNext")]
+    [InlineData("Stage13", Key.Down, "Back")]
+    [InlineData("Stage16", Key.Down, "Records")]
     [InlineData("PageBack", Key.Right, "PageNext")]
-    [InlineData("PageNext", Key.Down, "Back")]
+    [InlineData("PageNext", Key.Down, "Records")]
     [InlineData("Back", Key.Up, "PageBack")]
     public void On_the_level_panel_each_arrow_reaches_the_tile_that_lies_that_way(string from, Key key, string to)
     {

@@ -146,6 +146,20 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void The_pace_switch_starts_on_and_turns_off_and_on_again()
+    {
+        var (f, screen) = Opened();
+        var label = FindNamed(ButtonNamed(screen, "Pace").transform, "Label")!.sceneObject.GetComponent<Text>()!;
+        Assert.Equal("ON", label.text);
+
+        Tap(f, ButtonNamed(screen, "Pace"));
+        Assert.Equal((0, "OFF"), (f.Engine.Prefs.GetInt(PrefKeys.Pace, 1), label.text));
+
+        Tap(f, ButtonNamed(screen, "Pace"));
+        Assert.Equal((1, "ON"), (f.Engine.Prefs.GetInt(PrefKeys.Pace), label.text));
+    }
+
+    [Fact]
     public void The_keyboard_alone_reaches_a_button_by_the_arrows_and_presses_it_with_enter()
     {
         var (f, screen) = Opened();

@@ -33,6 +33,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.False(s.fullscreen);
         Assert.False(s.reducedMotion);
         Assert.False(s.colourSafe);
+        Assert.True(s.pace);
         Assert.Equal(Key.Space, s.bindings.KeyOf(BindableAction.Tap));
         Assert.Equal(Key.R, s.bindings.KeyOf(BindableAction.Retry));
         Assert.Empty(GameEngine.Current.Prefs.Keys);
@@ -48,6 +49,7 @@ public sealed class PlayerSettingsTests : IDisposable
         s.SetFullscreen(true);
         s.SetReducedMotion(true);
         s.SetColourSafe(true);
+        s.SetPace(false);
         Assert.True(s.Bind(BindableAction.Retry, Key.T));
         GameEngine.Current.Prefs.Flush();
 
@@ -55,7 +57,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(35, again.musicVolume);
         Assert.Equal(60, again.effectsVolume);
         Assert.Equal(-45, again.audioOffsetMs);
-        Assert.True(again.fullscreen && again.reducedMotion && again.colourSafe);
+        Assert.True(again.fullscreen && again.reducedMotion && again.colourSafe && !again.pace);
         Assert.Equal(Key.T, again.bindings.KeyOf(BindableAction.Retry));
         var prefs = GameEngine.Current.Prefs;
         Assert.Equal(3, prefs.GetInt("stage0star"));
@@ -65,6 +67,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(1, prefs.GetInt("settings.fullscreen"));
         Assert.Equal(1, prefs.GetInt("settings.reducedMotion"));
         Assert.Equal(1, prefs.GetInt("settings.colourSafe"));
+        Assert.Equal(0, prefs.GetInt("settings.pace", 1));
         Assert.Equal("T", prefs.GetString("settings.key.retry"));
         Assert.Equal("Space", prefs.GetString("settings.key.tap"));
         Assert.All(prefs.Keys.Where(k => k != "stage0star"), k => Assert.StartsWith("settings.", k));
@@ -79,6 +82,9 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("settings.fullscreen", 7, 1)]
     [InlineData("settings.reducedMotion", -3, 0)]
     [InlineData("settings.colourSafe", 2, 1)]
+    [InlineData("settings.pace", 0, 0)]
+    [InlineData("settings.pace", -4, 0)]
+    [InlineData("settings.pace", 3, 1)]
     public void Out_of_range_values_in_the_file_are_clamped(string key, int stored, int expected)
     {
         File.WriteAllText(File1, $"{{\"version\":1,\"ints\":{{\"{key}\":{stored}}},\"texts\":{{}}}}");
@@ -91,6 +97,7 @@ public sealed class PlayerSettingsTests : IDisposable
             "settings.audioOffsetMs" => s.audioOffsetMs,
             "settings.fullscreen" => s.fullscreen ? 1 : 0,
             "settings.reducedMotion" => s.reducedMotion ? 1 : 0,
+            "settings.pace" => s.pace ? 1 : 0,
             _ => s.colourSafe ? 1 : 0,
         };
         Assert.Equal(expected, read);

@@ -4,6 +4,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
+using Ringrun.Records;
 using Ringrun.Props;
 using static Ringrun.Content.Ui.UiKit;
 using static Ringrun.Content.Ui.UiPalette;
@@ -62,7 +63,10 @@ public static class GamePlayScreen
         TimingSpreadView.Build(t, new Vector2(0, 15), barsHeight: 80f);
         BuildNewSong(screen, t);
         var replay = Button(t, "BtnReplay", "REPLAY", new Vector2(0, -510), new Vector2(560, 150), Green, screen.btnRePlayClick);
-        var home = Button(t, "BtnHome", "HOME", new Vector2(0, -670), new Vector2(420, 110), new Color(1, 1, 1, 0.18f), screen.btnHomeClick);
+        var home = Button(t, "BtnHome", "HOME", new Vector2(-220, -670), new Vector2(400, 110), new Color(1, 1, 1, 0.18f), screen.btnHomeClick);
+        // Beside HOME: this song's records, this run among them.
+        Button(t, "BtnRecords", "RECORDS", new Vector2(220, -670), new Vector2(400, 110), Color.FromHex(0x3f88c5),
+            () => RecordsScreen.Open(GameEngine.Current, RunTrack.Song(Math.Max(0, Player.RunRecord.Instance.song))));
         var focus = panel.AddComponent<FocusScope>();
         focus.defaultFocus = replay;
         focus.backButton = home;

@@ -7,6 +7,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
+using Ringrun.Records;
 using static Ringrun.Content.Ui.UiKit;
 using static Ringrun.Content.Ui.UiPalette;
 
@@ -87,6 +88,12 @@ public sealed class RunHud
         Picture(root, "StarIcon", HudSprites.Star, new Vector2(330, 860), new Vector2(72, 72), Gold);
         diamondTxt = Rimmed(Label(root, "DiamondTxt", "0", new Vector2(440, 860), 54, Ink, new Vector2(140, 90)));
         diamondTxt.alignment = TextAlignment.Left;
+        // Under the score, clear of the pause button: the score against the best kept run's.
+        var pace = Rimmed(Label(root, "Pace", "", new Vector2(-240, 795), 42, PaceFigure.Ahead, new Vector2(300, 60)), 4f);
+        pace.alignment = TextAlignment.Left;
+        pace.bold = true;
+        pace.ReserveLetters(12);
+        pace.sceneObject.AddComponent<PaceFigure>().label = pace;
         autoPlayTxt = Rimmed(Label(root, "AutoPlayTxt", "AUTO PLAY: OFF", new Vector2(0, -900), 30, new Color(1, 1, 1, 0.6f), new Vector2(600, 60)), 3f);
         autoPlayTxt.sceneObject.SetActive(false);
     }
@@ -197,6 +204,11 @@ public sealed class RunHud
         replayBtn = IconButton(row.transform, "Replay", PanelSprites.Replay, Plain);
         replayBtn.sceneObject.SetActive(false);
         judge.replayAfterWin = replayBtn.Button ?? replayBtn.sceneObject.GetComponent<Button>();
+        // Right of home and replay, which keep their places: this stage's records, this run among them.
+        var records = GameButton(t, "Records", new Vector2(285, -400), new Vector2(200, 120), null, Plain);
+        records.sceneObject.GetComponent<Image>()!.cornerRadius = 60f;
+        Label(records.transform, "Label", "RECORDS", Vector2.Zero, 36, Ink, new Vector2(190, 100)).bold = true;
+        records.OnClick(() => RecordsScreen.Open(records.Engine, RunTrack.Stage(Math.Max(0, Player.RunRecord.Instance.stage))));
 
         var scope = gamePanel.AddComponent<FocusScope>();
         scope.defaultFocus = action.sceneObject.GetComponent<Button>();
@@ -299,13 +311,17 @@ public sealed class RunHud
         var panel = Element(root, "PausePanel", Vector2.Zero, new Vector2(1080, 1920));
         panel.AddComponent<Image>().color = Shade;
         var t = panel.transform;
-        Box(t, "Card", new Vector2(0, 0), new Vector2(780, 1000), Card, 48);
+        Box(t, "Card", new Vector2(0, -60), new Vector2(780, 1120), Card, 48);
         Label(t, "Title", "PAUSED", new Vector2(0, 375), 104, Ink, new Vector2(700, 140)).bold = true;
         var resume = LabelledButton(t, "Resume", "RESUME", new Vector2(0, 215), new Vector2(540, 150), PanelSprites.ReplayButton);
         var restart = LabelledButton(t, "Restart", "RESTART", new Vector2(0, 35), new Vector2(540, 130), PanelSprites.NextButton);
         var settings = LabelledButton(t, "Settings", "SETTINGS", new Vector2(0, -120), new Vector2(540, 120), null);
         var home = LabelledButton(t, "Home", "HOME", new Vector2(0, -270), new Vector2(540, 120), null);
-        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -405), 36, Soft, new Vector2(700, 60));
+        // A stage run can be practised from here, slowed and with no death.
+        var practice = LabelledButton(t, "Practice", "PRACTICE", new Vector2(0, -410), new Vector2(540, 110), null);
+        var practiceEntry = practice.sceneObject.AddComponent<PracticeEntry>();
+        practice.OnClick(practiceEntry.Open);
+        var keys = Label(t, "Keys", "P or Esc resumes", new Vector2(0, -540), 36, Soft, new Vector2(700, 60));
         var scope = panel.AddComponent<FocusScope>();
         scope.defaultFocus = resume.sceneObject.GetComponent<Button>();
         scope.backButton = scope.defaultFocus;
@@ -326,6 +342,7 @@ public sealed class RunHud
         pause.leadIn = leadIn;
         pause.leadInTxt = count;
         pause.pauseBtn = pauseButton;
+        practiceEntry.pause = pause;
     }
 
     /// <summary>The cover that hides the first run's start for a second while the game settles in.</summary>

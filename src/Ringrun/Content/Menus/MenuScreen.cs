@@ -5,6 +5,8 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
+using Ringrun.Progress;
+using Ringrun.Records;
 using Ringrun.Track;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
@@ -58,6 +60,9 @@ public static class MenuScreen
         // Under the sound switch, clear of the song's title however long it is.
         var settings = SpriteButton(main, "Settings", MenuSprites.Gear, new Vector2(440, 748), new Vector2(100, 100));
         settings.OnClick(() => SettingsScreen.Open(settings.Engine));
+        // Under the exit, as the gear is under the sound switch: the selected song's records.
+        var records = LabelledButton(main, "Records", "RECORDS", new Vector2(-400, 748), new Vector2(220, 84), new Color(1, 1, 1, 0.18f), 34);
+        records.OnClick(() => RecordsScreen.Open(records.Engine, RunTrack.Song(Math.Max(0, PlayerPrefsController.MusicPlay))));
         Label(main, "Selected", "SELECTED SONG", new Vector2(0, 890), 36, new Color(1, 1, 1, 0.7f), new Vector2(560, 50)).bold = true;
         list.txtShowNameSong = Label(main, "SongTitle", "", new Vector2(0, 815), 72, Gold, new Vector2(640, 100));
         list.txtShowNameSong.bold = true;

@@ -4,6 +4,8 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Hud;
 using Ringrun.Menus;
+using Ringrun.Progress;
+using Ringrun.Records;
 using static Ringrun.Content.Menus.MenuKit;
 using static Ringrun.Content.Ui.UiKit;
 using static Ringrun.Content.Ui.UiPalette;
@@ -42,7 +44,10 @@ public static class StagePanel
         page.previousPage = SpriteButton(t, "PageBack", MenuSprites.PageBack, new Vector2(-arrowsAt, -545), new Vector2(80, 80));
         page.nextPage = SpriteButton(t, "PageNext", MenuSprites.PageNext, new Vector2(arrowsAt, -545), new Vector2(80, 80));
         Label(t, "Hint", "Swipe, tap an arrow or press Left and Right", new Vector2(0, 560), 32, new Color(1, 1, 1, 0.6f), new Vector2(900, 50));
-        var back = LabelledButton(t, "Back", "BACK", new Vector2(0, -670), new Vector2(320, 110), new Color(1, 1, 1, 0.2f), 48);
+        var back = LabelledButton(t, "Back", "BACK", new Vector2(-180, -670), new Vector2(320, 110), new Color(1, 1, 1, 0.2f), 48);
+        // The records of the stage last played; the view's arrows go to the others.
+        var records = LabelledButton(t, "Records", "RECORDS", new Vector2(180, -670), new Vector2(320, 110), Color.FromHex(0x3f88c5), 48);
+        records.OnClick(() => RecordsScreen.Open(records.Engine, RunTrack.Stage(records.Engine.Prefs.GetInt(PrefKeys.CurrentStage))));
         page.comingSoon = ComingSoon(t);
         (page.lockedNote, page.lockedNoteTxt) = LockedNote(t);
         page.loadParent = canvas;

@@ -35,7 +35,9 @@ public static class SoundSetup
         // started after it, sets the flag again, so the stage's loop keeps going.
         bgm.AddComponent<MusicController>();
         var picker = bgm.AddComponent<GameplayBGMController>();
-        picker.clips = [.. MusicClips.BackgroundLoops];
+        // A practice run's loops are slowed with it, their pitch kept.
+        var speed = Records.PracticeRun.RunTimeScale;
+        picker.clips = [.. MusicClips.BackgroundLoops.Select(loop => PracticeMusic.Slowed(loop, speed))];
         picker.bgmSource = source;
         parts.BgmSource = source;
         return source;

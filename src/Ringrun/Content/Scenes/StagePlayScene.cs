@@ -4,6 +4,7 @@ using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
+using Ringrun.Records;
 using Ringrun.Stage;
 
 namespace Ringrun.Content.Scenes;
@@ -16,6 +17,8 @@ public static class StagePlayScene
     /// <summary>The play scene's parts; a song's play scene (<paramref name="song"/> 0 or more) leaves out the background loop.</summary>
     public static StageSceneParts BuildParts(LoadedScene scene, int song)
     {
+        // Before anything of the run draws a random number: the run is laid out from its own seed.
+        RunKeeper.Instance.SeedRun(GameEngine.Current);
         var parts = new StageSceneParts
         {
             Scene = scene,
@@ -28,6 +31,9 @@ public static class StagePlayScene
         RunSetup.Build(parts);
         PropsSetup.Build(parts);
         SoundSetup.Build(parts);
+        new SceneObject("RunWatch").AddComponent<RunWatch>();
+        if (ReplayWatch.Instance.watched is { } watched) ReplayShow.Build(watched);
+        if (PracticeRun.Instance.speed is { } speed) PracticeShow.Build(speed);
         return parts;
     }
 

@@ -1,0 +1,112 @@
+using Ringrun.Engine.Scene;
+using Ringrun.Frame;
+using Ringrun.Menus;
+using Ringrun.Sound;
+
+namespace Ringrun.Records;
+
+/// <summary>
+/// WATCH: plays a kept run again in the game, on its own stage or song from its own seed, with its events played
+/// into the input by the program's <see cref="IReplayDeck"/>. While a run is watched, nothing is kept of it, the
+/// player's own keys and clicks only pause it (the pause panel leaves it), and once the watched run has ended the
+/// player's input reaches the game again. A run kept by another version of the game is not played: its steps
+/// might not come out the same.
+/// </summary>
+public sealed class ReplayWatch : Singleton<ReplayWatch>
+{
+    private IReplayDeck? deck;
+    private bool begun;
+    private bool autoPlayBefore;
+
+    /// <summary>The result the watched run stored, or null when no run is watched.</summary>
+    public RunResult? watched { get; private set; }
+
+    /// <summary>A watch is on: from WATCH until its play scene is left.</summary>
+    public bool active => watched is not null;
+
+    /// <summary>The watched run is playing: its scene has begun and the run has not ended.</summary>
+    public bool playing => begun && !ended;
+
+    /// <summary>The watched run has ended (its result shows).</summary>
+    public bool ended { get; set; }
+
+    /// <summary>The player asked to pause the watched run (a key or a click while it plays); the run's pause takes it.</summary>
+    public bool pauseAsked { get; set; }
+
+    /// <summary>The watched run is held by the player's pause: its events wait, and the player's input works the pause panel.</summary>
+    public bool held { get; set; }
+
+    /// <summary>The player's keys and clicks pause the watched run (WATCH); a replay the program was started on plays its own input instead.</summary>
+    public bool viewerPauses { get; private set; }
+
+    /// <summary>The program's player of kept runs; without one (a test, a headless replay) WATCH says it cannot play.</summary>
+    public void Use(IReplayDeck? replayDeck) => deck = replayDeck;
+
+    /// <summary>
+    /// Starts watching <paramref name="run"/>; null when it plays, otherwise the line saying why it does not
+    /// (no player, an unreadable file, another version of the game).
+    /// </summary>
+    public string? Watch(KeptRun run)
+    {
+        var version = RunKeeper.Instance.version;
+        if (run.Result.Version != version)
+            return $"Kept by version {Short(run.Result.Version)}; this is {Short(version)}:\nit may not play the same, so it is not shown";
+        if (deck is null) return "Runs cannot be watched here";
+        if (RunKeeper.Instance.Shelf?.ReadText(run) is not { } text) return "This run's file cannot be read";
+        if (deck.Load(text) is { } problem) return "This run's file cannot be played: " + problem;
+        Start(run.Result);
+        var engine = GameEngine.Current;
+        var track = run.Result.Track;
+        if (!track.IsSong)
+        {
+            StageStart.Begin(engine, track.Index, null);
+            return null;
+        }
+        // As the catalogue starts a song: its preview stops, and its play scene loads.
+        SoundManager.Instance?.StopMusic();
+        engine.Scenes.LoadAsync(SceneIndex.SongPlay(track.Index));
+        return null;
+    }
+
+    /// <summary>A version as the view names it: its number and the first seven figures of its build, "1.0.0+72d5393".</summary>
+    public static string Short(string version)
+    {
+        var plus = version.IndexOf('+');
+        return plus < 0 || version.Length <= plus + 8 ? version : version[..(plus + 8)];
+    }
+
+    /// <summary>A watch of <paramref name="result"/> is on from now; its scene is about to be built.</summary>
+    public void Start(RunResult result, bool viewerPauses = true)
+    {
+        this.viewerPauses = viewerPauses;
+        // The watched run's own gestures play it: the built-in player stays out of it until the watch is over.
+        if (watched is null) autoPlayBefore = ManagerController.Instance.autoPlay;
+        ManagerController.Instance.autoPlay = false;
+        watched = result;
+        begun = false;
+        ended = false;
+        pauseAsked = false;
+        held = false;
+    }
+
+    /// <summary>The watched run's scene ran its first step: its events play from <paramref name="step"/>.</summary>
+    public void SceneBegins(int step)
+    {
+        if (!active || begun) return;
+        begun = true;
+        deck?.Begin(step);
+    }
+
+    /// <summary>The watched run's scene is gone (the menu, a restart, the next stage): the watch is over.</summary>
+    public void SceneLeft()
+    {
+        if (!begun) return;
+        ManagerController.Instance.autoPlay = autoPlayBefore;
+        watched = null;
+        begun = false;
+        ended = false;
+        pauseAsked = false;
+        held = false;
+        deck?.Stop();
+    }
+}

@@ -1,0 +1,58 @@
+using Ringrun.Desktop;
+using Ringrun.Engine.Input;
+using Ringrun.Records;
+using Xunit;
+
+namespace Ringrun.Tests.Desktop;
+
+public class RunTapeTests
+{
+    /// <summary>A recorder that has written a key or gesture at each of these steps, and the tape that heard it.</summary>
+    private static RunTape Taped(params (int Step, string What)[] events)
+    {
+        var recorder = InputRecorder.To(TextWriter.Null);
+        var tape = new RunTape(recorder, 540, 960);
+        foreach (var (step, what) in events)
+        {
+            recorder.BeginFrame(InputScript.TimeOf(step));
+            if (what == "back") recorder.Back();
+            else recorder.Gesture(what == "left" ? Gesture.SwipeLeft : Gesture.Tap);
+        }
+        return tape;
+    }
+
+    [Fact]
+    public void A_run_is_cut_from_its_first_step_to_its_last_both_included_and_timed_from_its_first()
+    {
+        var tape = Taped((3, "tap"), (100, "tap"), (130, "left"), (400, "back"), (401, "tap"));
+
+        var lines = tape.Cut(100, 400);
+
+        Assert.Equal(["0 tap", "0.5 left", "5 back"], lines);
+        // A later run starts where this one ended: the ending step's own events may belong to it too.
+        Assert.Equal(["0 back", "0.016666 tap"], tape.Cut(400, 500));
+        Assert.Empty(tape.Cut(0, 1000));
+    }
+
+    [Fact]
+    public void A_new_run_forgets_what_came_before_it()
+    {
+        var tape = Taped((10, "tap"), (20, "tap"), (30, "left"));
+
+        tape.ForgetBefore(20);
+
+        Assert.Equal(["0 tap", "0.166666 left"], tape.Cut(20, 30));
+    }
+
+    [Theory]
+    [InlineData(false, 2, "stage 2", "--stage 2")]
+    [InlineData(true, 3, "song 3", "--song 3")]
+    public void The_header_is_the_recorders_for_a_run_started_on_that_stage_or_song_with_its_seed(bool song, int index, string start, string again)
+    {
+        var header = Taped().Header(new RunTrack(song, index), 77);
+
+        Assert.Equal(2, header.Count);
+        Assert.StartsWith($"# ringrun input recording: {start}, seed 77, version ", header[0]);
+        Assert.Contains($"--headless {again} --seed 77 --size 540x960 --input FILE", header[1]);
+    }
+}

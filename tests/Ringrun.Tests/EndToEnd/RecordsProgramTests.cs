@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Text.Json;
+using Ringrun.Desktop;
+using Ringrun.Records;
+using Xunit;
+
+namespace Ringrun.Tests.EndToEnd;
+
+/// <summary>Finished runs kept in the data folder, their table from <c>--records</c> and their replays from <c>--replay</c>.</summary>
+public class RecordsProgramTests
+{
+    private static (int Code, string Stdout, string Stderr) RunInProcess(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(CommandLine.Parse(args), stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>A script of the actions on a dumped layout of stage 0, the first <paramref name="upTo"/> circles, some of them late.</summary>
+    private static string[] Script(ProgramRunner p, int seed, int upTo, int lateEvery)
+    {
+        var dump = RunInProcess("--dump-stage", "0", "--seed", seed.ToString(CultureInfo.InvariantCulture));
+        using var doc = JsonDocument.Parse(dump.Stdout);
+        var speed = doc.RootElement.GetProperty("speed").GetDouble();
+        var lines = new List<string> { "0.5 tap" };
+        var circles = doc.RootElement.GetProperty("circles").EnumerateArray().Take(upTo).ToList();
+        for (var i = 0; i < circles.Count; i++)
+        {
+            var z = circles[i].GetProperty("position")[2].GetDouble();
+            var frame = 31 + (int)Math.Round(z / (12 * speed) * 60) + (lateEvery > 0 && i % lateEvery == 0 ? 5 : 0);
+            var gesture = circles[i].GetProperty("tag").GetString() switch { "swipeleft" => "left", "swiperight" => "right", _ => "tap" };
+            lines.Add(InputScript.Format(InputScript.TimeOf(frame)) + " " + gesture);
+        }
+        return [.. lines];
+    }
+
+    private static JsonElement Table(string dataDir, string track)
+    {
+        var r = RunInProcess("--records", track, "--data-dir", dataDir);
+        Assert.True(r.Code == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        return doc.RootElement.Clone();
+    }
+
+    [Fact]
+    public void Scripted_wins_and_deaths_are_kept_listed_best_first_and_each_replay_gives_back_its_score_and_judgements()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        // A clean win, a death at the fourth circle and a win with every other action late.
+        foreach (var (seed, upTo, late) in new[] { (3, 99, 0), (4, 3, 0), (5, 99, 2) })
+        {
+            var script = p.InData($"script{seed}.txt");
+            File.WriteAllLines(script, Script(p, seed, upTo, late));
+            var r = RunInProcess("--headless", "--stage", "0", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--input", script, "--data-dir", data);
+            Assert.True(r.Code == 0, r.Stderr);
+        }
+
+        var table = Table(data, "stage:0");
+        var runs = table.GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal("stage:0", table.GetProperty("track").GetString());
+        Assert.Equal([1, 2, 3], runs.Select(r => r.GetProperty("rank").GetInt32()));
+        var scores = runs.Select(r => r.GetProperty("score").GetInt32()).ToList();
+        Assert.Equal(scores.OrderDescending(), scores);
+        Assert.Equal(["won", "won", "dead"], runs.Select(r => r.GetProperty("result").GetString()));
+        Assert.Equal(["5"], runs.Where(r => r.GetProperty("newest").GetBoolean()).Select(r => r.GetProperty("seed").GetString()));
+        Assert.Equal(0, Table(data, "stage:1").GetProperty("runs").GetArrayLength());
+        // A run started by --stage begins at the program's first step: its replay holds the script's own events and times.
+        var won = Path.Combine(data, runs[0].GetProperty("file").GetString()!);
+        var events = File.ReadAllLines(won).Where(l => !l.StartsWith('#')).ToList();
+        Assert.Equal(File.ReadAllLines(p.InData("script3.txt")).Select(l => InputScript.Format(InputScript.TimeOf(InputScript.FrameOf(decimal.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture)))) + l[l.IndexOf(' ')..]), events);
+
+        foreach (var run in runs)
+        {
+            var file = Path.Combine(data, run.GetProperty("file").GetString()!);
+            var replay = RunInProcess("--headless", "--replay", file, "--data-dir", p.InData("replays"));
+            Assert.True(replay.Code == 0, replay.Stderr);
+            using var doc = JsonDocument.Parse(replay.Stdout[replay.Stdout.IndexOf("{\n", StringComparison.Ordinal)..]);
+            var stored = doc.RootElement.GetProperty("stored");
+            Assert.Equal(stored.ToString(), doc.RootElement.GetProperty("played").ToString());
+            Assert.Equal(run.GetProperty("score").GetInt32(), stored.GetProperty("score").GetInt32());
+            Assert.True(doc.RootElement.GetProperty("same").GetBoolean());
+        }
+        Assert.Empty(Directory.GetFiles(Path.Combine(p.InData("replays")), "*.replay", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Two_runs_in_one_sitting_are_each_kept_with_a_seed_of_their_own_and_each_replays_alone()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        var script = p.InData("retry.txt");
+        // The auto-played win ends about 21 s in; the retry key on its result panel starts a second run.
+        File.WriteAllLines(script, ["24 key R"]);
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "8", "--autoplay", "--input", script, "--data-dir", data);
+        Assert.True(r.Code == 0, r.Stderr);
+
+        var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.Equal(2, runs.Select(x => x.GetProperty("seed").GetString()).Distinct().Count());
+        Assert.Contains(runs, x => x.GetProperty("seed").GetString() == "8");
+        foreach (var run in runs)
+        {
+            var replay = RunInProcess("--headless", "--replay", Path.Combine(data, run.GetProperty("file").GetString()!), "--data-dir", p.InData("replays"));
+            Assert.True(replay.Code == 0, replay.Stderr);
+            Assert.Contains("\"same\": true", replay.Stdout);
+        }
+    }
+
+    [Fact]
+    public void A_run_left_by_a_quick_retry_is_not_kept_and_the_run_after_it_replays_alone()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        var script = p.InData("retry.txt");
+        File.WriteAllLines(script, ["6 key R"]);
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "8", "--autoplay", "--input", script, "--data-dir", data);
+        Assert.True(r.Code == 0, r.Stderr);
+
+        var run = Assert.Single(Table(data, "stage:0").GetProperty("runs").EnumerateArray());
+        Assert.NotEqual("8", run.GetProperty("seed").GetString());
+        var text = File.ReadAllText(Path.Combine(data, run.GetProperty("file").GetString()!));
+        Assert.DoesNotContain("key R", text);
+        var replay = RunInProcess("--headless", "--replay", Path.Combine(data, run.GetProperty("file").GetString()!), "--data-dir", p.InData("replays"));
+        Assert.Contains("\"same\": true", replay.Stdout);
+    }
+
+    [Fact]
+    public void Watch_on_a_kept_win_from_the_result_panel_of_a_death_plays_it_again_with_its_judgements_and_keeps_nothing_of_it()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "3", "--autoplay", "--data-dir", data).Code);
+        var win = Assert.Single(Table(data, "stage:0").GetProperty("runs").EnumerateArray());
+        var prefsPath = Path.Combine(data, "preferences.json");
+        File.WriteAllText(prefsPath, File.ReadAllText(prefsPath).Replace("\"stage0star\": 3", "\"stage0star\": 0").Replace("\"unlockedStage\": 1", "\"unlockedStage\": 0"));
+        // A run that dies at its first circles, then on its result panel: RECORDS, the best run (the win), WATCH.
+        var script = p.InData("watch.txt");
+        File.WriteAllLines(script, ["1 tap", "14 press 824 1360", "14.1 release 824 1360", "15 press 540 440", "15.1 release 540 440", "16 press 540 1687", "16.1 release 540 1687"]);
+        var report = p.InData("watch.json");
+
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "9", "--input", script, "--report", report, "--data-dir", data);
+
+        Assert.True(r.Code == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var played = doc.RootElement;
+        // The program ends three seconds after the watched run: its result is the kept one's.
+        foreach (var name in new[] { "score", "stars", "perfect", "good", "bad" })
+            Assert.Equal(win.GetProperty(name).GetInt32(), played.GetProperty(name).GetInt32());
+        Assert.Equal("won", played.GetProperty("result").GetString());
+        Assert.Equal(0, played.GetProperty("exceptions").GetInt32());
+        // The death is kept; the watched win is not kept a second time.
+        var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal(["won", "dead"], runs.Select(x => x.GetProperty("result").GetString()));
+        Assert.Equal(win.GetProperty("file").GetString(), runs[0].GetProperty("file").GetString());
+        // Watching the win earns nothing again: the stars and the unlock taken away before it stay away.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.False(ints.TryGetProperty("stage0star", out var stars) && stars.GetInt32() > 0, ints.ToString());
+        Assert.False(ints.TryGetProperty("unlockedStage", out var unlocked) && unlocked.GetInt32() > 0, ints.ToString());
+    }
+
+    [Fact]
+    public void A_replay_from_another_version_or_no_kept_run_at_all_is_not_played()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        var r = RunInProcess("--headless", "--stage", "0", "--seed", "2", "--autoplay", "--frames", "2000", "--data-dir", data);
+        Assert.True(r.Code == 0, r.Stderr);
+        var kept = Directory.GetFiles(Path.Combine(data, RecordShelf.FolderName), "*" + RecordShelf.Extension).Single();
+        var text = File.ReadAllText(kept);
+        var version = ReplayText.ReadResult(text, out _)!.Version;
+        var other = p.InData("other.replay");
+        File.WriteAllText(other, text.Replace($"\"version\":\"{version}\"", "\"version\":\"0.9.0\""));
+        var foreign = p.InData("foreign.replay");
+        File.WriteAllText(foreign, "0.5 tap\n");
+
+        var fromOther = RunInProcess("--headless", "--replay", other, "--data-dir", p.InData("d2"));
+        var fromForeign = RunInProcess("--headless", "--replay", foreign, "--data-dir", p.InData("d3"));
+        var missing = RunInProcess("--headless", "--replay", p.InData("nothing.replay"), "--data-dir", p.InData("d4"));
+
+        Assert.Equal(2, fromOther.Code);
+        Assert.Contains("version 0.9.0", fromOther.Stderr);
+        Assert.Contains("not played", fromOther.Stderr);
+        Assert.Equal("", fromOther.Stdout);
+        Assert.Equal((2, true), (fromForeign.Code, fromForeign.Stderr.Contains("not a kept run")));
+        Assert.Equal((2, true), (missing.Code, missing.Stderr.Contains("cannot read")));
+    }
+
+    [Theory]
+    [InlineData("stage:999", "stages, numbered 0 to")]
+    [InlineData("song:99", "songs, numbered 0 to")]
+    public void The_table_of_a_stage_or_song_that_does_not_exist_is_refused(string track, string why)
+    {
+        using var p = new ProgramRunner();
+        var r = RunInProcess("--records", track, "--data-dir", p.DataDir);
+        Assert.Equal(2, r.Code);
+        Assert.True(r.Stderr.Contains($"--records {track} is out of range: there are ") && r.Stderr.Contains(why), r.Stderr);
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void The_table_skips_a_broken_file_with_a_line_and_takes_no_lock_beside_a_running_game()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "2", "--autoplay", "--data-dir", data).Code);
+        File.WriteAllText(Path.Combine(data, RecordShelf.FolderName, "broken.replay"), "# ringrun result {\"track\":");
+        using var running = DataFolderLock.Take(data);
+
+        var table = RunInProcess("--records", "stage:0", "--data-dir", data);
+
+        Assert.Equal(0, table.Code);
+        Assert.Contains("skipped broken.replay", table.Stderr);
+        Assert.Contains("\"rank\": 1", table.Stdout);
+        Assert.DoesNotContain("\"rank\": 2", table.Stdout);
+    }
+}
