@@ -63,6 +63,52 @@ public sealed class SongFileProgramTests : IDisposable
         Assert.Equal(0, json.RootElement.GetProperty("bpm").GetDouble());
     }
 
+    [Fact]
+    public void A_file_runs_as_a_song_the_built_in_player_wins_and_its_best_score_is_kept_under_its_hash()
+    {
+        var wav = Path.Combine(runner.DataDir, "music", "paper comets.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(wav)!);
+        Assert.Equal(0, runner.Run("--export-song", "1", wav).ExitCode);
+        var report = runner.InData("report.json");
+        var run = runner.Run("--headless", "--autoplay", "--song-file", wav, "--report", report);
+        Assert.Equal(0, run.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("won", root.GetProperty("result").GetString());
+        Assert.Equal("Song", root.GetProperty("scene").GetString());
+        Assert.Equal("paper comets", root.GetProperty("songFile").GetString());
+        Assert.Equal(0, root.GetProperty("bad").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.True(root.TryGetProperty("audioDriftMsMax", out _));
+        var score = root.GetProperty("score").GetInt32();
+        Assert.True(score > 0);
+        // The analysis is kept in the data folder's cache under the content hash, and the best score beside it in the preferences.
+        var cached = Assert.Single(Directory.GetFiles(runner.InData("cache")));
+        var hash = Path.GetFileNameWithoutExtension(cached);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(runner.InData("preferences.json")));
+        Assert.Contains($"\"myMusic.best.{hash}\"", prefs.RootElement.GetRawText());
+        Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.RootElement.GetRawText());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_run_is_refused_in_one_line_before_the_game_starts()
+    {
+        var text = runner.InData("notes.mp3");
+        File.WriteAllText(text, "shopping list\n");
+        var pcm = TestSignals.SpeechLike(20);
+        var talk = runner.InData("talk.wav");
+        File.WriteAllBytes(talk, Wav.Encode(pcm.Select(v => (short)(v * 32767)).ToArray(), TestSignals.Rate, 1));
+
+        var unreadable = runner.Run("--headless", "--autoplay", "--song-file", text);
+        Assert.Equal(2, unreadable.ExitCode);
+        Assert.Equal($"ringrun: --song-file {text}: not a sound file the game can read (OGG, MP3, FLAC or WAV)", unreadable.Stderr.Trim());
+        var spoken = runner.Run("--headless", "--autoplay", "--song-file", talk);
+        Assert.Equal(2, spoken.ExitCode);
+        Assert.StartsWith($"ringrun: --song-file {talk}: no steady beat", spoken.Stderr.Trim());
+        Assert.DoesNotContain('\n', spoken.Stderr.Trim());
+        Assert.False(File.Exists(runner.InData("preferences.json")));
+    }
+
     [Theory]
     [InlineData("ringrun: --export-song needs a song number from 0 to 11, not 12 (see --help)", "12")]
     [InlineData("ringrun: --export-song needs a whole number of at least 0, not 'one' (see --help)", "one")]
