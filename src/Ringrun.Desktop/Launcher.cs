@@ -87,6 +87,10 @@ public static class Launcher
         }
         // A headless run never starts a browser: opening a page there only logs its address.
         GameStart.Configure(engine, new GameOptions(options.AutoPlay, dataDir, options.Headless ? null : new DesktopWebOpener()));
+        // MY MUSIC reads the player's files through the program's decoders and keeps its analyses in the data folder.
+        var library = engine.Singleton<MusicLibrary>();
+        library.open = AudioFileReader.Open;
+        library.dataDir = dataDir;
         InputRecorder? recorder;
         try
         {
@@ -118,6 +122,7 @@ public static class Launcher
             typeChecks.GetAwaiter().GetResult();
         });
         input.Dispose();
+        library.Close();
         if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
         if (code != Program.ExitOk) return code;
         // A save still pending (a disk that stayed full) gets one last try before the program ends.

@@ -78,6 +78,8 @@ public static class WindowHost
         // Script times in a window are wall seconds since the first frame was shown.
         var clock = Stopwatch.StartNew();
         var shown = false;
+        // Dropped files go to MY MUSIC; the hand-over is made once, not each frame.
+        Action<string> drop = engine.Singleton<MyMusic.MusicLibrary>().Drop;
         while (true)
         {
             if (Raylib.WindowShouldClose() || stop.Requested)
@@ -95,6 +97,7 @@ public static class WindowHost
                 plan = steps.Advance(pacer.NextDelta());
             }
             input.WindowFrame(clock.Elapsed.TotalSeconds, desktop);
+            FileDrops.Take(drop);
             placement.Update(engine.Input.WasPressed(Engine.Input.Key.F11));
             var start = Stopwatch.GetTimestamp();
             var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps);

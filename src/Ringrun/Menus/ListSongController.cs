@@ -43,6 +43,11 @@ public sealed class ListSongController : Behaviour
     public int idSongRewar;
     public int style;
 
+    /// <summary>The player's own music, listed below the songs; none in a catalogue without it.</summary>
+    public MyMusicSection? myMusic;
+
+    private bool openFile;
+
 
     /// <summary>True from a play press until the play scene replaces the menu: further presses start nothing.</summary>
     public bool starting { get; private set; }
@@ -88,6 +93,7 @@ public sealed class ListSongController : Behaviour
             row.idsong = i;
             setInfoItemSong(row);
         }
+        myMusic?.Attach(t);
         var policyRow = Instantiate(policy, t);
         policyRow.GetComponent<ButtonController>()?.OnClick(PolicyClick);
     }
@@ -96,7 +102,7 @@ public sealed class ListSongController : Behaviour
     {
         var rect = content.GetComponent<RectTransform>();
         if (rect is null) return;
-        rect.size = new Vector2(ContentWidth, Songs.Length * RowHeight + ExtraHeight);
+        rect.size = new Vector2(ContentWidth, Songs.Length * RowHeight + ExtraHeight + (myMusic?.Height ?? 0f));
         rect.pivot = new Vector2(0.5f, 1f);
         StackRows(rect);
     }
@@ -218,6 +224,14 @@ public sealed class ListSongController : Behaviour
 
     public void btnCenterClick() => playGame();
 
+    /// <summary>Opens the play scene of the music file chosen in MY MUSIC, behind the same loading screen as a song.</summary>
+    public void playFile()
+    {
+        if (starting) return;
+        openFile = true;
+        playGame();
+    }
+
     public void playGame()
     {
         if (starting) return;
@@ -230,7 +244,7 @@ public sealed class ListSongController : Behaviour
     {
         panelLoadding.SetActive(true);
         yield return Wait.Seconds(LoadDelay);
-        var index = SceneIndex.SongPlay(PlayerPrefsController.MusicPlay);
+        var index = openFile ? SceneIndex.SongFilePlay : SceneIndex.SongPlay(PlayerPrefsController.MusicPlay);
         if (Engine.Scenes.Exists(index))
         {
             Engine.Scenes.LoadAsync(index);

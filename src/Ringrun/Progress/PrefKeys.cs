@@ -17,6 +17,9 @@ public static class PrefKeys
     /// <summary>Ends in a zero itself: song 1 is HigScore01 and song 10 HigScore010.</summary>
     public const string HighScorePrefix = "HigScore0";
     public const string SongFileHighScorePrefix = "myMusic.best.";
+
+    /// <summary>A text: the folders and files the player added to MY MUSIC, one path a line.</summary>
+    public const string MyMusicPlaces = "myMusic.places";
     public const string Tutorial = "tutorial";
     public const string FirstSong = "1stsong";
     public const string BgIndex = "bgindex";
