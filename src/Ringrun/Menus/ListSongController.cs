@@ -48,6 +48,9 @@ public sealed class ListSongController : Behaviour
 
     private bool openFile;
 
+    /// <summary>True once a play press in MY MUSIC is opening its file's scene rather than a song's.</summary>
+    public bool opensFile => openFile;
+
 
     /// <summary>True from a play press until the play scene replaces the menu: further presses start nothing.</summary>
     public bool starting { get; private set; }

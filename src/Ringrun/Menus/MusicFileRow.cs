@@ -41,10 +41,18 @@ public sealed class MusicFileRow : Behaviour
             MusicFileState.Waiting => "WAITING",
             MusicFileState.Analysing => string.Create(CultureInfo.InvariantCulture, $"ANALYSING {percent}%"),
             MusicFileState.Ready => "READY",
-            MusicFileState.NoSteadyBeat => "NO STEADY BEAT: " + a.Reason,
+            MusicFileState.NoSteadyBeat => NoSteadyBeat(a.Reason),
             _ => "UNREADABLE: " + a.Reason,
         };
         txtInfo.text = a.Map is { } map && map.Duration > 0 ? Info(map.Duration, map.Bpm, state == MusicFileState.Ready ? a.Hash : null) : "";
+    }
+
+    /// <summary>"NO STEADY BEAT: " and the reason, without saying "no steady beat" twice.</summary>
+    public static string NoSteadyBeat(string reason)
+    {
+        const string Said = "no steady beat";
+        var rest = reason.StartsWith(Said, StringComparison.OrdinalIgnoreCase) ? reason[Said.Length..].TrimStart(':', ' ', '(') .TrimEnd(')') : reason;
+        return rest.Length > 0 ? "NO STEADY BEAT: " + rest : "NO STEADY BEAT";
     }
 
     /// <summary>"3:25   128 BPM   BEST 4520": the length, the tempo where there is one, and the best score.</summary>

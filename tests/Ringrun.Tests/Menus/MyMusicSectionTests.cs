@@ -76,11 +76,15 @@ public sealed class MyMusicSectionTests : IDisposable
         Assert.True(rows[0].btnPlay.sceneObject.activeSelf);
         Assert.Equal("UNREADABLE: not a sound file the game can read (OGG, MP3, FLAC or WAV)", rows[1].txtState.text);
         Assert.False(rows[1].btnPlay.sceneObject.activeSelf);
-        Assert.StartsWith("NO STEADY BEAT: ", rows[2].txtState.text);
+        Assert.StartsWith("NO STEADY BEAT", rows[2].txtState.text);
+        Assert.Equal("0:12", rows[2].txtInfo.text);
         Assert.False(rows[2].btnPlay.sceneObject.activeSelf);
         Assert.All(rows, r => Assert.False(r.bar.activeSelf));
 
         rows[0].btnPlay.OnPointerClick();
+        game.Frames(1);
+        // The loading screen names the file, not the song last chosen.
+        Assert.Equal("Click Track", game.Engine.FindAll<Ringrun.Content.Menus.LoadingSongName>().Single().label.text);
         game.Seconds(ListSongController.LoadDelay + 0.2f);
         Assert.Equal(SceneIndex.SongFilePlay, game.ActiveIndex);
         Assert.Equal("Click Track", game.Engine.Singleton<SongFileChoice>().file!.Name);
@@ -105,5 +109,14 @@ public sealed class MyMusicSectionTests : IDisposable
         // Nothing was written beside the player's music: the analysis went to the data folder's cache.
         Assert.Equal(["Dropped.wav"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
         Assert.Single(Directory.GetFiles(Path.Combine(dataDir, BeatMapCache.FolderName)));
+    }
+
+    [Theory]
+    [InlineData("no steady beat: it has no clear onsets", "NO STEADY BEAT: it has no clear onsets")]
+    [InlineData("silent: there is nothing to play to", "NO STEADY BEAT: silent: there is nothing to play to")]
+    [InlineData("", "NO STEADY BEAT")]
+    public void A_file_without_a_steady_beat_says_so_once_with_its_reason(string reason, string shown)
+    {
+        Assert.Equal(shown, MusicFileRow.NoSteadyBeat(reason));
     }
 }
