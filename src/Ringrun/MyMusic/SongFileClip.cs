@@ -29,9 +29,19 @@ public static class SongFileClip
     }
 
     /// <summary>Every sample of the file, as 16-bit PCM; a source of more than two channels keeps its first two.</summary>
+    /// <remarks>A file gone or unreadable by now gives no samples: the run goes on in silence.</remarks>
     public static short[] Decode(string path, double seconds, Func<string, IPcmSource> open)
     {
-        using var source = open(path);
+        IPcmSource source;
+        try
+        {
+            source = open(path);
+        }
+        catch (Exception e) when (e is PcmReadException or IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        using var owned = source;
         var channels = Math.Max(1, source.Channels);
         var kept = Math.Min(2, channels);
         var expected = source.TotalFrames ?? (long)Math.Ceiling(seconds * source.SampleRate);
@@ -40,9 +50,11 @@ public static class SongFileClip
         long frames = 0;
         try
         {
-            int read;
-            while ((read = source.Read(chunk)) > 0)
+            int values;
+            while ((values = source.Read(chunk)) > 0)
             {
+                // The source counts interleaved values, whole frames of them.
+                var read = values / channels;
                 var needed = (frames + read) * kept;
                 if (needed > samples.Length) Array.Resize(ref samples, (int)Math.Min(int.MaxValue - 64, Math.Max(needed, samples.Length + samples.Length / 4)));
                 for (var f = 0; f < read; f++)
