@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ringrun.Content.Synth;
 using Ringrun.Tests.Beats;
+using Ringrun.Tests.Desktop;
 using Xunit;
 
 namespace Ringrun.Tests.EndToEnd;
@@ -88,6 +89,30 @@ public sealed class SongFileProgramTests : IDisposable
         using var prefs = JsonDocument.Parse(File.ReadAllText(runner.InData("preferences.json")));
         Assert.Contains($"\"myMusic.best.{hash}\"", prefs.RootElement.GetRawText());
         Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.RootElement.GetRawText());
+    }
+
+    [WindowFact]
+    public void A_file_runs_in_a_window_with_its_name_over_the_track()
+    {
+        var wav = runner.InData("Window Song.wav");
+        Assert.Equal(0, runner.Run("--export-song", "2", wav).ExitCode);
+        var shot = runner.InData("run.png");
+        var report = runner.InData("report.json");
+        var run = runner.RunInWindow("--song-file", wav, "--autoplay", "--seconds", "8", "--screenshot", shot, "--report", report);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("Song", root.GetProperty("scene").GetString());
+        Assert.Equal("Window Song", root.GetProperty("songFile").GetString());
+        Assert.True(root.GetProperty("perfect").GetInt32() >= 3);
+        Assert.Equal(0, root.GetProperty("bad").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        var image = PngReader.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // A drawn scene, not a blank or single-coloured frame: the track, the sky and the interface in many shades.
+        var shades = new HashSet<int>();
+        for (var k = 0; k + 2 < image.Rgba.Length; k += 4 * 7) shades.Add(image.Rgba[k] << 16 | image.Rgba[k + 1] << 8 | image.Rgba[k + 2]);
+        Assert.True(shades.Count > 500, $"{shades.Count} shades");
     }
 
     [Fact]
