@@ -104,6 +104,12 @@ public sealed class MyMusicSectionTests : IDisposable
         library.Drop(text);
         Assert.True(Settled(game, 1));
         Assert.Equal("READY", Rows(game).Single().txtState.text);
+        // Its best score is kept under its content hash: the row shows it when the catalogue is opened again.
+        var hash = Rows(game).Single().analysis!.Hash!;
+        PlayerPrefsController.setHighScoreSongFile(hash, 4520);
+        game.Menu();
+        game.Frames(2);
+        Assert.Equal("0:20   100 BPM   BEST 4520", Rows(game).Single().txtInfo.text);
         Assert.Equal(elsewhere, game.Engine.Prefs.GetString(PrefKeys.MyMusicPlaces));
         Assert.Contains("readme.txt: not a music file (OGG, MP3, FLAC or WAV) or a folder", library.Problems);
         // Nothing was written beside the player's music: the analysis went to the data folder's cache.
