@@ -70,14 +70,21 @@ public sealed unsafe class CanvasPass
         if (clip) PopClip();
     }
 
-    /// <summary>A bright double ring around the focused button, readable on light and dark panels alike.</summary>
+    /// <summary>
+    /// A bright double ring around the focused button, readable on light and dark panels alike. It follows the
+    /// button's shape: its own corner radius, a pill's round ends, a tile's gently rounded corners.
+    /// </summary>
     private void DrawFocusRing(RectTransform rect)
     {
         var area = PixelRect(rect);
         var pad = 14f * scaler.Scale;
         var outer = new Rectangle(area.X - pad, area.Y - pad, area.Width + 2 * pad, area.Height + 2 * pad);
         var thickness = MathF.Max(2f, 9f * scaler.Scale);
-        var roundness = MathF.Min(1f, 1f * MathF.Min(outer.Width, outer.Height) / MathF.Max(outer.Width, outer.Height));
+        var shorter = MathF.Min(area.Width, area.Height);
+        var corner = rect.sceneObject.GetComponent<Image>() is { cornerRadius: > 0f } plate
+            ? plate.cornerRadius * scaler.Scale
+            : MathF.Max(area.Width, area.Height) > 1.3f * shorter ? shorter / 2f : shorter * 0.16f;
+        var roundness = MathF.Min(1f, 2f * (MathF.Min(corner, shorter / 2f) + pad) / MathF.Min(outer.Width, outer.Height));
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness + 2f * scaler.Scale * 3f, new Raylib_cs.Color(20, 24, 60, 200));
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness, new Raylib_cs.Color(255, 230, 90, 255));
     }

@@ -223,6 +223,7 @@ public sealed class CommandLine
         if ((DumpSongFile is not null || ExportSong.HasValue) && (starts > 0 || DumpStage.HasValue || DumpSong.HasValue || (DumpSongFile is not null && ExportSong.HasValue)))
             throw new CommandLineException("--dump-song-file and --export-song each do one thing and exit; give either alone");
         if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song, --song-file or --showcase");
+        if (DumpSong.HasValue && (starts > 0 || DumpStage.HasValue)) throw new CommandLineException("--dump-song prints a layout and exits; it cannot be combined with --stage, --song, --song-file, --showcase or --dump-stage");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }

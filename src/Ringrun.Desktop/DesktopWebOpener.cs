@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Raylib_cs;
 using Ringrun.Platform;
 
 namespace Ringrun.Desktop;
@@ -8,7 +9,7 @@ namespace Ringrun.Desktop;
 /// Opens an address with the desktop's own opener (xdg-open, or open on macOS). The address goes over as one
 /// argument of a process started directly, never through a shell, so nothing in it is interpreted.
 /// </summary>
-public sealed class DesktopWebOpener : IWebOpener
+public sealed class DesktopWebOpener : IWebOpener, IClipboard
 {
     private readonly string program;
 
@@ -27,6 +28,14 @@ public sealed class DesktopWebOpener : IWebOpener
         var info = new ProcessStartInfo { FileName = program, UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(address);
         return info;
+    }
+
+    /// <summary>The window's clipboard (GLFW's), once a window is open.</summary>
+    public bool Copy(string text)
+    {
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetClipboardText(text);
+        return true;
     }
 
     /// <summary>False when the opener cannot be started (none installed): the caller logs it once.</summary>

@@ -5,7 +5,9 @@ namespace Ringrun.Desktop;
 /// <summary>
 /// Times of each frame's update and draw, the triangles it drew, how long the program took to show its
 /// first frame, and the memory the frame loop allocates once it has settled. The buffers are sized up
-/// front so that recording never allocates during play.
+/// front so that recording never allocates during play, and never hold more than <see cref="MaxKept"/>
+/// frames: past that, each new frame takes the place of a kept one at random (a uniform sample of the whole
+/// run), so a run of any length keeps the same memory and its percentiles still describe all of it.
 /// </summary>
 public sealed class FrameStats
 {
@@ -14,6 +16,12 @@ public sealed class FrameStats
 
     /// <summary>Ten minutes at 60 frames a second: the buffers' first size.</summary>
     public const int UsualFrames = 60 * 60 * 10;
+
+    /// <summary>The most frames whose figures are kept; a usual run keeps every one.</summary>
+    public const int MaxKept = UsualFrames;
+
+    // A fixed seed: the same run gives the same report.
+    private ulong sampler = 0x9E3779B97F4A7C15;
 
     private double[] updateMs;
     private double[] drawMs;
@@ -26,7 +34,7 @@ public sealed class FrameStats
 
     public FrameStats(int expectedFrames = UsualFrames)
     {
-        updateMs = new double[Math.Max(expectedFrames, 1)];
+        updateMs = new double[Math.Clamp(expectedFrames, 1, MaxKept)];
         drawMs = new double[updateMs.Length];
         triangles = new double[updateMs.Length];
     }
@@ -55,11 +63,14 @@ public sealed class FrameStats
     {
         Steps += steps;
         if (Frames == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        if (Frames == updateMs.Length) Grow();
-        updateMs[Frames] = update;
-        drawMs[Frames] = draw;
-        triangles[Frames] = trianglesDrawn;
+        var slot = SlotFor(Frames);
         Frames++;
+        if (slot >= 0)
+        {
+            updateMs[slot] = update;
+            drawMs[slot] = draw;
+            triangles[slot] = trianglesDrawn;
+        }
         // Counting starts after the frame that crossed the first second, so its own work is not counted.
         if (steadyStartBytes < 0 && gameSeconds >= WarmUpSeconds)
         {
@@ -80,11 +91,14 @@ public sealed class FrameStats
         }
     }
 
-    public double UpdatePercentile(double p) => Percentile(updateMs.AsSpan(0, Frames), p);
+    /// <summary>Frames whose figures are kept: every one up to <see cref="MaxKept"/>.</summary>
+    public int Kept => Math.Min(Frames, MaxKept);
 
-    public double DrawPercentile(double p) => Percentile(drawMs.AsSpan(0, Frames), p);
+    public double UpdatePercentile(double p) => Percentile(updateMs.AsSpan(0, Kept), p);
 
-    public double TrianglesPercentile(double p) => Percentile(triangles.AsSpan(0, Frames), p);
+    public double DrawPercentile(double p) => Percentile(drawMs.AsSpan(0, Kept), p);
+
+    public double TrianglesPercentile(double p) => Percentile(triangles.AsSpan(0, Kept), p);
 
     /// <summary>The nearest-rank percentile (0 to 100) of the values; 0 for none.</summary>
     public static double Percentile(ReadOnlySpan<double> values, double p)
@@ -96,10 +110,36 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
+    /// <summary>
+    /// Where frame <paramref name="frame"/> (counted from 0) is kept: its own slot while there is room, then, as
+    /// reservoir sampling does, a random slot with the chance that keeps every frame of the run equally likely
+    /// to be in the sample, or -1 for none.
+    /// </summary>
+    private int SlotFor(int frame)
+    {
+        if (frame < MaxKept)
+        {
+            if (frame == updateMs.Length) Grow();
+            return frame;
+        }
+        var pick = (long)(NextRandom() % (ulong)(frame + 1));
+        return pick < MaxKept ? (int)pick : -1;
+    }
+
+    private ulong NextRandom()
+    {
+        // xorshift64*: no allocation, and plenty for choosing slots.
+        sampler ^= sampler >> 12;
+        sampler ^= sampler << 25;
+        sampler ^= sampler >> 27;
+        return sampler * 0x2545F4914F6CDD1DUL;
+    }
+
     private void Grow()
     {
-        Array.Resize(ref updateMs, updateMs.Length * 2);
-        Array.Resize(ref drawMs, drawMs.Length * 2);
-        Array.Resize(ref triangles, triangles.Length * 2);
+        var size = Math.Min(updateMs.Length * 2, MaxKept);
+        Array.Resize(ref updateMs, size);
+        Array.Resize(ref drawMs, size);
+        Array.Resize(ref triangles, size);
     }
 }

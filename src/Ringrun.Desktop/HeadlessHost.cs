@@ -25,6 +25,7 @@ public static class HeadlessHost
         }
         // The loop's figures end here, before its signal handlers are taken down.
         stats.Stop();
+        if (limits.StopReason is { } why) log.Write($"ringrun: {why}");
         return Program.ExitOk;
     }
 }

@@ -99,7 +99,15 @@ public sealed class InputRecorder : IDisposable
         {
             Fail(e);
         }
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            // What the failed flush left in the buffer is tried once more here, and lost.
+            Fail(e);
+        }
     }
 
     private void OnGestureAdded(Gesture g)

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Ringrun.Engine.Storage;
 using Ringrun.Engine.Input;
 
 namespace Ringrun.Desktop;
@@ -15,6 +17,12 @@ public sealed class InputScript
 
     /// <summary>Far beyond any run, and small enough that every frame number fits an int.</summary>
     public const decimal MaxTime = 1_000_000m;
+
+    /// <summary>
+    /// The largest script read: an hour of a touch moved every frame is about 6 MB, so this leaves room for any
+    /// recording and none for a device that never ends.
+    /// </summary>
+    public const int MaxBytes = 16 << 20;
 
     private const decimal Micro = 1_000_000m;
 
@@ -43,16 +51,25 @@ public sealed class InputScript
     /// <summary>Reads the script at <paramref name="path"/>; raises <see cref="CommandLineException"/> for an unreadable file or line.</summary>
     public static InputScript Load(string path)
     {
-        string[] lines;
+        byte[] bytes;
         try
         {
-            lines = File.ReadAllLines(path);
+            bytes = PlainFile.ReadAll(path, MaxBytes, "an input script");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"--input cannot read '{path}': {e.Message}");
         }
-        return Parse(path, lines);
+        var bom = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        return Parse(path, Lines(Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom)));
+    }
+
+    private static List<string> Lines(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return lines;
     }
 
     public static InputScript Parse(string fileName, IReadOnlyList<string> lines)

@@ -31,12 +31,16 @@ public static class Launcher
         if (options.ExportSong is { } export) return SongFileTools.ExportSong(export, options.ExportSongPath!, stderr);
         if (options.DumpSongFile is { } songFile) return SongFileTools.DumpSongFile(songFile, stdout, stderr);
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        // A stage dump only reads: it neither takes the folder nor touches the saved progress of a running game.
-        var dumping = options.DumpStage is not null;
+        // A dump only reads: it neither takes the folder nor touches the saved progress of a running game.
+        var dumping = options.DumpStage is not null || options.DumpSong is not null;
         using var folder = dumping ? null : DataFolderLock.Take(dataDir);
         if (!dumping && folder is null)
         {
-            stderr.WriteLine($"ringrun: the data folder {dataDir} is in use by another running copy of the game");
+            var inUse = $"the data folder {dataDir} is in use by another running copy of the game";
+            stderr.WriteLine($"ringrun: {inUse}");
+            // A copy started from a desktop has no terminal to show that line: it is shown in a window too.
+            if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null)
+                RefusalWindow.Show("Ringrun is already running", $"{char.ToUpperInvariant(inUse[0])}{inUse[1..]}. Close the other one first.", Math.Min(options.Seconds ?? RefusalWindow.ShownSeconds, RefusalWindow.ShownSeconds), options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null);
             return Program.ExitBadInput;
         }
         using var log = new ProgramLog(dumping ? null : Path.Combine(dataDir, "ringrun.log"), stderr);
@@ -106,7 +110,8 @@ public static class Launcher
         var reportPath = options.ReportPath is { } r ? Path.GetFullPath(r) : null;
         // Sized for a usual run and grown as needed: a huge --frames must not reserve memory up front.
         var stats = new FrameStats(Math.Min(options.Frames ?? FrameStats.UsualFrames, FrameStats.UsualFrames));
-        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished);
+        // Headless, no hand can take over once a script is done, so a game it leaves waiting is stopped.
+        var limits = new RunLimits(options.Frames, options.Seconds, options.AutoPlay || input.Scripted, () => input.ScriptFinished, stuckWatch: options.Headless && input.Scripted && options.Frames is null && options.Seconds is null);
         int code;
         // Done before the first step either way: its growing must not land in the frame loop.
         var typeChecks = TypeCheckWarmup.Start();
@@ -123,14 +128,35 @@ public static class Launcher
         });
         input.Dispose();
         library.Close();
-        if (input.RecordFailure is { } failure) log.Write($"ringrun: {failure}");
-        if (code != Program.ExitOk) return code;
+        var failure = input.RecordFailure;
+        if (code != Program.ExitOk)
+        {
+            if (failure is not null) log.Write($"ringrun: {failure}");
+            return code;
+        }
+        GameStart.End(engine);
         // A save still pending (a disk that stayed full) gets one last try before the program ends.
         engine.Prefs.Close();
-        if (reportPath is not null)
-            RunReport.Write(reportPath, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+        if (reportPath is not null) failure ??= WriteReport(reportPath, options, stats, engine);
         log.Write($"ringrun: ended after {stats.Steps} frames, {engine.Time.GameTime:0.00} s of game time, {engine.ExceptionCount} exceptions");
-        return Program.ExitOk;
+        if (failure is null) return Program.ExitOk;
+        // The progress is on the disk by now; only the file asked for is lost, and the exit code says so.
+        log.Write($"ringrun: {failure}");
+        return Program.ExitWriteFailed;
+    }
+
+    /// <summary>Writes the run report; returns what went wrong (a full disk, say), or null.</summary>
+    private static string? WriteReport(string path, CommandLine options, FrameStats stats, GameEngine engine)
+    {
+        try
+        {
+            RunReport.Write(path, RunRecord.Instance, options, stats, engine.ExceptionCount, engine.Time.GameTime, RunReport.SceneName(engine.Scenes.ActiveScene), RunReport.PanelName(engine));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--report could not write '{path}': {e.Message}";
+        }
     }
 
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();

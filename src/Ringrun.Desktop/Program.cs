@@ -4,6 +4,9 @@ namespace Ringrun.Desktop;
 public static class Program
 {
     public const int ExitOk = 0;
+
+    /// <summary>The run went well but a file it was asked to write at the end (a report, a recording) could not be.</summary>
+    public const int ExitWriteFailed = 1;
     public const int ExitBadInput = 2;
 
     public static int Main(string[] args)

@@ -1,3 +1,5 @@
+using Ringrun.Engine.Storage;
+
 namespace Ringrun.Desktop;
 
 /// <summary>
@@ -17,16 +19,21 @@ public sealed class ProgramLog : IDisposable
     {
         this.console = console;
         if (filePath is null) return;
+        FileStream? stream = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            KeepNewestHalfIfOversized(filePath);
-            file = new StreamWriter(filePath, append: true) { AutoFlush = true };
+            // Never through a link, never a FIFO or a device: the log is the game's own file.
+            stream = new FileStream(PlainFile.OpenOwn(filePath), FileAccess.ReadWrite);
+            KeepNewestHalfIfOversized(stream);
+            stream.Seek(0, SeekOrigin.End);
+            file = new StreamWriter(stream) { AutoFlush = true };
             file.WriteLine($"--- ringrun started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, process {Environment.ProcessId}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CloseQuietly();
+            stream?.Dispose();
             console.WriteLine($"ringrun: cannot write the log file {filePath} ({e.Message}); logging to the error stream only");
         }
     }
@@ -74,15 +81,18 @@ public sealed class ProgramLog : IDisposable
         file = null;
     }
 
-    private static void KeepNewestHalfIfOversized(string path)
+    private static void KeepNewestHalfIfOversized(FileStream stream)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length <= MaxBytes) return;
-        var bytes = File.ReadAllBytes(path);
-        var start = bytes.Length - (int)(MaxBytes / 2);
+        if (stream.Length <= MaxBytes) return;
+        // Only the newest half is read, however big the file has grown.
+        var keep = new byte[MaxBytes / 2];
+        stream.Seek(-keep.Length, SeekOrigin.End);
+        stream.ReadExactly(keep);
         // Start at a whole line.
-        var newline = Array.IndexOf(bytes, (byte)'\n', start);
-        start = newline < 0 ? start : newline + 1;
-        File.WriteAllBytes(path, bytes[start..]);
+        var newline = Array.IndexOf(keep, (byte)'\n');
+        var start = newline < 0 ? 0 : newline + 1;
+        stream.Seek(0, SeekOrigin.Begin);
+        stream.Write(keep, start, keep.Length - start);
+        stream.SetLength(keep.Length - start);
     }
 }

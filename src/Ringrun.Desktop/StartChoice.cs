@@ -8,7 +8,8 @@ public static class StartChoice
     {
         return Check("--stage", options.Stage, stageCount, "stages")
             ?? Check("--dump-stage", options.DumpStage, stageCount, "stages")
-            ?? Check("--song", options.Song, songCount, "songs");
+            ?? Check("--song", options.Song, songCount, "songs")
+            ?? Check("--dump-song", options.DumpSong, songCount, "songs");
     }
 
     private static string? Check(string option, int? chosen, int count, string what)

@@ -19,15 +19,17 @@ public static class WindowHost
     /// </summary>
     public static int Run(GameEngine engine, InputSession input, RunLimits limits, FrameStats stats, CommandLine options, string dataDir, ProgramLog log, Action startFirstScene)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noWindow)
         {
-            log.Write("ringrun: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless, or run under xvfb-run");
+            log.Write($"ringrun: {noWindow}");
             return Program.ExitBadInput;
         }
         var screenshot = options.ScreenshotPath is { } s ? Path.GetFullPath(s) : null;
-        // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder.
+        // raylib saves its own F12 screenshots in the working directory at start-up: make that the data folder,
+        // and let them be written under names of their own.
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        ScreenCapture.Claim(dataDir, log.Write);
         // The saved size is read before the workers start: the first scene may write to the same preferences.
         var placement = new WindowPlacement(engine.Prefs, PlayerSettings.Current);
         var (width, height) = placement.SizeFor(options);

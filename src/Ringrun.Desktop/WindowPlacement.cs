@@ -26,11 +26,23 @@ public sealed class WindowPlacement(Preferences prefs, PlayerSettings settings)
         return w >= MinWidth && h >= MinHeight ? (w, h) : (options.Width, options.Height);
     }
 
-    /// <summary>After the window opened: its saved place, and full screen when asked for.</summary>
+    /// <summary>
+    /// After the window opened: its saved place fitted to the screen it is on now, and full screen when asked
+    /// for. A place saved for another size or another screen never leaves part of the window off the screen.
+    /// </summary>
     public void Restore(CommandLine options)
     {
         if (prefs.HasKey(PrefKeys.WindowX) && prefs.HasKey(PrefKeys.WindowY))
-            Raylib.SetWindowPosition(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY));
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Vector2 screenAt = Raylib.GetMonitorPosition(monitor);
+            var (x, y) = Fit(
+                (prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY)),
+                (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                ((int)screenAt.X, (int)screenAt.Y),
+                (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+            Raylib.SetWindowPosition(x, y);
+        }
         // --fullscreen is for this launch only; the setting is the player's.
         if (options.Fullscreen || settings.fullscreen) SetFullscreen(true);
         seenVersion = settings.version;
@@ -56,6 +68,19 @@ public sealed class WindowPlacement(Preferences prefs, PlayerSettings settings)
         prefs.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
         prefs.Flush();
     }
+
+    /// <summary>
+    /// The place nearest to <paramref name="saved"/> at which a window of <paramref name="size"/> lies on the
+    /// screen whose corner and size are given; a window larger than the screen keeps its top-left corner on it.
+    /// A screen of unknown size (0) leaves the saved place as it is.
+    /// </summary>
+    public static (int X, int Y) Fit((int X, int Y) saved, (int W, int H) size, (int X, int Y) screenAt, (int W, int H) screen)
+    {
+        if (screen.W <= 0 || screen.H <= 0) return saved;
+        return (Axis(saved.X, size.W, screenAt.X, screen.W), Axis(saved.Y, size.H, screenAt.Y, screen.H));
+    }
+
+    private static int Axis(int at, int length, int start, int span) => Math.Max(start, Math.Min(at, start + span - length));
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

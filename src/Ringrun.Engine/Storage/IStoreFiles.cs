@@ -6,8 +6,11 @@ namespace Ringrun.Engine.Storage;
 /// </summary>
 public interface IStoreFiles
 {
-    /// <summary>The file's bytes, or null when there is no such file.</summary>
-    byte[]? Read(string path);
+    /// <summary>
+    /// The file's first <paramref name="limit"/> bytes, and one more when it is longer; null when there is no such
+    /// file. Anything but a regular file raises <see cref="FileRefusedException"/>.
+    /// </summary>
+    byte[]? Read(string path, int limit);
 
     /// <summary>Creates or replaces the file with <paramref name="bytes"/> and waits until they are on the disk.</summary>
     void Write(string path, ReadOnlySpan<byte> bytes);

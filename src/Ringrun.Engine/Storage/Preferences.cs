@@ -14,6 +14,9 @@ namespace Ringrun.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The most of a preferences file that is read; a bigger one is read up to here, and kept whole aside.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     /// <summary>Real seconds between two attempts to save after a failure.</summary>
     public const double RetryDelay = 1.0;
 
@@ -57,6 +60,9 @@ public sealed class Preferences
     }
 
     public string? FilePath => path;
+
+    /// <summary>What loading had to leave out of the saved file, for the player to be told once.</summary>
+    public ReadProblemKind ReadProblem { get; private set; }
 
     /// <summary>Why the last save failed, in a few words ("disk full"); null while saving works.</summary>
     public string? SaveProblem { get; private set; }
@@ -221,7 +227,12 @@ public sealed class Preferences
         byte[]? bytes;
         try
         {
-            bytes = files.Read(file);
+            bytes = files.Read(file, MaxFileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            MoveAside(file, e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -229,18 +240,22 @@ public sealed class Preferences
             return;
         }
         if (bytes is null) return;
-        var read = PreferencesReader.Read(bytes);
+        // A file this big is no player's progress: what fits is read, the rest is kept only in the copy.
+        var oversized = bytes.Length > MaxFileBytes;
+        var read = PreferencesReader.Read(oversized ? bytes[..MaxFileBytes] : bytes);
         if (read.Unreadable is { } why)
         {
-            MoveAside(file, why);
+            MoveAside(file, oversized ? $"{why}; and it is larger than {PlainFile.Size(MaxFileBytes)}" : why);
             return;
         }
         foreach (var (k, v) in read.Ints) ints[k] = v;
         foreach (var (k, v) in read.Texts) texts[k] = v;
         otherSections.AddRange(read.OtherSections);
+        if (oversized) read.Losses.Insert(0, $"it is larger than {PlainFile.Size(MaxFileBytes)}; only its first {PlainFile.Size(MaxFileBytes)} was read");
         if (read.Losses.Count == 0) return;
         var aside = CopyAside(file);
-        foreach (var loss in read.Losses) log($"preferences: {Path.GetFileName(file)}: {loss}{aside}");
+        ReadProblem = aside.kept ? ReadProblemKind.CopyKept : ReadProblemKind.NoCopy;
+        foreach (var loss in read.Losses) log($"preferences: {Path.GetFileName(file)}: {loss}{aside.note}");
         // The next save writes the cleaned store; the original stays in the copy.
         dirty = true;
     }
@@ -266,26 +281,28 @@ public sealed class Preferences
         try
         {
             files.Move(file, aside);
+            ReadProblem = ReadProblemKind.CopyKept;
             log($"preferences: could not read {Path.GetFileName(file)} ({why}); kept it as {Path.GetFileName(aside)} and started afresh");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ReadProblem = ReadProblemKind.NoCopy;
             log($"preferences: could not read {Path.GetFileName(file)} ({why}) nor move it aside ({e.Message}); starting afresh");
         }
     }
 
-    /// <summary>Copies the file before anything in it is dropped; returns the note for the log lines.</summary>
-    private string CopyAside(string file)
+    /// <summary>Copies the file before anything in it is dropped; returns whether it was kept and the note for the log lines.</summary>
+    private (bool kept, string note) CopyAside(string file)
     {
         var aside = AsideName(file, "partial");
         try
         {
             files.Copy(file, aside);
-            return $" (the file as it was is kept as {Path.GetFileName(aside)})";
+            return (true, $" (the file as it was is kept as {Path.GetFileName(aside)})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $" (and no copy could be kept: {e.Message})";
+            return (false, $" (and no copy could be kept: {e.Message})");
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -6,8 +8,9 @@ namespace Ringrun.Engine.Storage;
 /// <summary>
 /// Reads the bytes of a preferences file, keeping every value it can. A value of the wrong type is dropped
 /// alone, a section of the wrong shape alone, a repeated key keeps its last value and sections this version
-/// does not know are kept to be written back; each such loss is named in <see cref="Losses"/>. Only bytes
-/// that are not a JSON object at all make the whole file <see cref="Unreadable"/>.
+/// does not know are kept to be written back; each such loss is named in <see cref="Losses"/>. Syntax errors
+/// (a comment, a trailing comma, NaN, nesting too deep, a file cut short) cost only the values they touch, and
+/// are named there too. Only bytes that do not begin with a JSON object make the whole file <see cref="Unreadable"/>.
 /// </summary>
 public sealed class PreferencesReader
 {
@@ -41,26 +44,26 @@ public sealed class PreferencesReader
     private void ReadAll(byte[] bytes)
     {
         var text = Decode(bytes);
-        JsonDocument document;
-        try
+        var repairs = new List<string>();
+        var root = LenientJson.Parse(text, repairs);
+        if (root is null)
         {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            Unreadable = e.Message;
+            Unreadable = "it does not begin with JSON";
             return;
         }
-        using (document)
+        if (root.Kind != LenientJson.Kind.Object)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Unreadable = $"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object";
-                return;
-            }
-            foreach (var section in root.EnumerateObject()) ReadSection(section);
+            Unreadable = $"it holds a JSON {root.Kind.ToString().ToLowerInvariant()}, not an object";
+            return;
         }
+        if (root.Members.Count == 0 && repairs.Count > 0)
+        {
+            // Damage and nothing readable around it: not a store at all.
+            Unreadable = string.Join("; ", repairs);
+            return;
+        }
+        foreach (var repair in repairs) Losses.Add(repair);
+        foreach (var (name, value) in root.Members) ReadSection(name, value);
     }
 
     private string Decode(byte[] bytes)
@@ -77,58 +80,123 @@ public sealed class PreferencesReader
         }
     }
 
-    private void ReadSection(JsonProperty section)
+    private void ReadSection(string name, LenientJson.Node value)
     {
-        switch (section.Name)
+        switch (name)
         {
             case "version":
                 return;
             case "ints":
-                if (IsObject(section)) foreach (var p in section.Value.EnumerateObject()) ReadInt(p);
+                if (IsObject(name, value)) foreach (var (k, v) in value.Members) ReadInt(k, v);
                 return;
             case "texts":
-                if (IsObject(section)) foreach (var p in section.Value.EnumerateObject()) ReadText(p);
+                if (IsObject(name, value)) foreach (var (k, v) in value.Members) ReadText(k, v);
                 return;
             default:
-                var at = OtherSections.FindIndex(s => s.Key == section.Name);
+                var at = OtherSections.FindIndex(s => s.Key == name);
                 if (at >= 0)
                 {
-                    Losses.Add($"the section \"{section.Name}\" appears twice; the last one is kept");
+                    Losses.Add($"the section \"{name}\" appears twice; the last one is kept");
                     OtherSections.RemoveAt(at);
                 }
-                OtherSections.Add(new(section.Name, section.Value.Clone()));
+                if (ToElement(name, value) is { } element) OtherSections.Add(new(name, element));
                 return;
         }
     }
 
-    private bool IsObject(JsonProperty section)
+    private bool IsObject(string name, LenientJson.Node value)
     {
-        if (section.Value.ValueKind == JsonValueKind.Object) return true;
-        Losses.Add($"\"{section.Name}\" is not an object; its {section.Value.ValueKind.ToString().ToLowerInvariant()} was dropped");
+        if (value.Kind == LenientJson.Kind.Object) return true;
+        Losses.Add($"\"{name}\" is not an object; its {Describe(value)} was dropped");
         return false;
     }
 
-    private void ReadInt(JsonProperty p)
+    private void ReadInt(string key, LenientJson.Node value)
     {
-        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var value))
+        if (value.Kind == LenientJson.Kind.Bad)
         {
-            Losses.Add($"dropped \"{p.Name}\" from \"ints\": {Show(p.Value)} is not a 32-bit whole number");
+            Losses.Add($"dropped \"{key}\" from \"ints\": {value.Text}");
             return;
         }
-        Keep(p.Name, "ints");
-        Ints[p.Name] = value;
+        if (value.Kind != LenientJson.Kind.Number || !int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            Losses.Add($"dropped \"{key}\" from \"ints\": {Show(value)} is not a 32-bit whole number");
+            return;
+        }
+        Keep(key, "ints");
+        Ints[key] = number;
     }
 
-    private void ReadText(JsonProperty p)
+    private void ReadText(string key, LenientJson.Node value)
     {
-        if (p.Value.ValueKind != JsonValueKind.String)
+        if (value.Kind == LenientJson.Kind.Bad)
         {
-            Losses.Add($"dropped \"{p.Name}\" from \"texts\": {Show(p.Value)} is not a text");
+            Losses.Add($"dropped \"{key}\" from \"texts\": {value.Text}");
             return;
         }
-        Keep(p.Name, "texts");
-        Ints.Remove(p.Name);
-        Texts[p.Name] = p.Value.GetString()!;
+        if (value.Kind != LenientJson.Kind.String)
+        {
+            Losses.Add($"dropped \"{key}\" from \"texts\": {Show(value)} is not a text");
+            return;
+        }
+        Keep(key, "texts");
+        Ints.Remove(key);
+        Texts[key] = value.Text;
+    }
+
+    /// <summary>A section kept for a newer version, as JSON to write back; what could not be read in it is dropped and named.</summary>
+    private JsonElement? ToElement(string name, LenientJson.Node value)
+    {
+        if (value.Kind == LenientJson.Kind.Bad)
+        {
+            Losses.Add($"dropped the section \"{name}\": {value.Text}");
+            return null;
+        }
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            Write(writer, name, value);
+        }
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
+    }
+
+    private void Write(Utf8JsonWriter w, string where, LenientJson.Node value)
+    {
+        switch (value.Kind)
+        {
+            case LenientJson.Kind.Object:
+                w.WriteStartObject();
+                foreach (var (k, v) in value.Members)
+                {
+                    if (Dropped(where + "." + k, v)) continue;
+                    w.WritePropertyName(k);
+                    Write(w, where + "." + k, v);
+                }
+                w.WriteEndObject();
+                return;
+            case LenientJson.Kind.Array:
+                w.WriteStartArray();
+                for (var i = 0; i < value.Items.Count; i++)
+                {
+                    var item = value.Items[i];
+                    if (!Dropped($"{where}[{i}]", item)) Write(w, $"{where}[{i}]", item);
+                }
+                w.WriteEndArray();
+                return;
+            case LenientJson.Kind.String: w.WriteStringValue(value.Text); return;
+            case LenientJson.Kind.Number: w.WriteRawValue(value.Text); return;
+            case LenientJson.Kind.True: w.WriteBooleanValue(true); return;
+            case LenientJson.Kind.False: w.WriteBooleanValue(false); return;
+            default: w.WriteNullValue(); return;
+        }
+    }
+
+    private bool Dropped(string where, LenientJson.Node value)
+    {
+        if (value.Kind != LenientJson.Kind.Bad) return false;
+        Losses.Add($"dropped \"{where}\": {value.Text}");
+        return true;
     }
 
     /// <summary>Notes a key seen twice (the value read last wins, as a store that set it twice would hold).</summary>
@@ -137,9 +205,16 @@ public sealed class PreferencesReader
         if (!seen.Add(key)) Losses.Add($"\"{key}\" appears more than once; the last value in \"{section}\" is kept");
     }
 
-    private static string Show(JsonElement value)
+    private static string Show(LenientJson.Node value)
     {
-        var raw = value.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..37] + "...";
+        var raw = value.Kind switch
+        {
+            LenientJson.Kind.String => JsonSerializer.Serialize(value.Text),
+            LenientJson.Kind.Number or LenientJson.Kind.True or LenientJson.Kind.False or LenientJson.Kind.Null => value.Text,
+            _ => "a JSON " + Describe(value),
+        };
+        return raw.Length <= 80 ? raw : raw[..77] + "...";
     }
+
+    private static string Describe(LenientJson.Node value) => value.Kind == LenientJson.Kind.Bad ? "unreadable value" : value.Kind.ToString().ToLowerInvariant();
 }

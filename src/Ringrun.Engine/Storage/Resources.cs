@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ringrun.Engine.Storage;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Ringrun.Engine.Storage;
 /// </summary>
 public sealed class Resources
 {
+    /// <summary>The largest text resource read: the shipped stage table is a few kilobytes, a table of a million rows a hundred megabytes.</summary>
+    public const int MaxTextBytes = 1 << 20;
+
     private readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
@@ -29,11 +34,18 @@ public sealed class Resources
         return File.Exists(txt) ? txt : json;
     }
 
-    /// <summary>The text, or null when the resource does not exist.</summary>
-    public string? LoadText(string resourcePath)
+    /// <summary>
+    /// The text, or null when the resource does not exist. Only a regular file of at most <see cref="MaxTextBytes"/>
+    /// is read; anything else raises <see cref="FileRefusedException"/> saying why, with <paramref name="what"/>
+    /// naming what the file is for.
+    /// </summary>
+    public string? LoadText(string resourcePath, string what = "a text resource")
     {
         if (texts.TryGetValue(resourcePath, out var text)) return text;
         var file = FileFor(resourcePath);
-        return File.Exists(file) ? File.ReadAllText(file) : null;
+        if (!File.Exists(file)) return null;
+        var bytes = PlainFile.ReadAll(file, MaxTextBytes, what);
+        var bom = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom);
     }
 }

@@ -11,7 +11,7 @@ public sealed class StoreFiles : IStoreFiles
     private SafeFileHandle? ahead;
     private string? aheadPath;
 
-    public byte[]? Read(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    public byte[]? Read(string path, int limit) => File.Exists(path) ? PlainFile.ReadUpTo(path, limit) : null;
 
     public void Write(string path, ReadOnlySpan<byte> bytes)
     {

@@ -12,6 +12,10 @@ public static class SendEventFirebase
     public static void song_end(string namesong, int idsong, TypeSong typeSong) =>
         sendEventManyParams(nameof(song_end), SongParams(namesong, idsong, typeSong));
 
+    /// <summary>A song run left before its end (a quick retry, home, the program closing): it closes the run's song_start.</summary>
+    public static void song_quit(string namesong, int idsong, TypeSong typeSong, int score) =>
+        sendEventManyParams(nameof(song_quit), [.. SongParams(namesong, idsong, typeSong), new ParamEvent("score", score)]);
+
     public static void song_fail(string namesong, int idsong, TypeSong typeSong, int score, int curency)
     {
         var list = SongParams(namesong, idsong, typeSong);

@@ -5,6 +5,7 @@ using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.MyMusic;
 using Ringrun.Platform;
+using Ringrun.Player;
 using Ringrun.Progress;
 using Ringrun.Stage;
 
@@ -51,6 +52,12 @@ public static class GameStart
         stages._index = Math.Clamp(stage, 0, stages.arrStageInfo.Length - 1);
         ManagerController.Instance.speed = stages.Current.stageSpeed;
         engine.Prefs.SetInt(PrefKeys.CurrentStage, stages._index);
+    }
+
+    /// <summary>The program is closing: a song run still under way is reported as left.</summary>
+    public static void End(GameEngine engine)
+    {
+        if (engine.FindFirst<SongRunController>() is { } run) run.abandon();
     }
 
     /// <summary>Goes straight into song <paramref name="song"/>'s play scene, as playing it from the catalogue would.</summary>

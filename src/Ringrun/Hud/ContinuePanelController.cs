@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
 using Ringrun.Menus;
+using Ringrun.Platform;
 using Ringrun.Player;
 
 namespace Ringrun.Hud;
@@ -38,14 +39,35 @@ public sealed class ContinuePanelController : Behaviour
     /// </summary>
     public Button? noThanksButton;
 
+    /// <summary>The line under the continue button, which says what to do after a video closed early (optional).</summary>
+    public Text? hintTxt;
+
+    public const string EarlyCloseLine = "Watch to the end to continue";
+
     private static readonly string[] Seconds = ["1", "2", "3", "4", "5"];
 
+    /// <summary>The video this offer showed, while it is on screen.</summary>
+    private RewardedVideo? watching;
+
     protected override void OnStart() => continueWatchAdBtn.OnClick(continueWatchAd);
+
+    /// <summary>
+    /// A video closed before its reward leaves the offer going on: the countdown runs on from where the video
+    /// held it, and the continue button may be pressed again. (Its reward hides this panel instead.)
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (watching is null || watching.IsShowing) return;
+        watching = null;
+        continueClicked = false;
+        hintTxt?.text = EarlyCloseLine;
+    }
 
     public void startOver()
     {
         sceneObject.SetActive(true);
         countDown.SetActive(true);
+        watching = null;
         noThanksButton?.interactable = false;
         StartSequence(showNoThanks());
         StartSequence(countDownToEnd());
@@ -77,6 +99,7 @@ public sealed class ContinuePanelController : Behaviour
         if (video is not null && video.IsLoaded())
         {
             video.Show();
+            if (video.IsShowing) watching = video;
             return;
         }
         // The press is used up; the offer runs on to its end as if declined.

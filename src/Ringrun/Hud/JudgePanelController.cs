@@ -34,7 +34,7 @@ public sealed class JudgePanelController : Behaviour
     public bool win;
     public bool buttonPressed;
 
-    /// <summary>The words on the heading image ("GAME OVER", then "STAGE CLEAR"; optional).</summary>
+    /// <summary>The words on the heading image ("GAME OVER", then "LEVEL CLEAR"; optional).</summary>
     public Text? headingTxt;
 
     /// <summary>A replay control that only a won panel needs, since its action button goes on instead (optional).</summary>
@@ -71,7 +71,7 @@ public sealed class JudgePanelController : Behaviour
         win = true;
         judgeTxt.sprite = completeTxtSprite;
         judgeTxt.SetNativeSize();
-        headingTxt?.text = "STAGE CLEAR";
+        headingTxt?.text = "LEVEL CLEAR";
         replayAfterWin?.sceneObject.SetActive(true);
         if (CurrentStage() + 1 < StageCount())
         {

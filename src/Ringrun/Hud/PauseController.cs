@@ -4,6 +4,7 @@ using Ringrun.Engine.Input;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
+using Ringrun.Frame;
 using Ringrun.Menus;
 using Ringrun.Platform;
 using Ringrun.Player;
@@ -17,6 +18,8 @@ namespace Ringrun.Hud;
 /// Pauses a run that is under way: the pause key (P unless the player bound another; a gamepad's Start too),
 /// the back key, the pause button, or the window losing the focus stop the game clock and the music and open
 /// the pause panel (resume, restart, settings, home).
+/// An auto-played run goes on when the focus goes: nobody is playing it, so nothing is missed, and a watcher
+/// who looks at another window comes back to the run still running.
 /// Resuming counts 3-2-1 on real time before the track moves again. No pause before the run has started,
 /// after it has ended, while another panel is open, or while the rewarded video plays.
 /// </summary>
@@ -84,7 +87,7 @@ public sealed class PauseController : Behaviour
         var can = CanPause;
         ShowPauseButton(can);
         if (!can) return;
-        var asked = PausePressed(input) || input.backPressed || focusLost;
+        var asked = PausePressed(input) || input.backPressed || (focusLost && !ManagerController.Instance.autoPlay);
         if (!asked) return;
         ConsumePauseKeys(input);
         input.backPressed = false;

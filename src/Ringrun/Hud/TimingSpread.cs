@@ -39,7 +39,7 @@ public readonly record struct TimingSpread(int Count, float MeanMs, float StdDev
     /// <summary>The most letters <see cref="WriteMean"/> writes.</summary>
     public const int MeanLetters = 24;
 
-    /// <summary>"+12 ms late", "-8 ms early", "on time" under half a millisecond; "no actions" for none.</summary>
+    /// <summary>"12 ms late", "8 ms early" (the word gives the side, so no sign), "on time" under half a millisecond; "no actions" for none.</summary>
     public string MeanText()
     {
         Span<char> text = stackalloc char[MeanLetters];
@@ -52,7 +52,7 @@ public readonly record struct TimingSpread(int Count, float MeanMs, float StdDev
         if (Count == 0) return Letters.Put("no actions", into);
         var ms = (int)MathF.Round(MeanMs, MidpointRounding.AwayFromZero);
         if (ms == 0) return Letters.Put("on time", into);
-        var n = Letters.Put(ms, into, "+0;-0");
+        var n = Letters.Put(Math.Abs(ms), into, "0");
         return n + Letters.Put(ms > 0 ? " ms late" : " ms early", into[n..]);
     }
 }

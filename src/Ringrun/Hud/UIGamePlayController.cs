@@ -38,6 +38,9 @@ public sealed class UIGamePlayController : Behaviour
     public Text? txtNameNewSong;
     public Sprite? spBtnPlay;
     public Sprite? spBtnRewars;
+    /// <summary>The line under the next song that says why its press unlocked nothing (optional).</summary>
+    public Text? txtVideoNote;
+
     public bool viewVideoUnlockSong;
     public bool viewVideoContineu;
     public int idSongNew;
@@ -46,6 +49,7 @@ public sealed class UIGamePlayController : Behaviour
     public SongRunController? run;
 
     private bool leaving;
+    private bool videoWasReady;
 
     public static UIGamePlayController? Instance => InstanceSlot<UIGamePlayController>.Of(GameEngine.Current);
 
@@ -125,6 +129,7 @@ public sealed class UIGamePlayController : Behaviour
         {
             if (viewVideoUnlockSong) return;
             viewVideoUnlockSong = true;
+            videoWasReady = RewardedVideo.Instance.IsLoaded() && !RewardedVideo.Instance.IsShowing;
             RewardedVideo.Instance.ShowFor(OnCompleteVideoAds, onCompleteFailed);
             return;
         }
@@ -144,6 +149,7 @@ public sealed class UIGamePlayController : Behaviour
     {
         PlayerPrefsController.setTypeMusic(index, TypeSong.Default);
         NewSongImage?.sprite = spBtnPlay;
+        txtVideoNote?.sceneObject.SetActive(false);
     }
 
     private void OnCompleteVideoAds()
@@ -163,6 +169,11 @@ public sealed class UIGamePlayController : Behaviour
     private void onCompleteFailed()
     {
         Engine.Log.Info("onCompleteFailed");
+        if (viewVideoUnlockSong && txtVideoNote is not null)
+        {
+            txtVideoNote.text = videoWasReady ? ListSongController.WatchToEndLine : ListSongController.NoVideoLine;
+            txtVideoNote.sceneObject.SetActive(true);
+        }
         viewVideoUnlockSong = false;
         viewVideoContineu = false;
     }

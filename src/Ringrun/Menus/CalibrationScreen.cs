@@ -204,13 +204,13 @@ public sealed class CalibrationScreen : Behaviour
         lastTap.text = ErrorText(error);
     }
 
-    /// <summary>"+23 ms late", "12 ms early", "on the click".</summary>
+    /// <summary>"23 ms late", "12 ms early", "on the click": the word gives the side, as on the end panels.</summary>
     public static string ErrorText(float ms)
     {
         var rounded = (int)MathF.Round(ms, MidpointRounding.AwayFromZero);
         if (rounded == 0) return "on the click";
         return rounded > 0
-            ? "+" + rounded.ToString(CultureInfo.InvariantCulture) + " ms late"
+            ? rounded.ToString(CultureInfo.InvariantCulture) + " ms late"
             : (-rounded).ToString(CultureInfo.InvariantCulture) + " ms early";
     }
 

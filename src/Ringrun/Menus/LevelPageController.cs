@@ -21,6 +21,11 @@ public sealed class LevelPageController : BehaviorController
     public Image[] pageIndicators = [];
     public Sprite[] pageSprite = [];
     public ScalingToShowUI? comingSoon;
+
+    /// <summary>The note a locked stage's press pops up, and its line; handed to every button.</summary>
+    public ScalingToShowUI? lockedNote;
+
+    public Text? lockedNoteTxt;
     public Transform? loadParent;
     public int numberOfStage = 48;
     public float swipeDistance = 80f;
@@ -65,6 +70,8 @@ public sealed class LevelPageController : BehaviorController
                 button.transform.localPosition = new Vector3(Cell(j - 1), 0f);
                 button.setStage(i * ButtonsPerPage + j);
                 button.comingSoon = comingSoon;
+                button.lockedNote = lockedNote;
+                button.lockedNoteTxt = lockedNoteTxt;
                 button.loadCanvas = loadParent;
                 buttons.Add(button);
             }

@@ -6,6 +6,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.Time;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
+using Ringrun.Hud;
 using Ringrun.Platform;
 using Ringrun.Progress;
 using Ringrun.Sound;
@@ -51,6 +52,19 @@ public sealed class ListSongController : Behaviour
     /// <summary>True once a play press in MY MUSIC is opening its file's scene rather than a song's.</summary>
     public bool opensFile => openFile;
 
+    public const string NoVideoLine = "No video right now";
+    public const string WatchToEndLine = "Watch to the end to unlock";
+
+    /// <summary>The note that says why a locked song's press unlocked nothing, and its line (optional).</summary>
+    public ScalingToShowUI? videoNote;
+
+    public Text? videoNoteTxt;
+
+    /// <summary>Whether the last video asked for was there to be shown: its failure then means it was closed early.</summary>
+    private bool videoWasReady;
+
+    /// <summary>The menu's exit control: the back key asks through its pop-up before the game ends.</summary>
+    public ExitButtonController? exitBtn;
 
     /// <summary>True from a play press until the play scene replaces the menu: further presses start nothing.</summary>
     public bool starting { get; private set; }
@@ -77,9 +91,18 @@ public sealed class ListSongController : Behaviour
         backKey();
     }
 
-    /// <summary>The back key on the menu itself (no panel open over it) quits the game; progress is already saved.</summary>
+    /// <summary>
+    /// The back key on the menu itself (no panel open over it) opens the exit pop-up, as the exit control does:
+    /// a desktop player closes panels with Escape and presses it once more by reflex, so it never quits unasked.
+    /// In the pop-up the back key answers no. Without an exit control the game ends at once; progress is saved.
+    /// </summary>
     public void backKey()
     {
+        if (exitBtn is not null)
+        {
+            exitBtn.exitInteract();
+            return;
+        }
         Engine.Log.Info("back key: quit");
         Engine.RequestQuit();
     }
@@ -222,6 +245,7 @@ public sealed class ListSongController : Behaviour
         var video = RewardedVideo.Instance;
         if (video.IsShowing) return;
         if (!video.IsLoaded()) video.LoadAd(PlatformSettings.Instance.RewardedVideoUnitId);
+        videoWasReady = video.IsLoaded();
         video.ShowFor(OnCompleteVideoAds, onCompleteFailed);
     }
 
@@ -265,7 +289,14 @@ public sealed class ListSongController : Behaviour
 
     public void OnCompleteVideoAds() => activeSong();
 
-    public void onCompleteFailed() => Engine.Log.Info("onCompleteFailed");
+    /// <summary>The song stays locked; the note says whether there was no video or it was closed before its end.</summary>
+    public void onCompleteFailed()
+    {
+        Engine.Log.Info("onCompleteFailed");
+        if (videoNote is null) return;
+        videoNoteTxt?.text = videoWasReady ? WatchToEndLine : NoVideoLine;
+        videoNote.showingUpAndOut();
+    }
 
     public void activeSong()
     {

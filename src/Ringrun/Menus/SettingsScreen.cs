@@ -133,11 +133,12 @@ public sealed class SettingsScreen : Behaviour
     private Text Stepper(Transform root, string name, string caption, float y, Action down, Action up)
     {
         Caption(root, name + "Caption", caption, new Vector2(-200, y));
-        var (minus, _) = LabelledButton(root, name + "Down", "-", new Vector2(170, y), new Vector2(96, 84), Plain, 56);
+        // The value's box is clear of both buttons' focus rings, and "+200 ms", the widest value, fits it on one line.
+        var (minus, _) = LabelledButton(root, name + "Down", "-", new Vector2(110, y), new Vector2(90, 84), Plain, 56);
         minus.OnClick(() => down());
-        var value = Label(root, name + "Value", "", new Vector2(300, y), 42, Ink, new Vector2(170, 80));
+        var value = Label(root, name + "Value", "", new Vector2(260, y), 36, Ink, new Vector2(180, 80));
         value.bold = true;
-        var (plus, _) = LabelledButton(root, name + "Up", "+", new Vector2(430, y), new Vector2(96, 84), Plain, 56);
+        var (plus, _) = LabelledButton(root, name + "Up", "+", new Vector2(410, y), new Vector2(90, 84), Plain, 56);
         plus.OnClick(() => up());
         return value;
     }

@@ -17,6 +17,8 @@ public sealed class StageMenuButtonController : ScalingToShowUI
     public Image[] StarImgs = [];
     public Image thisImg = null!;
     public ScalingToShowUI? comingSoon;
+    public ScalingToShowUI? lockedNote;
+    public Text? lockedNoteTxt;
     public Transform? loadCanvas;
     public bool available = true;
     public bool starting;
@@ -65,8 +67,23 @@ public sealed class StageMenuButtonController : ScalingToShowUI
         }
         if (starting) return;
         var index = StageIndex;
-        if (PlayerPrefsController.UnlockedStage(Engine.Prefs) < index) return;
+        if (PlayerPrefsController.UnlockedStage(Engine.Prefs) < index)
+        {
+            showLocked(index);
+            return;
+        }
         starting = true;
         StageStart.Begin(Engine, index, loadCanvas);
     }
+
+    /// <summary>A locked stage's press says what opens it: a win of the stage before it (1-based, so its number is this index).</summary>
+    private void showLocked(int index)
+    {
+        if (lockedNote is null) return;
+        if (lockedNoteTxt is not null) lockedNoteTxt.text = LockedLine(index);
+        lockedNote.showingUpAndOut();
+    }
+
+    /// <summary>"Win level 3 to unlock" for the stage of 0-based index 3 (the fourth).</summary>
+    public static string LockedLine(int index) => "Win level " + index.ToString(CultureInfo.InvariantCulture) + " to unlock";
 }

@@ -16,7 +16,8 @@ public sealed class PlatformSettings : Singleton<PlatformSettings>
     private bool loaded;
     private string privacyPolicyUrl = "https://ringrun.example.org/privacy";
     private string rewardedVideoUnitId = "ca-app-pub-0000000000000000/0000000000";
-    private string attributionToken = "ringrun-local-token";
+    // A stand-in of the real token's form: twelve lower-case letters and digits.
+    private string attributionToken = "ringrunlocal";
     private RewardedVideoMode rewardedVideo = RewardedVideoMode.Ready;
 
     public string PrivacyPolicyUrl => Loaded().privacyPolicyUrl;

@@ -100,6 +100,24 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         if (!ended && RunRecord.Instance.ended) endRun();
     }
 
+    /// <summary>A run left before its end (a quick retry or home reload the scene): its start is closed.</summary>
+    protected override void OnDestroy()
+    {
+        abandon();
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Reports a started run that has not ended as abandoned (song_quit), once, so every song_start in the
+    /// analytics file is paired; the program calls it too when it closes during a run.
+    /// </summary>
+    public void abandon()
+    {
+        if (!songStarted || ended) return;
+        ended = true;
+        SendEventFirebase.song_quit(songName, song, PlayerPrefsController.getTypeMusic(song), player?.score ?? 0);
+    }
+
     /// <summary>The first tap plays the song from its start; a tap after a revive resumes it.</summary>
     private void runGoes()
     {

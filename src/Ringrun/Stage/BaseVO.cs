@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ringrun.Engine.Scene;
+using Ringrun.Engine.Storage;
 
 namespace Ringrun.Stage;
 
@@ -10,7 +11,7 @@ public abstract class BaseVO
     public JsonNode? data;
 
     /// <summary>Loads and parses the resource; a missing or malformed file raises <see cref="StageDataException"/> naming it.</summary>
-    protected void ReadData(string PathData)
+    protected void ReadData(string PathData, string what = "a text resource")
     {
         var resources = GameEngine.Current.Resources;
         var file = resources.FileFor(PathData);
@@ -18,7 +19,11 @@ public abstract class BaseVO
         string? text;
         try
         {
-            text = resources.LoadText(PathData);
+            text = resources.LoadText(PathData, what);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new StageDataException(file, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,7 +8,7 @@ public sealed class StageVO : BaseVO
 {
     public void LoadData()
     {
-        ReadData(DataConfig.PathStage);
+        ReadData(DataConfig.PathStage, "a stage table");
         var file = GameEngine.Current.Resources.FileFor(DataConfig.PathStage);
         if (data is not JsonObject root) throw new StageDataException(file, "it holds no JSON object");
         if (root["data"] is not JsonArray rows) throw new StageDataException(file, "it has no \"data\" array");

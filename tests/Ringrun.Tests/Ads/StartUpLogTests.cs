@@ -41,4 +41,31 @@ public class StartUpLogTests
             if (file is not null) File.Delete(file);
         }
     }
+
+    [Fact]
+    public void Without_a_settings_file_the_attribution_token_has_the_form_of_a_real_one()
+    {
+        var run = InProcessSong.Start(1, 2, autoPlay: true, setUp: engine => engine.Resources.Provide(PlatformSettings.ResourcePath, "{}"));
+        Assert.Matches("^[a-z0-9]{12}$", PlatformSettings.Instance.AttributionToken);
+        Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_window_getting_the_focus_back_reports_an_activation_each_time()
+    {
+        var run = InProcessSong.Start(1, 2, autoPlay: true);
+        run.Seconds(0.5f);
+        var social = run.Engine.FindFirst<Ringrun.Ads.Analytics>()!;
+        Assert.Equal(1, social.Activations);
+        for (var i = 0; i < 2; i++)
+        {
+            run.Engine.Input.focused = false;
+            run.Seconds(0.2f);
+            Assert.Equal(1 + i, social.Activations);
+            run.Engine.Input.focused = true;
+            run.Seconds(0.2f);
+            Assert.Equal(2 + i, social.Activations);
+        }
+        Assert.Equal(3, run.Log.Count(l => l.StartsWith("social: ", StringComparison.Ordinal)));
+    }
 }

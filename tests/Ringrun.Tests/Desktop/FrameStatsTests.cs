@@ -32,4 +32,20 @@ public class FrameStatsTests
         Assert.Equal(10, stats.UpdatePercentile(100));
         Assert.Equal(50, stats.DrawPercentile(50));
     }
+
+    [Fact]
+    public void A_run_of_any_length_keeps_a_bounded_sample_that_still_describes_the_whole_run()
+    {
+        var stats = new FrameStats();
+        // The first ten minutes are fast frames, the rest slow: the sample must see both in their share.
+        const int frames = FrameStats.MaxKept * 10;
+        for (var i = 0; i < frames; i++) stats.Record(i < FrameStats.MaxKept ? 1 : 5, 2, i / 60.0);
+
+        Assert.Equal(frames, stats.Frames);
+        Assert.Equal(FrameStats.MaxKept, stats.Kept);
+        Assert.Equal(5, stats.UpdatePercentile(50));
+        Assert.Equal(1, stats.UpdatePercentile(5));
+        Assert.Equal(5, stats.UpdatePercentile(15));
+        Assert.Equal(2, stats.DrawPercentile(99));
+    }
 }

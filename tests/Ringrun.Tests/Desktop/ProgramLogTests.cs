@@ -1,4 +1,5 @@
 using Ringrun.Desktop;
+using Ringrun.Tests.Engine;
 using Xunit;
 
 namespace Ringrun.Tests.Desktop;
@@ -63,5 +64,37 @@ public sealed class ProgramLogTests : IDisposable
         var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("cannot write the log file", lines[0]);
         Assert.Equal("still shown", lines[1].TrimEnd('\r'));
+    }
+
+    [Fact]
+    public void A_log_planted_as_a_link_is_not_written_through()
+    {
+        var outside = Path.Combine(dir, "outside.txt");
+        File.WriteAllText(outside, "someone else's\n");
+        File.CreateSymbolicLink(LogFile, outside);
+        var console = new StringWriter();
+
+        using (var log = new ProgramLog(LogFile, console)) log.Write("still shown");
+
+        Assert.Equal("someone else's\n", File.ReadAllText(outside));
+        Assert.Contains("symbolic link", console.ToString());
+        Assert.Contains("still shown", console.ToString());
+    }
+
+    [LinuxFact]
+    public void A_log_that_is_a_fifo_is_left_alone_at_once()
+    {
+        Ringrun.Tests.Engine.PreferencesLoadingTests.MakeFifo(LogFile);
+        var console = new StringWriter();
+
+        var open = Task.Run(() =>
+        {
+            using var log = new ProgramLog(LogFile, console);
+            log.Write("still shown");
+        });
+
+        Assert.True(open.Wait(TimeSpan.FromSeconds(20)), "opening the log did not come back");
+        Assert.Contains("not a regular file", console.ToString());
+        Assert.Contains("still shown", console.ToString());
     }
 }

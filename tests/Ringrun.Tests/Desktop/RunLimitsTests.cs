@@ -62,4 +62,39 @@ public class RunLimitsTests
         Assert.False(limits.Reached(4, 24.9, true));
         Assert.True(limits.Reached(5, 25.0, true));
     }
+
+    [Fact]
+    public void A_script_that_leaves_nothing_under_way_is_stopped_three_seconds_after_its_last_event()
+    {
+        var done = false;
+        var limits = new RunLimits(null, null, autoPlay: true, () => done, stuckWatch: true);
+
+        Assert.False(limits.Reached(1, 1.0, false, underWay: false));
+        done = true;
+        Assert.False(limits.Reached(2, 2.0, false, underWay: false));
+        Assert.False(limits.Reached(3, 4.9, false, underWay: false));
+        Assert.Null(limits.StopReason);
+        Assert.True(limits.Reached(4, 5.0, false, underWay: false));
+        Assert.Contains("input script is over", limits.StopReason);
+    }
+
+    [Fact]
+    public void A_run_under_way_after_the_script_is_left_to_end_by_itself()
+    {
+        var limits = new RunLimits(null, null, autoPlay: true, () => true, stuckWatch: true);
+
+        Assert.False(limits.Reached(1, 1.0, false, underWay: true));
+        Assert.False(limits.Reached(2, 60.0, false, underWay: true));
+        // A pause stops it; the three seconds count from then.
+        Assert.False(limits.Reached(3, 61.0, false, underWay: false));
+        Assert.False(limits.Reached(4, 63.9, false, underWay: false));
+        Assert.True(limits.Reached(5, 64.0, false, underWay: false));
+    }
+
+    [Fact]
+    public void Without_the_watch_a_waiting_game_waits()
+    {
+        var limits = new RunLimits(null, null, autoPlay: true, () => true);
+        Assert.False(limits.Reached(1, 1000.0, false, underWay: false));
+    }
 }

@@ -155,13 +155,20 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void The_back_key_on_the_menu_ends_the_program_at_once_with_everything_saved()
+    public void The_back_key_on_the_menu_asks_first_and_yes_ends_the_program_with_everything_saved()
     {
         using var p = new ProgramRunner();
         Report(p, "--seconds", "2.5");
-        var keys = Script(p, "back.txt", "3.0 back");
+        // The back key alone only opens the pop-up: the program runs on to its time limit.
+        var asked = Report(p, "--input", Script(p, "back.txt", "3.0 back"), "--seconds", "6");
+        Assert.Equal(6.0, asked.GetProperty("gameSeconds").GetDouble(), 2);
+        Assert.Equal("ExitPopup", asked.GetProperty("panel").GetString());
+
+        // YES, reached with Left from NO, thanks the player for 3 s and ends the program, long before the
+        // script's last line.
+        var keys = Script(p, "yes.txt", "3.0 back", "3.4 key LEFT", "3.5 key ENTER", "20 key P");
         var report = Report(p, "--input", keys, "--seconds", "30");
-        Assert.InRange(report.GetProperty("gameSeconds").GetDouble(), 3.0, 3.2);
+        Assert.InRange(report.GetProperty("gameSeconds").GetDouble(), 6.4, 6.7);
         Assert.Equal("quit", report.GetProperty("result").GetString());
         Assert.Equal(1, Saved(p).GetProperty("ints").GetProperty("1stsong").GetInt32());
     }

@@ -5,7 +5,8 @@ namespace Ringrun.Tests.EndToEnd;
 
 /// <summary>
 /// Runs the built desktop program (Ringrun.Desktop.dll beside the tests) as a child process with its own
-/// temporary data folder. Window runs go through xvfb-run when no display is set.
+/// temporary data folder. Each window run gets a virtual display of its own (Xvfb) so that no window takes
+/// the focus from another test's game; without Xvfb, window runs share the set display one at a time.
 /// </summary>
 internal sealed class ProgramRunner : IDisposable
 {
@@ -24,18 +25,12 @@ internal sealed class ProgramRunner : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Ringrun.Desktop.dll");
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
-    public static string? WindowUnavailableReason
-    {
-        get
-        {
-            if (HasDisplay) return null;
-            return XvfbRun is null ? "no display (DISPLAY/WAYLAND_DISPLAY unset) and no xvfb-run on PATH" : null;
-        }
-    }
+    public static string? WindowUnavailableReason =>
+        PrivateDisplay.Server is not null || HasDisplay ? null : "no Xvfb on PATH and no display (DISPLAY/WAYLAND_DISPLAY unset)";
 
     /// <summary>
     /// True, with a line saying why in the test's output, when no window can be opened here: a window test then
-    /// returns without running.
+    /// returns without running. Prefer [WindowFact], which reports such a test as Skipped instead of Passed.
     /// </summary>
     public static bool NoWindow(ITestOutputHelper output)
     {
@@ -47,9 +42,13 @@ internal sealed class ProgramRunner : IDisposable
     private static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static string? XvfbRun =>
+    /// <summary>Window runs on the one set display take turns: a new window would pause the game in another.</summary>
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+
+    internal static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
+            .Where(dir => dir.Length > 0)
+            .Select(dir => Path.Combine(dir, program))
             .FirstOrDefault(File.Exists);
 
     public string InData(string name) => Path.Combine(DataDir, name);
@@ -71,18 +70,31 @@ internal sealed class ProgramRunner : IDisposable
 
     private static Result Start(string[] args, bool window)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && !HasDisplay)
-        {
-            info.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24", "dotnet", ProgramPath }) info.ArgumentList.Add(a);
-        }
-        else
-        {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(ProgramPath);
-        }
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (!window) return Wait(info, args);
+        if (PrivateDisplay.Server is null)
+        {
+            if (!HasDisplay) throw new InvalidOperationException("no display and no Xvfb");
+            SharedDisplay.Wait();
+            try
+            {
+                return Wait(info, args);
+            }
+            finally
+            {
+                SharedDisplay.Release();
+            }
+        }
+        using var display = PrivateDisplay.Start();
+        info.Environment["DISPLAY"] = display.Name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(info, args);
+    }
+
+    private static Result Wait(ProcessStartInfo info, string[] args)
+    {
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

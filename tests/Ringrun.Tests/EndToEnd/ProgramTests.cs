@@ -1,11 +1,10 @@
 using System.Text.Json;
 using Ringrun.Tests.Desktop;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
-public class ProgramTests(ITestOutputHelper output)
+public class ProgramTests
 {
     [Fact]
     public void A_headless_run_of_a_fixed_length_ends_normally_and_reports()
@@ -82,6 +81,42 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.Equal(saved, File.ReadAllText(prefs));
     }
 
+    private const string Row = """{"currentStageType": 0, "length1": 1, "length2": 1.5, "stageLength": 12, "playerJumpHeight": 3, "stageSpeed": 1}""";
+
+    [Fact]
+    public void Winning_the_last_stage_of_a_table_keeps_its_stars_and_unlocks_nothing_beyond_it()
+    {
+        using var p = new ProgramRunner();
+        var table = p.InData("two-stages.json");
+        File.WriteAllText(table, $$"""{"data": [{{Row}}, {{Row}}]}""");
+        File.WriteAllText(p.InData("preferences.json"), """{"version":1,"ints":{"DataClear":1,"unlockedStage":1},"texts":{}}""");
+        var report = p.InData("report.json");
+        var r = p.Run("--headless", "--autoplay", "--stage", "1", "--seed", "3", "--stage-data", table, "--report", report);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("won", json.RootElement.GetProperty("result").GetString());
+        using var saved = JsonDocument.Parse(File.ReadAllText(p.InData("preferences.json")));
+        var ints = saved.RootElement.GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("unlockedStage").GetInt32());
+        Assert.Equal(json.RootElement.GetProperty("stars").GetInt32(), ints.GetProperty("stage1star").GetInt32());
+    }
+
+    [Fact]
+    public void A_table_row_of_speed_zero_exits_2_naming_its_row_and_field_and_leaves_progress_alone()
+    {
+        using var p = new ProgramRunner();
+        var table = p.InData("still.json");
+        File.WriteAllText(table, $$"""{"data": [{{Row}}, {{Row.Replace("\"stageSpeed\": 1", "\"stageSpeed\": 0")}}]}""");
+        const string saved = "{\"version\":1,\"ints\":{\"kept\":5},\"texts\":{}}";
+        File.WriteAllText(p.InData("preferences.json"), saved);
+        var r = p.Run("--headless", "--autoplay", "--stage", "1", "--stage-data", table);
+        Assert.Equal(2, r.ExitCode);
+        var message = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("row 1", message);
+        Assert.Contains("\"stageSpeed\"", message);
+        Assert.Equal(saved, File.ReadAllText(p.InData("preferences.json")));
+    }
+
     [Fact]
     public void Dump_stage_prints_json_and_exits_0()
     {
@@ -92,10 +127,9 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_run_opens_the_window_and_ends_normally()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var report = p.InData("report.json");
         var r = p.RunInWindow("--frames", "120", "--report", report);
@@ -107,10 +141,9 @@ public class ProgramTests(ITestOutputHelper output)
         Assert.True(json.RootElement.GetProperty("drawMsMedian").GetDouble() > 0);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_showcase_screenshot_shows_what_the_renderer_draws()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var shot = p.InData("showcase.png");
         var r = p.RunInWindow("--showcase", "--frames", "90", "--screenshot", shot);

@@ -63,11 +63,22 @@ public sealed class ReleasePackage : IDisposable
     }
 
     /// <summary>
-    /// Runs the unpacked program in a window, with only PATH, HOME and the display's DISPLAY and XAUTHORITY: on this
-    /// display, or when there is none, on one that xvfb-run starts, which hands the cleaned environment over.
+    /// Runs the unpacked program in a window, with only PATH, HOME and the display's DISPLAY and XAUTHORITY: on a
+    /// display of its own, else on this display, or when there is none, on one that xvfb-run starts, which hands
+    /// the cleaned environment over.
     /// </summary>
     internal ProgramRunner.Result RunProgramInWindow(string home, params string[] args)
     {
+        // A display of its own where Xvfb is at hand, as every window test gets: no other test's window takes its focus.
+        if (PrivateDisplay.Server is not null)
+        {
+            using var display = PrivateDisplay.Start();
+            var own = new ProcessStartInfo(ProgramPath) { WorkingDirectory = home };
+            foreach (var a in args) own.ArgumentList.Add(a);
+            var isolated = CleanEnvironment(own, home);
+            isolated.Environment["DISPLAY"] = display.Name;
+            return Run(isolated, RunLimit);
+        }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             var direct = new ProcessStartInfo(ProgramPath) { WorkingDirectory = home };

@@ -2,12 +2,11 @@ using System.Globalization;
 using System.Text.Json;
 using Ringrun.Desktop;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
 /// <summary>Recording a run and playing the recording back, and scripted runs through the real program.</summary>
-public class ReplayTests(ITestOutputHelper output)
+public class ReplayTests
 {
     private sealed record Outcome(string Result, int Score, int Perfect, int Good, int Bad, int Stars, string Scene, int Frames);
 
@@ -94,10 +93,9 @@ public class ReplayTests(ITestOutputHelper output)
             $"bad {root.GetProperty("bad").GetInt32()}, errors [{string.Join(' ', errors)}]";
     }
 
-    [Fact]
+    [WindowFact]
     public void A_recording_made_in_a_window_at_five_frames_a_second_replays_headless_to_the_same_judgements()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var recording = p.InData("run.txt");
         var first = p.InData("window.json");
@@ -174,10 +172,9 @@ public class ReplayTests(ITestOutputHelper output)
         Assert.False(File.Exists(p.InData("ringrun.log")), "a bad script must stop the program before it writes anything");
     }
 
-    [Fact]
+    [WindowFact]
     public void In_a_window_a_script_acts_on_wall_time_and_is_recorded_as_it_arrived()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var script = p.InData("moves.txt");
         File.WriteAllLines(script, ["0.3 key SPACE", "0.3 key P"]);

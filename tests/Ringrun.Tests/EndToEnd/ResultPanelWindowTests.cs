@@ -1,12 +1,11 @@
 using System.Text.Json;
 using Ringrun.Tests.Desktop;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Ringrun.Tests.EndToEnd;
 
 /// <summary>The result panel as a window draws it at the end of a won and of a lost run (540 × 960, half the canvas).</summary>
-public class ResultPanelWindowTests(ITestOutputHelper output)
+public class ResultPanelWindowTests
 {
     /// <summary>Where the three stars of the panel stand in the window, and a bare spot of the card under the buttons.</summary>
     private static readonly (int x, int y)[] Stars = [(177, 370), (270, 352), (362, 370)];
@@ -31,10 +30,9 @@ public class ResultPanelWindowTests(ITestOutputHelper output)
         return (PngReader.Read(shot), json.RootElement.Clone());
     }
 
-    [Fact]
+    [WindowFact]
     public void After_a_three_star_win_the_complete_card_shows_three_lit_stars()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var (image, report) = Shot(p, "--seed", "21", "--autoplay");
 
@@ -46,10 +44,9 @@ public class ResultPanelWindowTests(ITestOutputHelper output)
         Assert.True(card.r > card.g + 8, $"the card is {card}, not the complete card");
     }
 
-    [Fact]
+    [WindowFact]
     public void After_a_loss_the_card_keeps_its_own_look_and_no_star_is_lit()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var script = p.InData("start.txt");
         File.WriteAllLines(script, ["0.5 tap"]);

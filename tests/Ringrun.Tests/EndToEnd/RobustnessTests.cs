@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ringrun.Desktop;
+using Ringrun.Tests.Engine;
 using Xunit;
 
 namespace Ringrun.Tests.EndToEnd;
@@ -30,6 +31,37 @@ public class RobustnessTests
             Assert.False(File.Exists(p.InData("ringrun.log")));
         }
         Assert.Equal(0, p.Run("--headless", "--frames", "5").ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--dump-stage", "1")]
+    [InlineData("--dump-song", "1")]
+    public void A_dump_takes_no_lock_so_it_runs_beside_a_game_on_the_same_folder(string option, string value)
+    {
+        using var p = new ProgramRunner();
+        using var held = DataFolderLock.Take(p.DataDir);
+        Assert.True(held!.Held);
+
+        var r = p.Run(option, value);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var json = JsonDocument.Parse(r.Stdout);
+        Assert.True(json.RootElement.GetProperty("circles").GetArrayLength() > 0);
+    }
+
+    [LinuxTheory]
+    [InlineData("--report")]
+    [InlineData("--record")]
+    public void A_full_disk_for_the_file_written_at_the_end_is_one_line_and_exit_1_with_progress_saved(string option)
+    {
+        using var p = new ProgramRunner();
+
+        var r = p.Run("--headless", "--stage", "0", "--autoplay", "--seed", "1", option, "/dev/full");
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Single(ErrorLines(r), l => l.Contains(option) && l.Contains("/dev/full") && l.Contains("No space left"));
+        Assert.DoesNotContain("Unhandled", r.Stderr);
+        Assert.Contains("\"stage0star\": 3", File.ReadAllText(p.InData("preferences.json")));
     }
 
     [Fact]
@@ -107,6 +139,8 @@ public class RobustnessTests
     [InlineData("--dump-stage", "3", "numbered 0 to 2")]
     [InlineData("--stage", "2147483647", "numbered 0 to 2")]
     [InlineData("--song", "999", "songs, numbered 0 to")]
+    [InlineData("--dump-song", "12", "songs, numbered 0 to")]
+    [InlineData("--dump-song", "99", "songs, numbered 0 to")]
     public void A_stage_or_song_past_the_end_exits_2_naming_the_valid_range(string option, string value, string said)
     {
         using var p = new ProgramRunner();

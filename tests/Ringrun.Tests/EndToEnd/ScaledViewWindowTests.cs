@@ -13,10 +13,9 @@ public class ScaledViewWindowTests(ITestOutputHelper output)
 {
     private const int Block = 20;
 
-    [Fact]
+    [WindowFact]
     public void A_scaled_3D_view_shows_the_picture_of_a_full_size_one_over_the_whole_window()
     {
-        if (ProgramRunner.NoWindow(output)) return;
         using var p = new ProgramRunner();
         var full = Shot(p, "full.png", "640");
         var scaled = Shot(p, "scaled.png", "320");

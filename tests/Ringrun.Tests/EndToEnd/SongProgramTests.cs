@@ -82,4 +82,37 @@ public class SongProgramTests(ITestOutputHelper output)
         Assert.Equal(died.Score, parameters.GetProperty("score").GetInt32());
         Assert.Matches(@"song 3 over: dead, score \d+, completed 0\.\d{3}", died.Log);
     }
+
+    [Theory]
+    // Closed during the run, and left by a quick retry (R) whose second run the program's end closes in turn.
+    [InlineData(new string[0], 1)]
+    [InlineData(new[] { "4 key R" }, 2)]
+    public void A_song_run_left_before_its_end_closes_its_start_with_a_song_quit(string[] extra, int runs)
+    {
+        using var p = new ProgramRunner();
+        var script = p.InData("left.txt");
+        File.WriteAllLines(script, ["0.5 tap", .. extra, "7 key P"]);
+        var o = Play(p, 2, "--autoplay", "--seed", "4", "--input", script, "--seconds", "6");
+        Assert.Equal(0, o.Exceptions);
+        var events = o.Events.Select(e => JsonDocument.Parse(e).RootElement.GetProperty("event").GetString()).ToArray();
+        Assert.Equal(Enumerable.Repeat(new[] { "song_start", "song_quit" }, runs).SelectMany(x => x), events);
+        using var quit = JsonDocument.Parse(o.Events[^1]);
+        Assert.Equal(["name", "level", "unlock", "score"], quit.RootElement.GetProperty("params").EnumerateObject().Select(x => x.Name));
+    }
+
+    [Fact]
+    public void A_locked_song_played_from_the_command_line_is_not_made_the_catalogues_choice()
+    {
+        using var p = new ProgramRunner();
+        File.WriteAllText(p.InData("preferences.json"), """{"version":1,"ints":{"DataClear":1,"musicplay":1},"texts":{"typeSong2":"Ad"}}""");
+        var o = Play(p, 2, "--autoplay", "--seconds", "2");
+        Assert.Equal(0, o.Exceptions);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(p.InData("preferences.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("ints").GetProperty("musicplay").GetInt32());
+
+        var playable = Play(p, 3, "--autoplay", "--seconds", "2");
+        Assert.Equal(0, playable.Exceptions);
+        using var after = JsonDocument.Parse(File.ReadAllText(p.InData("preferences.json")));
+        Assert.Equal(3, after.RootElement.GetProperty("ints").GetProperty("musicplay").GetInt32());
+    }
 }

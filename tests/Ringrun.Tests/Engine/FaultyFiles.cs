@@ -13,7 +13,7 @@ public sealed class FaultyFiles : IStoreFiles
 
     public int Writes { get; private set; }
 
-    public byte[]? Read(string path) => StoreFiles.Disk.Read(path);
+    public byte[]? Read(string path, int limit) => StoreFiles.Disk.Read(path, limit);
 
     public void Write(string path, ReadOnlySpan<byte> bytes)
     {

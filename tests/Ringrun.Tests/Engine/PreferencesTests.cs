@@ -153,7 +153,7 @@ public sealed class PreferencesTests : IDisposable
         public readonly byte[] Last = new byte[4096];
         public int Length;
 
-        public byte[]? Read(string path) => null;
+        public byte[]? Read(string path, int limit) => null;
 
         public void Write(string path, ReadOnlySpan<byte> bytes)
         {

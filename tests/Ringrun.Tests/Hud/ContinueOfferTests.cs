@@ -119,6 +119,27 @@ public class ContinueOfferTests
     }
 
     [Fact]
+    public void After_a_video_closed_early_the_offer_goes_on_says_so_and_a_second_video_watched_through_revives()
+    {
+        var f = Doomed();
+        ToContinueOffer(f);
+        Tap(f, ContinueButton(f));
+        f.StepSeconds(1f);
+        Tap(f, f.Engine.FindAll<Ringrun.Engine.UI.Button>().Single(b => b.sceneObject.name == "Close"));
+        f.Step();
+
+        Assert.True(Offer(f).sceneObject.activeSelf);
+        Assert.False(Offer(f).continueClicked);
+        Assert.Equal(ContinuePanelController.EarlyCloseLine, Offer(f).hintTxt!.text);
+        Tap(f, ContinueButton(f));
+        Assert.True(RewardedVideo.Instance.IsShowing);
+        WatchToTheEnd(f);
+        f.StepSeconds(0.6f);
+        Assert.False(f.Player.isDead);
+        Assert.Equal(1, MobileRewardAd.instance!.ContinuesGranted);
+    }
+
+    [Fact]
     public void A_video_closed_early_revives_nothing_and_the_offer_ends_as_usual()
     {
         var f = Doomed();

@@ -24,7 +24,7 @@ public class EndPanelTests
         ToGamePanel(f);
         var judge = f.Player.theJudge!;
         Assert.Equal("LEVEL 3", judge.lvlTxt.text);
-        Assert.Equal("STAGE CLEAR", judge.headingTxt!.text);
+        Assert.Equal("LEVEL CLEAR", judge.headingTxt!.text);
         Assert.Same(PanelSprites.CompleteHeading, judge.judgeTxt.sprite);
         Assert.Equal(new System.Numerics.Vector2(PanelSprites.CompleteHeading.width, PanelSprites.CompleteHeading.height), judge.judgeTxt.rect!.size);
         Assert.Same(PanelSprites.CompleteCard, judge.judgeImg.sprite);

@@ -129,9 +129,31 @@ public class GamePlayScreenTests
         Assert.Equal("Ad", run.Engine.Prefs.GetString("typeSong2"));
         Assert.Same(screen.spBtnRewars, OfferSprite(screen));
         Assert.False(screen.viewVideoUnlockSong);
+        Assert.True(screen.txtVideoNote!.sceneObject.activeSelf);
+        Assert.Equal(ListSongController.WatchToEndLine, screen.txtVideoNote.text);
 
         Click(screen.btnPlayGameNewSong!);
         Assert.True(RewardedVideo.Instance.IsShowing);
+    }
+
+    [Fact]
+    public void A_locked_offered_song_pressed_with_no_video_loaded_says_no_video_right_now()
+    {
+        var run = InProcessSong.Start(3, 5, autoPlay: true, Locked(2),
+            e => e.Resources.Provide(PlatformSettings.ResourcePath, """{ "rewardedVideo": "none" }"""));
+        run.Seconds(6f);
+        ManagerController.Instance.autoPlay = false;
+        var screen = SongRunController.Instance!.screen!;
+        run.Until(() => screen.panelReplay!.activeSelf, 30);
+        Assert.False(RewardedVideo.Instance.IsLoaded());
+        Assert.False(screen.txtVideoNote!.sceneObject.activeSelf);
+
+        Click(screen.btnPlayGameNewSong!);
+        run.Frame();
+        Assert.False(RewardedVideo.Instance.IsShowing);
+        Assert.Equal("Ad", run.Engine.Prefs.GetString("typeSong2"));
+        Assert.True(screen.txtVideoNote.sceneObject.activeSelf);
+        Assert.Equal(ListSongController.NoVideoLine, screen.txtVideoNote.text);
     }
 
     [Fact]

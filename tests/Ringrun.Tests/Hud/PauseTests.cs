@@ -1,4 +1,5 @@
 using Ringrun.Engine.Input;
+using Ringrun.Frame;
 using Ringrun.Hud;
 using Ringrun.Platform;
 using Ringrun.Player;
@@ -119,6 +120,22 @@ public class PauseTests
         f.Step();
         f.Engine.Input.focused = false;
         f.Step();
+        Assert.True(Pause(f).isPaused);
+    }
+
+    [Fact]
+    public void An_auto_played_run_goes_on_when_the_focus_goes_and_still_pauses_on_the_pause_key()
+    {
+        var f = Running();
+        ManagerController.Instance.autoPlay = true;
+        var track = f.TrackRoot.transform.localPosition;
+        AskForPause(f, Ask.FocusLost);
+        f.Step(2);
+
+        Assert.False(Pause(f).isPaused);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.True(f.TrackRoot.transform.localPosition.Z < track.Z);
+        AskForPause(f, Ask.KeyP);
         Assert.True(Pause(f).isPaused);
     }
 

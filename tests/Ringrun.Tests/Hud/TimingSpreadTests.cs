@@ -15,8 +15,8 @@ public sealed class TimingSpreadTests
     }
 
     [Theory]
-    [InlineData(new float[] { 30f, 30f }, "+30 ms late")]
-    [InlineData(new float[] { -12.4f }, "-12 ms early")]
+    [InlineData(new float[] { 30f, 30f }, "30 ms late")]
+    [InlineData(new float[] { -12.4f }, "12 ms early")]
     [InlineData(new float[] { 0.4f, -0.2f }, "on time")]
     [InlineData(new float[] { }, "no actions")]
     public void The_mean_reads_early_or_late(float[] errors, string text) => Assert.Equal(text, TimingSpread.Of(errors).MeanText());

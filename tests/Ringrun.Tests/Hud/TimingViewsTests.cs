@@ -38,7 +38,7 @@ public sealed class TimingViewsTests
         RunRecord.Instance.hitErrorsMs.AddRange([-50f, 10f, 12f, 14f, 80f]);
         f.Step();
 
-        Assert.Equal("Timing: +13 ms late, spread ±41 ms", view.summary.text);
+        Assert.Equal("Timing: 13 ms late, spread ±41 ms", view.summary.text);
         var heights = view.bars.Select(b => b.rect!.size.Y).ToArray();
         Assert.Equal([0f, 0f, 0f, 60f, 0f, 120f, 60f, 0f, 60f, 0f, 0f], heights);
         Assert.Equal(JudgementPalette.Of(ActionJudgement.Perfect, colourSafe), view.bars[5].color);

@@ -63,7 +63,7 @@ public sealed class CalibrationScreenTests
     {
         var (f, screen, start) = Opened();
         TapAlong(f, start, 2, 1);
-        Assert.Equal("+33 ms late", LastTapText(screen));
+        Assert.Equal("33 ms late", LastTapText(screen));
         TapAlong(f, start + FramesPerBeat, -1, 1);
         Assert.Equal("17 ms early", LastTapText(screen));
         Assert.Equal(2, screen.calibration!.ErrorsMs.Count);

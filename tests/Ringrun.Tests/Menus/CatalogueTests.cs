@@ -186,6 +186,35 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_playable_songs_name_is_dark_slate_and_a_locked_ones_white()
+    {
+        var game = OpenMenu();
+        var list = game.Catalogue;
+        Assert.Equal(new Ringrun.Engine.Rendering.Color(32 / 255f, 53 / 255f, 60 / 255f, 1f), list.RowOf(0)!.txtName.color);
+        Assert.Equal(Ringrun.Engine.Rendering.Color.White, list.RowOf(Locked)!.txtName.color);
+    }
+
+    [Fact]
+    public void Unlocking_the_last_song_refreshes_its_row_the_one_just_above_my_music_and_the_policy_row()
+    {
+        var game = OpenMenu();
+        var list = game.Catalogue;
+        var last = game.Music.dataSong!.songs.Length - 1;
+        Assert.Equal(TypeSong.Ad, PlayerPrefsController.getTypeMusic(last));
+        var row = list.RowOf(last)!;
+        Assert.Same(row, list.content.transform.GetChild(list.content.transform.childCount - 3).sceneObject.GetComponent<ItemSong>());
+        Assert.Equal("MyMusic", list.content.transform.GetChild(list.content.transform.childCount - 2).sceneObject.name);
+
+        list.idSongRewar = last;
+        list.OnCompleteVideoAds();
+        Assert.Equal(TypeSong.Default, PlayerPrefsController.getTypeMusic(last));
+        Assert.Same(MenuSprites.RowPlayable, row.btnBgSong.imgButton!.sprite);
+        Assert.True(row.groupStar.activeSelf);
+        Assert.False(row.txtViewVideo.activeSelf);
+        Assert.Equal(new Ringrun.Engine.Rendering.Color(32 / 255f, 53 / 255f, 60 / 255f, 1f), row.txtName.color);
+    }
+
+    [Fact]
     public void A_video_closed_early_leaves_the_song_locked_and_logs_the_failure()
     {
         var game = OpenMenu();
@@ -198,6 +227,25 @@ public class CatalogueTests
         Assert.Contains("onCompleteFailed", game.Log);
         Assert.Equal(Locked, game.Catalogue.idSongRewar);
         Assert.True(row.txtViewVideo.activeSelf);
+        Assert.True(game.Catalogue.videoNote!.isShowing);
+        Assert.Equal(ListSongController.WatchToEndLine, game.Catalogue.videoNoteTxt!.text);
+    }
+
+    [Fact]
+    public void A_locked_song_pressed_with_no_video_to_show_says_so_and_stays_locked()
+    {
+        var game = OpenMenu();
+        RewardedVideoOff(game);
+        var row = game.Catalogue.RowOf(Locked)!;
+        row.btnPlayGame.Button!.Click();
+        game.Seconds(0.3f);
+        Assert.False(RewardedVideo.Instance.IsShowing);
+        Assert.Equal(TypeSong.Ad, PlayerPrefsController.getTypeMusic(Locked));
+        Assert.Equal(ListSongController.NoVideoLine, game.Catalogue.videoNoteTxt!.text);
+        Assert.True(game.Catalogue.videoNote!.transform.localScale.X > 0.9f);
+        // It goes by itself.
+        game.Seconds(2f);
+        Assert.False(game.Catalogue.videoNote.isShowing);
     }
 
     [Fact]
@@ -272,6 +320,54 @@ public class CatalogueTests
         var game = OpenMenu();
         WebPage.Instance.Open("https://ringrun.example.org/privacy");
         Assert.Single(game.Log, l => l.StartsWith("web page:", StringComparison.Ordinal));
+    }
+
+    /// <summary>A desktop with no browser to start, and a clipboard or none.</summary>
+    private sealed class NoBrowser(bool clipboard) : IWebOpener, IClipboard
+    {
+        public readonly List<string> Copied = new();
+
+        public bool Open(string address) => false;
+
+        public bool Copy(string text)
+        {
+            if (!clipboard) return false;
+            Copied.Add(text);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, PolicyNotice.CopiedLine)]
+    [InlineData(false, PolicyNotice.TypeLine)]
+    public void When_no_browser_opens_the_privacy_address_is_shown_and_copied_where_it_can_be(bool clipboard, string line)
+    {
+        const string address = "https://ringrun.example.org/privacy";
+        var game = OpenMenu();
+        var desktop = new NoBrowser(clipboard);
+        WebPage.Instance.opener = desktop;
+        var notice = game.Engine.FindFirst<PolicyNotice>()!;
+        Assert.False(notice.panel.activeSelf);
+
+        game.Press(game.Find<ButtonController>("Privacy"));
+        game.Frames(1);
+        Assert.True(notice.panel.activeSelf);
+        Assert.Equal(address, notice.addressTxt.text);
+        Assert.Equal(line, notice.copiedTxt.text);
+        Assert.Equal(clipboard ? [address] : Array.Empty<string>(), desktop.Copied);
+        Assert.Equal("Ok", game.Engine.UI.FocusedButton!.sceneObject.name);
+
+        // The back key closes it, as OK does; a second press shows it again.
+        game.Back();
+        game.Frames(1);
+        Assert.False(notice.panel.activeSelf);
+        Assert.False(game.Engine.QuitRequested);
+        game.Press(game.Find<ButtonController>("Privacy"));
+        game.Frames(1);
+        Assert.True(notice.panel.activeSelf);
+        game.Key(Key.Enter);
+        game.Frames(1);
+        Assert.False(notice.panel.activeSelf);
     }
 
     [Fact]

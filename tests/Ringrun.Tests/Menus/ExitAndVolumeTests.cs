@@ -48,19 +48,24 @@ public class ExitAndVolumeTests
     }
 
     [Fact]
-    public void The_back_key_on_the_menu_itself_quits_the_game()
+    public void The_back_key_on_the_menu_itself_opens_the_exit_pop_up_on_no_and_never_quits()
     {
         var (game, exit) = Menu();
         game.Back();
-        Assert.True(game.Engine.QuitRequested);
-        Assert.True(exit.canInteract);
+        game.Seconds(0.5f);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.False(exit.canInteract);
+        Assert.True(exit.screenBG.activeSelf);
+        Assert.Equal(1f, exit.closePopup.transform.localScale.X, 2);
+        Assert.Same(game.Engine.UI.OpenScope, exit.popupScope);
+        Assert.Equal("No", game.Engine.UI.FocusedButton!.sceneObject.name);
     }
 
     [Fact]
-    public void The_back_key_on_the_exit_pop_up_answers_no_and_the_next_one_quits()
+    public void The_back_key_on_the_exit_pop_up_closes_it_and_the_next_one_opens_it_again()
     {
         var (game, exit) = Menu();
-        exit.btn.Button!.Click();
+        game.Back();
         game.Seconds(0.5f);
         game.Back();
         game.Seconds(0.3f);
@@ -68,6 +73,22 @@ public class ExitAndVolumeTests
         Assert.False(exit.screenBG.activeSelf);
         Assert.False(game.Engine.QuitRequested);
         game.Back();
+        game.Seconds(0.5f);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.True(exit.screenBG.activeSelf);
+    }
+
+    [Fact]
+    public void From_the_back_key_yes_with_enter_ends_the_game_after_its_thanks()
+    {
+        var (game, exit) = Menu();
+        game.Back();
+        game.Seconds(0.5f);
+        game.Key(Key.Left);
+        Assert.Equal("Yes", game.Engine.UI.FocusedButton!.sceneObject.name);
+        game.Key(Key.Enter);
+        Assert.True(game.Object("ThankScreen")!.activeSelf);
+        game.Seconds(3.1f);
         Assert.True(game.Engine.QuitRequested);
     }
 

@@ -54,6 +54,31 @@ public class StageSelectionTests
         Assert.Equal(lit, stars.Count(s => s.sprite == MenuSprites.StarLit));
     }
 
+    [Theory]
+    [InlineData(0, 1, "Win level 1 to unlock")]
+    [InlineData(0, 9, "Win level 9 to unlock")]
+    [InlineData(4, 6, "Win level 6 to unlock")]
+    public void A_locked_stage_pressed_says_which_win_opens_it_and_starts_nothing(int unlocked, int pressed, string line)
+    {
+        var (game, holder) = OpenPanel(g => g.Engine.Prefs.SetInt(PrefKeys.UnlockedStage, unlocked));
+        var button = holder.levelPage.Buttons[pressed];
+        Assert.True(button.locked);
+        game.Press(button.btn);
+        game.Seconds(0.3f);
+
+        var note = holder.levelPage.lockedNote!;
+        Assert.Equal(line, holder.levelPage.lockedNoteTxt!.text);
+        Assert.True(note.transform.localScale.X > 0.9f);
+        // Long enough to read, then gone by itself.
+        game.Seconds(1.0f);
+        Assert.True(note.isShowing);
+        game.Seconds(1.5f);
+        Assert.False(note.isShowing);
+        Assert.False(holder.levelPage.comingSoon!.isShowing);
+        Assert.Equal(SceneIndex.Menu, game.ActiveIndex);
+        Assert.Equal(0, LoadingScreens(game));
+    }
+
     [Fact]
     public void Past_a_table_of_thirty_stages_a_press_shows_the_coming_soon_note_and_starts_nothing()
     {
@@ -184,7 +209,7 @@ public class StageSelectionTests
 
         Assert.False(holder.levelPage.Buttons[0].locked);
         Assert.True(holder.levelPage.Buttons[1].locked);
-        Assert.Equal("PLAY STAGE 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
+        Assert.Equal("PLAY LEVEL 1", tap.sceneObject.GetComponent<StageLabel>()!.label.text);
         tap.playLastRound();
         Assert.Equal(0, game.Engine.Prefs.GetInt(PrefKeys.CurrentStage));
         game.Frames(3);

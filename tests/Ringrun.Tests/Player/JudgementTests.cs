@@ -104,7 +104,7 @@ public class JudgementTests
         f.StepUntil(() => f.Player.isDead);
         var ads = Ringrun.Ads.MyAdvertisement.FullScreenRequests;
         Assert.Equal("Score: 60", f.Player.theJudge!.highScoreTxt.text);
-        Assert.Equal("STAGE CLEAR", f.Player.theJudge!.headingTxt!.text);
+        Assert.Equal("LEVEL CLEAR", f.Player.theJudge!.headingTxt!.text);
         Assert.Equal(2, RunRecord.Instance.stars);
         Assert.Contains("Win", f.Triggers);
 

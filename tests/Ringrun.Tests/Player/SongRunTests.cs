@@ -143,7 +143,23 @@ public class SongRunTests
         Assert.False(offeredAgain);
         Assert.Equal(("dead", 1), (RunRecord.Instance.result, RunRecord.Instance.revives));
         Assert.StartsWith("""{"event":"song_fail""", Assert.Single(AnalyticsSink.Instance.lines, l => !l.Contains("song_start", StringComparison.Ordinal)));
+        // The tap after the revive resumes the song: the run's start is reported once.
+        Assert.Single(AnalyticsSink.Instance.lines, l => l.Contains("song_start", StringComparison.Ordinal));
         Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_won_song_keeps_its_own_best_score_and_writes_no_stage_stars_and_unlocks_no_stage()
+    {
+        var run = InProcessSong.Start(1, 4, autoPlay: true);
+        Assert.True(run.UntilEnded());
+        Assert.Equal("won", RunRecord.Instance.result);
+        run.Seconds(3f);
+
+        var prefs = run.Engine.Prefs;
+        Assert.True(PlayerPrefsController.getHigScoreMusic(1) > 0);
+        Assert.DoesNotContain(prefs.Keys, k => k.StartsWith("stage", StringComparison.Ordinal) && k.EndsWith("star", StringComparison.Ordinal));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.UnlockedStage));
     }
 
     [Fact]

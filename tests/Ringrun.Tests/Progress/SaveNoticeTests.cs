@@ -41,6 +41,43 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void Progress_that_could_not_be_read_whole_is_told_once_for_a_few_seconds()
+    {
+        var file = Path.Combine(dir, "preferences.json");
+        File.WriteAllText(file, """{"ints": {"unlockedStage": 4, "lost": NaN}}""");
+        var engine = new GameEngine(new Preferences(file, _ => { }), new Resources(AppContext.BaseDirectory));
+        GameStart.Prepare(engine);
+        GameStart.PlayStage(engine, 0);
+        engine.Steps(2);
+        var notice = engine.FindFirst<SaveNotice>()!;
+
+        Assert.Equal(SaveNotice.ReadWithCopy, notice.Label!.text);
+        Assert.True(notice.Label.sceneObject.activeInHierarchy);
+        Assert.Equal(4, engine.Prefs.GetInt(PrefKeys.UnlockedStage));
+
+        engine.Steps((int)(SaveNotice.ReadSeconds * 60) + 2);
+        Assert.False(notice.Label.sceneObject.activeInHierarchy);
+
+        GameStart.PlayStage(engine, 1);
+        engine.Steps(30);
+        Assert.False(notice.Label.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_file_read_whole_shows_no_notice()
+    {
+        var file = Path.Combine(dir, "preferences.json");
+        File.WriteAllText(file, """{"ints": {"unlockedStage": 4}}""");
+        var engine = new GameEngine(new Preferences(file, _ => { }), new Resources(AppContext.BaseDirectory));
+        GameStart.Prepare(engine);
+        GameStart.PlayStage(engine, 0);
+        engine.Steps(5);
+
+        var notice = engine.FindFirst<SaveNotice>()!;
+        Assert.True(notice.Label is null || !notice.Label.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_notice_outlives_scene_loads()
     {
         var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));

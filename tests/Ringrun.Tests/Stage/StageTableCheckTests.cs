@@ -53,6 +53,17 @@ public sealed class StageTableCheckTests : IDisposable
     [InlineData("currentStageType", "10")]
     [InlineData("currentStageType", "-1")]
     [InlineData("playerJumpHeight", "\"-Infinity\"")]
+    [InlineData("currentStageType", "3.5")]
+    [InlineData("currentStageType", "3.0")]
+    [InlineData("currentStageType", "1e10")]
+    [InlineData("currentStageType", "4294967299")]
+    [InlineData("currentStageType", "\"three\"")]
+    [InlineData("currentStageType", "null")]
+    [InlineData("length1", "1e-9")]
+    [InlineData("length1", "0.05")]
+    [InlineData("length1", "0.5")]
+    [InlineData("stageSpeed", "0.5")]
+    [InlineData("stageSpeed", "10")]
     public void A_row_that_breaks_a_rule_makes_the_table_bad_naming_the_row_and_the_field(string field, string value)
     {
         var bad = Good.Replace($"\"{field}\": ", $"\"{field}\": {value}, \"was\": ");
@@ -62,10 +73,39 @@ public sealed class StageTableCheckTests : IDisposable
         Assert.Contains($"\"{field}\"", error.Message);
     }
 
+    [Theory]
+    [InlineData("currentStageType")]
+    [InlineData("playerJumpHeight")]
+    public void A_row_without_its_stage_type_or_jump_height_is_refused_instead_of_read_as_0(string field)
+    {
+        var bad = Good.Replace($"\"{field}\": ", "\"was\": ");
+        var error = LoadFails($$"""{"data": [{{Good}}, {{bad}}]}""");
+
+        Assert.Contains($"row 1, \"{field}\": missing", error.Message);
+    }
+
+    /// <summary>The least gap is one of track, not of time: a faster stage may have a shorter gap in seconds.</summary>
+    [Theory]
+    [InlineData(1.0f, 0.64f, true)]
+    [InlineData(1.0f, 0.63f, false)]
+    [InlineData(1.6f, 0.4f, true)]
+    [InlineData(1.6f, 0.39f, false)]
+    [InlineData(0.8f, 0.8f, true)]
+    [InlineData(0.8f, 0.79f, false)]
+    public void The_shortest_gap_must_cover_the_track_the_built_in_player_needs(float speed, float gap, bool accepted)
+    {
+        var row = new StageInfo { currentStageType = 0, length1 = gap, length2 = 2f, stageLength = 20f, playerJumpHeight = 3f, stageSpeed = speed };
+
+        var problem = StageTableCheck.Problem(row);
+
+        if (accepted) Assert.Null(problem);
+        else Assert.Equal("length1", problem?.Field);
+    }
+
     [Fact]
     public void A_missing_key_of_a_rule_is_named_like_a_bad_value()
     {
-        var error = LoadFails("""{"data": [{"currentStageType": 0, "length1": 1, "length2": 2, "stageSpeed": 1}]}""");
+        var error = LoadFails("""{"data": [{"currentStageType": 0, "length1": 1, "length2": 2, "playerJumpHeight": 3, "stageSpeed": 1}]}""");
 
         Assert.Contains("row 0, \"stageLength\"", error.Message);
         Assert.Contains("found nothing", error.Message);

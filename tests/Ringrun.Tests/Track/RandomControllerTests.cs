@@ -11,7 +11,7 @@ public sealed class RandomControllerTests
     private const string Right = ActionPointTags.SwipeRight;
 
     private static List<ActionCircleController> Generate(int type, ulong seed, float length1 = 0.7f, float length2 = 1.5f, float stageLength = 40f, float speed = 1f) =>
-        TrackScene.Load(0, seed, TrackScene.Row(type, length1, length2, stageLength, speed)).Generate().Circles;
+        TrackScene.LoadRow(type, length1, length2, stageLength, speed, seed).Generate().Circles;
 
     /// <summary>Types 4 to 6 jump wherever a gap leaves room (over 0.8 s); only short gaps make them swipe.</summary>
     public static TheoryData<int, float, float, string[]> TagsByType => new()

@@ -49,6 +49,19 @@ internal sealed class TrackScene
         return scene;
     }
 
+    /// <summary>
+    /// A scene on one row that may lie outside what a table may hold (gaps shorter than any player makes, a
+    /// speed off the checked range): a good row is loaded and then given these values, for the generator alone.
+    /// </summary>
+    public static TrackScene LoadRow(int type, float length1, float length2, float stageLength, float speed, ulong seed = 1)
+    {
+        var scene = Load(0, seed, Row(type, 1f, 1.8f, stageLength, 1f));
+        var row = scene.Stages.arrStageInfo[0];
+        (row.length1, row.length2, row.stageSpeed) = (length1, length2, speed);
+        ManagerController.Instance.speed = speed;
+        return scene;
+    }
+
     /// <summary>A table of one row, for the generator's rules in isolation.</summary>
     public static string Row(int type, float length1, float length2, float stageLength, float speed = 1f) =>
         string.Create(CultureInfo.InvariantCulture,

@@ -111,6 +111,10 @@ public static class GamePlayScreen
         var play = MenuWidgets.PlateButton(o, "BtnPlayGameNewSong", new Vector2(320, 0), new Vector2(150, 150), Green, 0f, HudSprites.PlaySign);
         play.OnClick(screen.btnPlayNewSongClick);
         screen.btnPlayGameNewSong = play.sceneObject;
+        // Between the offer and REPLAY: why a press on a locked song unlocked nothing.
+        screen.txtVideoNote = Label(panel, "VideoNote", "", new Vector2(0, -398), 40, Gold, new Vector2(820, 60));
+        screen.txtVideoNote.bold = true;
+        screen.txtVideoNote.sceneObject.SetActive(false);
     }
 
     private static Button Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, Action click)

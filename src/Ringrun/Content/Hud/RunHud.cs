@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringrun.Content.Track;
 using Ringrun.Content.Ui;
 using Ringrun.Engine.Animation;
 using Ringrun.Engine.Rendering;
@@ -47,6 +48,7 @@ public sealed class RunHud
     public ScalingToShowUI noThanks = null!;
     public ButtonController noThanksBtn = null!;
     public PauseController pause = null!;
+    public ActionGuide actionGuide = null!;
 
     public static RunHud Build(SceneObject canvas)
     {
@@ -57,11 +59,14 @@ public sealed class RunHud
         hud.BuildJudgementLabels(root);
         hud.BuildPrompts(root);
         var pauseButton = BuildPauseButton(root);
+        // Under the panels: a pause covers the prompt; the line about a miss goes over the end panels.
+        hud.BuildActionGuide(root);
         // Over the run's own controls, under the panels, so a pause or an end in the first second is never hidden behind it.
         BuildLoadingCover(root);
         hud.BuildGamePanel(root);
         hud.BuildContinuePanel(root);
         hud.BuildPausePanel(root, pauseButton);
+        hud.BuildMissedLine(root);
         return hud;
     }
 
@@ -111,7 +116,7 @@ public sealed class RunHud
         var banner = Element(root, "SpecialStage", new Vector2(0, 420), new Vector2(820, 190));
         var content = Element(banner.transform, "Content", Vector2.Zero, new Vector2(820, 190));
         Box(content.transform, "Plate", Vector2.Zero, new Vector2(820, 190), Color.FromHex(0xd6336c), 40);
-        var title = Rimmed(Label(content.transform, "Title", "SPECIAL STAGE", Vector2.Zero, 86, Ink, new Vector2(800, 160)));
+        var title = Rimmed(Label(content.transform, "Title", "SPECIAL LEVEL", Vector2.Zero, 86, Ink, new Vector2(800, 160)));
         title.bold = true;
         banner.AddComponent<Animator>().enabled = false;
         banner.AddComponent<BannerPulse>().content = content.transform;
@@ -130,6 +135,32 @@ public sealed class RunHud
         var keys = Rimmed(Label(start.transform, "Keys", "Space jumps, arrow keys swipe, P pauses", new Vector2(0, -45), 34, Soft, new Vector2(740, 60)), 3f);
         start.AddComponent<KeysHint>().label = keys;
         start.AddComponent<StartHint>();
+    }
+
+    /// <summary>The first stages' prompt under the character: the key glyph, or the mouse's picture and word, over the action.</summary>
+    private void BuildActionGuide(Transform root)
+    {
+        var prompt = Element(root, "ActionGuide", new Vector2(0, -690), new Vector2(760, 250));
+        Box(prompt.transform, "Plate", Vector2.Zero, new Vector2(760, 250), Shade, 60);
+        actionGuide = new SceneObject("ActionGuideController", root).AddComponent<ActionGuide>();
+        actionGuide.prompt = prompt;
+        actionGuide.glyphTxt = Rimmed(Label(prompt.transform, "Glyph", "SPACE", new Vector2(0, 34), ActionGuide.KeyGlyphSize, Gold, new Vector2(700, 150)), 6f);
+        actionGuide.glyphTxt.bold = true;
+        actionGuide.actionTxt = Rimmed(Label(prompt.transform, "Action", "to jump", new Vector2(0, -72), 52, Ink, new Vector2(700, 70)), 3f);
+        actionGuide.clickPicture = Picture(prompt.transform, "Click", PanelSprites.RingFilled, new Vector2(-260, 34), new Vector2(120, 120), Gold);
+        actionGuide.dragPicture = Picture(prompt.transform, "Drag", TrackSprites.Arrow, new Vector2(-260, 34), new Vector2(130, 130), Gold);
+        prompt.SetActive(false);
+    }
+
+    /// <summary>The line that says what a death at a first circle missed, above the continue offer and the end card.</summary>
+    private void BuildMissedLine(Transform root)
+    {
+        var line = Element(root, "Missed", new Vector2(0, 725), new Vector2(980, 120));
+        Box(line.transform, "Plate", Vector2.Zero, new Vector2(980, 120), new Color(0.55f, 0.12f, 0.2f, 0.92f), 40);
+        actionGuide.missedTxt = Rimmed(Label(line.transform, "Text", "Press SPACE as the ring reaches you", new Vector2(0, 2), 50, Ink, new Vector2(950, 100)), 3f);
+        actionGuide.missedTxt.bold = true;
+        actionGuide.missed = line;
+        line.SetActive(false);
     }
 
     private void BuildGamePanel(Transform root)
@@ -156,7 +187,7 @@ public sealed class RunHud
         judge.nextSprite = PanelSprites.NextButton;
         judge.actionTxt = Rimmed(Label(action.transform, "Label", "REPLAY", new Vector2(0, 4), 64, Ink, new Vector2(500, 130)), 3f);
         judge.actionTxt.bold = true;
-        judge.allClearTxt = Label(t, "AllClear", "ALL STAGES CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
+        judge.allClearTxt = Label(t, "AllClear", "ALL LEVELS CLEAR!", new Vector2(0, -200), 60, Gold, new Vector2(760, 100));
         judge.allClearTxt.bold = true;
         judge.allClearTxt.sceneObject.SetActive(false);
 
@@ -213,7 +244,7 @@ public sealed class RunHud
         Picture(button.transform, "VideoIcon", PanelSprites.Play, new Vector2(-210, 4), new Vector2(80, 80), Ink);
         continuePanel.continueTxt = Rimmed(Label(button.transform, "Label", "CONTINUE", new Vector2(40, 4), 66, Ink, new Vector2(440, 140)), 3f);
         continuePanel.continueTxt.bold = true;
-        Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
+        continuePanel.hintTxt = Label(t, "Hint", "Watch a short video to carry on", new Vector2(0, -345), 40, Soft, new Vector2(900, 60));
 
         var noThanksObject = Element(t, "NoThanks", new Vector2(0, -480), new Vector2(460, 110));
         noThanksObject.transform.localScale = Hidden;

@@ -3,6 +3,7 @@ using Ringrun.Content.Track;
 using Ringrun.Engine.Rendering;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
+using Ringrun.Hud;
 using Ringrun.Menus;
 using Ringrun.Track;
 using static Ringrun.Content.Menus.MenuKit;
@@ -29,6 +30,7 @@ public static class MenuScreen
         var main = Element(canvas, "Main", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)).transform;
         var list = main.sceneObject.AddComponent<ListSongController>();
         var exit = TopBar(main, list);
+        list.exitBtn = exit;
         Catalogue(main, list);
         var (levelButton, centre) = BottomBar(main, list);
         var scope = main.sceneObject.AddComponent<FocusScope>();
@@ -38,6 +40,8 @@ public static class MenuScreen
         list.panelLoadding = LoadingPanel(canvas);
         StagePanel.Build(canvas, main, levelButton, exit);
         ExitPopup.Build(canvas, exit);
+        PolicyNoticePanel.Build(canvas);
+        (list.videoNote, list.videoNoteTxt) = VideoNote(canvas);
         StageLoading();
         return list;
     }
@@ -91,16 +95,27 @@ public static class MenuScreen
         Box(main, "BottomPlate", new Vector2(0, -810), new Vector2(1080, 300), new Color(0.04f, 0.05f, 0.14f, 0.55f), 0);
         var centre = LabelledButton(main, "PlaySong", "PLAY SONG", new Vector2(-265, -740), new Vector2(480, 140), Green);
         centre.OnClick(list.btnCenterClick);
-        var tap = LabelledButton(main, "PlayStage", "PLAY STAGE", new Vector2(265, -740), new Vector2(480, 140), Color.FromHex(0xff9628));
+        var tap = LabelledButton(main, "PlayStage", "PLAY LEVEL", new Vector2(265, -740), new Vector2(480, 140), Color.FromHex(0xff9628));
         var tapToPlay = tap.sceneObject.AddComponent<TapScreenController>();
         tapToPlay.btn = tap;
         tap.sceneObject.AddComponent<StageLabel>().label = tap.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
-        var level = LabelledButton(main, "Stages", "STAGES", new Vector2(-265, -880), new Vector2(480, 100), Color.FromHex(0x3f88c5), 48);
+        var level = LabelledButton(main, "Stages", "LEVELS", new Vector2(-265, -880), new Vector2(480, 100), Color.FromHex(0x3f88c5), 48);
         var privacy = LabelledButton(main, "Privacy", "PRIVACY", new Vector2(265, -880), new Vector2(480, 100), new Color(1, 1, 1, 0.14f), 40);
         privacy.scaleWhenClick = false;
         privacy.sceneObject.AddComponent<BtnClickPlaySound>();
         privacy.sceneObject.AddComponent<BottomMN>();
         return (level, centre);
+    }
+
+    /// <summary>The note above the bottom bar that says why a locked song's press unlocked nothing; it goes by itself.</summary>
+    private static (ScalingToShowUI, Text) VideoNote(Transform canvas)
+    {
+        var note = Element(canvas, "VideoNote", new Vector2(0, -540), new Vector2(820, 150));
+        Box(note.transform, "Plate", Vector2.Zero, new Vector2(820, 150), Color.FromHex(0xd6336c), 50);
+        var line = Label(note.transform, "Line", ListSongController.NoVideoLine, Vector2.Zero, 54, Ink, new Vector2(780, 100));
+        line.bold = true;
+        note.transform.localScale = new Vector3(0f, 0f, 1f);
+        return (note.AddComponent<ScalingToShowUI>(), line);
     }
 
     private static SceneObject LoadingPanel(Transform canvas)

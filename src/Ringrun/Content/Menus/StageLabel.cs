@@ -11,5 +11,5 @@ public sealed class StageLabel : Behaviour
     public Text label = null!;
 
     protected override void OnStart() =>
-        label.text = "PLAY STAGE " + (PlayerPrefsController.UnlockedStage(Engine.Prefs) + 1).ToString(CultureInfo.InvariantCulture);
+        label.text = "PLAY LEVEL " + (PlayerPrefsController.UnlockedStage(Engine.Prefs) + 1).ToString(CultureInfo.InvariantCulture);
 }

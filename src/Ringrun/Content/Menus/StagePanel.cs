@@ -25,7 +25,7 @@ public static class StagePanel
         var panel = Element(canvas, "LevelHolder", new Vector2(0, 40), new Vector2(1020, 1500));
         var t = panel.transform;
         Box(t, "Plate", Vector2.Zero, new Vector2(1020, 1500), Card, 56);
-        Label(t, "Title", "SELECT STAGE", new Vector2(0, 655), 84, Ink, new Vector2(900, 120)).bold = true;
+        Label(t, "Title", "SELECT LEVEL", new Vector2(0, 655), 84, Ink, new Vector2(900, 120)).bold = true;
         var viewport = Element(t, "Viewport", new Vector2(0, 20), new Vector2(980, 1060));
         viewport.GetComponent<RectTransform>()!.clipChildren = true;
         var strip = Element(viewport.transform, "Pages", Vector2.Zero, new Vector2(980, 1060));
@@ -44,6 +44,7 @@ public static class StagePanel
         Label(t, "Hint", "Swipe, tap an arrow or press Left and Right", new Vector2(0, 560), 32, new Color(1, 1, 1, 0.6f), new Vector2(900, 50));
         var back = LabelledButton(t, "Back", "BACK", new Vector2(0, -670), new Vector2(320, 110), new Color(1, 1, 1, 0.2f), 48);
         page.comingSoon = ComingSoon(t);
+        (page.lockedNote, page.lockedNoteTxt) = LockedNote(t);
         page.loadParent = canvas;
         var scope = panel.AddComponent<FocusScope>();
         scope.backButton = back.GetComponent<Button>();
@@ -67,9 +68,21 @@ public static class StagePanel
         var note = Element(panel, "ComingSoon", new Vector2(0, 40), new Vector2(760, 260));
         Box(note.transform, "Plate", Vector2.Zero, new Vector2(760, 260), Color.FromHex(0xd6336c), 60);
         Label(note.transform, "Title", "COMING SOON", new Vector2(0, 36), 80, Ink, new Vector2(720, 110)).bold = true;
-        Label(note.transform, "Line", "More stages are on the way", new Vector2(0, -60), 40, Ink, new Vector2(720, 60));
+        Label(note.transform, "Line", "More levels are on the way", new Vector2(0, -60), 40, Ink, new Vector2(720, 60));
         note.transform.localScale = new Vector3(0f, 0f, 1f);
         return note.AddComponent<ScalingToShowUI>();
+    }
+
+    /// <summary>The note over the grid when a locked stage is pressed: it pops up, stays nearly two seconds and goes.</summary>
+    private static (ScalingToShowUI, Text) LockedNote(Transform panel)
+    {
+        var note = Element(panel, "LockedNote", new Vector2(0, 40), new Vector2(820, 200));
+        Box(note.transform, "Plate", Vector2.Zero, new Vector2(820, 200), Color.FromHex(0x2b3a8c), 60);
+        Picture(note.transform, "Lock", MenuSprites.StageLocked, new Vector2(-320, 0), new Vector2(110, 110), Color.White);
+        var line = Label(note.transform, "Line", "Win level 1 to unlock", new Vector2(60, 0), 60, Ink, new Vector2(640, 110));
+        line.bold = true;
+        note.transform.localScale = new Vector3(0f, 0f, 1f);
+        return (note.AddComponent<ScalingToShowUI>(), line);
     }
 
     private static void BuildButton(SceneObject root)

@@ -49,6 +49,10 @@ public static class RunSetup
         hud.replayBtn.OnClick(player.replayGame);
         hud.pause.player = player;
         BuildGuide(parts);
+        hud.actionGuide.player = player;
+        hud.actionGuide.posHolder = parts.PosHolder?.transform;
+        // A song's run has no tutorial: its circles follow the music, not the first stages' lesson.
+        if (parts.Song >= 0) hud.actionGuide.enabled = false;
         AdsSetup.Build();
         var autoPlay = new SceneObject("AutoPlay").AddComponent<AutoPlayController>();
         autoPlay.autoPlayTxt = hud.autoPlayTxt;

@@ -22,7 +22,9 @@ public static class SongPlayScene
     {
         var recipe = SongBook.Songs[song];
         var parts = StagePlayScene.BuildParts(scene, song);
-        PlayerPrefsController.MusicPlay = song;
+        // A locked song played straight from the command line is not made the catalogue's choice: its play
+        // button would then start a song the player has not unlocked.
+        if (PlayerPrefsController.getTypeMusic(song) == Ringrun.Menus.TypeSong.Default) PlayerPrefsController.MusicPlay = song;
         // The song renders on a worker while the player gets ready, so the first tap finds it made.
         Sound.SoundManager.Instance?.dataSong?.songs[song].audio?.Prepare();
         var run = BuildRun(parts, song, recipe.Name, GridOf(recipe));

@@ -23,10 +23,10 @@ public static class LoadingScreens
         var backdrop = root.AddComponent<Image>();
         backdrop.sprite = regular ? RegularBackdrop : SpecialBackdrop;
         var stage = (StageController.Instance?._index ?? 0) + 1;
-        var title = regular ? "RINGRUN" : "SPECIAL STAGE";
+        var title = regular ? "RINGRUN" : "SPECIAL LEVEL";
         var titleColour = regular ? Color.White : Color.FromHex(0xffe27a);
         Label(root, "Title", title, new Vector2(0, 420), regular ? 120f : 104f, titleColour, bold: true);
-        Label(root, "Stage", $"STAGE {stage}", new Vector2(0, 120), 88f, Color.White, bold: true);
+        Label(root, "Stage", $"LEVEL {stage}", new Vector2(0, 120), 88f, Color.White, bold: true);
         Label(root, "Loading", "LOADING...", new Vector2(0, -420), 64f, new Color(1, 1, 1, 0.85f), bold: false);
         if (!regular) Stars(root);
     }

@@ -1,0 +1,12 @@
+using Xunit;
+
+namespace Ringrun.Tests.Engine;
+
+/// <summary>A test of Linux's own file kinds (FIFOs, /dev devices, /proc): skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "FIFOs and /dev devices are tried on Linux only";
+    }
+}
