@@ -12,6 +12,7 @@ public sealed class CommandLine
         usage: ringrun [options]
           --stage N           start in the stage play scene on stage index N
           --song N            start in song N's play scene
+          --song-file PATH    run on the music file PATH (OGG, MP3, FLAC or WAV), laid out on its beats
           --seed S            seed the shared random source
           --autoplay          the built-in player performs every action on time
           --headless          no window, no audio device, fixed 1/60 s steps
@@ -65,6 +66,9 @@ public sealed class CommandLine
     public int? Stage { get; private set; }
 
     public int? Song { get; private set; }
+
+    /// <summary>A music file to run on, as a song is run.</summary>
+    public string? SongFile { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -198,6 +202,7 @@ public sealed class CommandLine
         {
             case "--stage": Stage = Count(name, value, 0); break;
             case "--song": Song = Count(name, value, 0); break;
+            case "--song-file": SongFile = PathValue(name, value); break;
             case "--dump-stage": DumpStage = Count(name, value, 0); break;
             case "--dump-song": DumpSong = Count(name, value, 0); break;
             case "--dump-song-file": DumpSongFile = PathValue(name, value); break;
@@ -228,20 +233,20 @@ public sealed class CommandLine
         return args[++i];
     }
 
-    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--dump-stage" or "--dump-song" or "--frames"
+    private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--song-file" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
         or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons" or "--dump-song-file" or "--export-song"
         or "--records" or "--replay";
 
     private void CheckCombination()
     {
-        var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (Showcase ? 1 : 0);
-        if (starts > 1) throw new CommandLineException("choose one of --stage, --song and --showcase");
+        var starts = (Stage.HasValue ? 1 : 0) + (Song.HasValue ? 1 : 0) + (SongFile is not null ? 1 : 0) + (Showcase ? 1 : 0);
+        if (starts > 1) throw new CommandLineException("choose one of --stage, --song, --song-file and --showcase");
         if (FrameRate.HasValue && Headless) throw new CommandLineException("--fps paces a window; a --headless run has none");
         if ((DumpSongFile is not null || ExportSong.HasValue) && (starts > 0 || DumpStage.HasValue || DumpSong.HasValue || (DumpSongFile is not null && ExportSong.HasValue)))
             throw new CommandLineException("--dump-song-file and --export-song each do one thing and exit; give either alone");
-        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song or --showcase");
-        if (DumpSong.HasValue && (starts > 0 || DumpStage.HasValue)) throw new CommandLineException("--dump-song prints a layout and exits; it cannot be combined with --stage, --song, --showcase or --dump-stage");
+        if (DumpStage.HasValue && starts > 0) throw new CommandLineException("--dump-stage prints a layout and exits; it cannot be combined with --stage, --song, --song-file or --showcase");
+        if (DumpSong.HasValue && (starts > 0 || DumpStage.HasValue)) throw new CommandLineException("--dump-song prints a layout and exits; it cannot be combined with --stage, --song, --song-file, --showcase or --dump-stage");
         if (RecordsOf.HasValue && (starts > 0 || ReplayPath is not null || DumpStage.HasValue || DumpSong.HasValue))
             throw new CommandLineException("--records prints a table and exits; it cannot be combined with a run, a replay or a dump");
         if (ReplayPath is not null && (starts > 0 || Seed.HasValue || InputPath is not null || AutoPlay))

@@ -60,8 +60,9 @@ public sealed class InputSession : IDisposable
     {
         var start = options.Stage is { } stage ? $"stage {stage}"
             : options.Song is { } song ? $"song {song}"
+            : options.SongFile is { } file ? $"music file {Path.GetFileName(file)}"
             : options.Showcase ? "showcase" : "boot";
-        var again = options.Stage is { } s ? $"--stage {s} " : options.Song is { } n ? $"--song {n} " : "";
+        var again = options.Stage is { } s ? $"--stage {s} " : options.Song is { } n ? $"--song {n} " : options.SongFile is { } f ? $"--song-file \"{f}\" " : "";
         return
         [
             string.Create(CultureInfo.InvariantCulture, $"ringrun input recording: {start}, seed {seed}, version {Version}, size {options.Width}x{options.Height}"),

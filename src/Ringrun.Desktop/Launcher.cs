@@ -3,6 +3,7 @@ using Ringrun.Content.Showcase;
 using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
+using Ringrun.MyMusic;
 using Ringrun.Player;
 using Ringrun.Records;
 using Ringrun.Stage;
@@ -81,6 +82,17 @@ public static class Launcher
             log.Write($"ringrun: {rangeProblem}");
             return Program.ExitBadInput;
         }
+        SongFile? runFile = null;
+        if (options.SongFile is { } songPath)
+        {
+            // Analysed before the game starts, or read from the cache: a file that cannot be played is one line and exit 2.
+            runFile = SongFileStart.Load(songPath, dataDir, out var songProblem);
+            if (runFile is null)
+            {
+                log.Write($"ringrun: {songProblem}");
+                return Program.ExitBadInput;
+            }
+        }
         if (options.DumpStage is { } dump)
         {
             stdout.WriteLine(StageDump.ToJson(engine, dump, options.Seed ?? 0));
@@ -93,6 +105,10 @@ public static class Launcher
         }
         // A headless run never starts a browser: opening a page there only logs its address.
         GameStart.Configure(engine, new GameOptions(options.AutoPlay, dataDir, options.Headless ? null : new DesktopWebOpener()));
+        // MY MUSIC reads the player's files through the program's decoders and keeps its analyses in the data folder.
+        var library = engine.Singleton<MusicLibrary>();
+        library.open = AudioFileReader.Open;
+        library.dataDir = dataDir;
         InputRecorder? recorder;
         try
         {
@@ -124,18 +140,19 @@ public static class Launcher
         var typeChecks = TypeCheckWarmup.Start();
         if (options.Headless)
         {
-            StartFirstScene(engine, options);
+            StartFirstScene(engine, options, runFile);
             typeChecks.GetAwaiter().GetResult();
             code = HeadlessHost.Run(engine, input, limits, stats, options, log);
         }
         else code = WindowHost.Run(engine, input, limits, stats, options, dataDir, log, () =>
         {
-            StartFirstScene(engine, options);
+            StartFirstScene(engine, options, runFile);
             typeChecks.GetAwaiter().GetResult();
         });
         input.Dispose();
         // A run that ended just before the program is written to the records before it goes.
         RunKeeper.Instance.Finish();
+        library.Close();
         var failure = input.RecordFailure;
         if (code != Program.ExitOk)
         {
@@ -207,7 +224,7 @@ public static class Launcher
         return engine;
     }
 
-    private static void StartFirstScene(GameEngine engine, CommandLine options)
+    private static void StartFirstScene(GameEngine engine, CommandLine options, SongFile? songFile)
     {
         if (options.Showcase)
         {
@@ -215,7 +232,8 @@ public static class Launcher
             engine.Scenes.LoadNow(ShowcaseScene.BuildIndex);
             return;
         }
-        if (options.Song is { } song) GameStart.PlaySong(engine, song);
+        if (songFile is not null) GameStart.PlaySongFile(engine, songFile);
+        else if (options.Song is { } song) GameStart.PlaySong(engine, song);
         else if (options.Stage is { } stage) GameStart.PlayStage(engine, stage);
         else GameStart.Boot(engine);
     }

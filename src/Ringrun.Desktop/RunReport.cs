@@ -23,6 +23,7 @@ public static class RunReport
         // Until the run's own code records them, the stage and song come from the command line.
         w.WriteNumber("stage", record.stage >= 0 ? record.stage : options.Stage ?? -1);
         w.WriteNumber("song", record.song >= 0 ? record.song : options.Song ?? -1);
+        if (record.songFile is { } songFile) w.WriteString("songFile", songFile);
         w.WriteNumber("score", record.score);
         w.WriteNumber("stars", record.stars);
         w.WriteNumber("perfect", record.perfect);
@@ -50,7 +51,7 @@ public static class RunReport
         for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
         w.WriteEndArray();
         w.WriteNumber("exceptions", exceptions);
-        if (record.song >= 0)
+        if (record.song >= 0 || record.songFile is not null)
         {
             w.WriteNumber("audioDriftMsMax", Math.Round(record.audioDriftMsMax, 3));
             // What the song's clock followed: "device" (the sound device's play position), "recording" (a

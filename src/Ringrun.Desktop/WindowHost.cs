@@ -84,6 +84,8 @@ public static class WindowHost
         // Script times in a window are wall seconds since the first frame was shown.
         frame.Shown(DesktopInput.Now);
         var shown = false;
+        // Dropped files go to MY MUSIC; the hand-over is made once, not each frame.
+        Action<string> drop = engine.Singleton<MyMusic.MusicLibrary>().Drop;
         while (true)
         {
             if (desktop.CloseRequested || stop.Requested)
@@ -104,6 +106,7 @@ public static class WindowHost
             var polled = Stopwatch.GetTimestamp();
             desktop.Poll();
             if (desktop.CloseRequested) continue;
+            FileDrops.Take(drop);
             frame.Begin(DesktopInput.Now);
             var start = Stopwatch.GetTimestamp();
             var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps, frame);

@@ -3,6 +3,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Menus;
+using Ringrun.MyMusic;
 using Ringrun.Platform;
 using Ringrun.Player;
 using Ringrun.Progress;
@@ -64,5 +65,12 @@ public static class GameStart
     {
         var count = SongBook.Songs.Count;
         engine.Scenes.LoadNow(SceneIndex.SongPlay(Math.Clamp(song, 0, count - 1)));
+    }
+
+    /// <summary>Goes straight into the play scene of a music file of the player's own, ready to run.</summary>
+    public static void PlaySongFile(GameEngine engine, SongFile file)
+    {
+        engine.Singleton<SongFileChoice>().file = file;
+        engine.Scenes.LoadNow(SceneIndex.SongFilePlay);
     }
 }

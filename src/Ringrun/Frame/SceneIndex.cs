@@ -16,6 +16,11 @@ public static class SceneIndex
     /// </remarks>
     public const int FirstSong = 3;
 
+    /// <summary>The play scene of a music file of the player's own, far past every built-in song's scene.</summary>
+    public const int SongFilePlay = 1000;
+
+    public const string SongFilePlayName = "SongFile";
+
     public const string BootName = "Boot";
     public const string MenuName = "ListSong";
     public const string StagePlayName = "StagePlay";

@@ -80,7 +80,8 @@ public sealed class UIGamePlayController : Behaviour
         panelContinue?.SetActive(false);
         var songs = Songs;
         var current = PlayerPrefsController.MusicPlay;
-        if (current >= 0 && current < songs.Length) txtNameSong?.text = songs[current].s_Name;
+        if (run?.file is { } file) txtNameSong?.text = file.Name;
+        else if (current >= 0 && current < songs.Length) txtNameSong?.text = songs[current].s_Name;
         txtScore?.text = score.ToString(CultureInfo.InvariantCulture);
         loadSongReward();
         panelReplay?.SetActive(true);

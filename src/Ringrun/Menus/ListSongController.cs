@@ -44,6 +44,14 @@ public sealed class ListSongController : Behaviour
     public int idSongRewar;
     public int style;
 
+    /// <summary>The player's own music, listed below the songs; none in a catalogue without it.</summary>
+    public MyMusicSection? myMusic;
+
+    private bool openFile;
+
+    /// <summary>True once a play press in MY MUSIC is opening its file's scene rather than a song's.</summary>
+    public bool opensFile => openFile;
+
     public const string NoVideoLine = "No video right now";
     public const string WatchToEndLine = "Watch to the end to unlock";
 
@@ -111,6 +119,7 @@ public sealed class ListSongController : Behaviour
             row.idsong = i;
             setInfoItemSong(row);
         }
+        myMusic?.Attach(t);
         var policyRow = Instantiate(policy, t);
         policyRow.GetComponent<ButtonController>()?.OnClick(PolicyClick);
     }
@@ -119,7 +128,7 @@ public sealed class ListSongController : Behaviour
     {
         var rect = content.GetComponent<RectTransform>();
         if (rect is null) return;
-        rect.size = new Vector2(ContentWidth, Songs.Length * RowHeight + ExtraHeight);
+        rect.size = new Vector2(ContentWidth, Songs.Length * RowHeight + ExtraHeight + (myMusic?.Height ?? 0f));
         rect.pivot = new Vector2(0.5f, 1f);
         StackRows(rect);
     }
@@ -242,6 +251,14 @@ public sealed class ListSongController : Behaviour
 
     public void btnCenterClick() => playGame();
 
+    /// <summary>Opens the play scene of the music file chosen in MY MUSIC, behind the same loading screen as a song.</summary>
+    public void playFile()
+    {
+        if (starting) return;
+        openFile = true;
+        playGame();
+    }
+
     public void playGame()
     {
         if (starting) return;
@@ -254,7 +271,7 @@ public sealed class ListSongController : Behaviour
     {
         panelLoadding.SetActive(true);
         yield return Wait.Seconds(LoadDelay);
-        var index = SceneIndex.SongPlay(PlayerPrefsController.MusicPlay);
+        var index = openFile ? SceneIndex.SongFilePlay : SceneIndex.SongPlay(PlayerPrefsController.MusicPlay);
         if (Engine.Scenes.Exists(index))
         {
             Engine.Scenes.LoadAsync(index);

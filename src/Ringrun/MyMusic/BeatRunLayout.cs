@@ -22,6 +22,13 @@ public static class BeatRunLayout
     /// </summary>
     public const double PlayableGap = 0.58;
 
+    /// <summary>
+    /// A roll from lane to lane takes its length of track, so the shortest gap grows as the run slows: at speed 1
+    /// no two circles closer than this (the stage table's tightest rows ask about 0.64 s at speed 1), less at
+    /// a higher speed, never less than <see cref="PlayableGap"/>.
+    /// </summary>
+    public const double PlayableGapAtSpeedOne = 0.7;
+
     private const double Slack = 0.02;
 
     /// <summary>The stage types a file's run may take: none with drops, whose run-out after each drop would break the beat.</summary>
@@ -35,8 +42,9 @@ public static class BeatRunLayout
         var beat = 60 / map.Bpm;
         var speed = Speed(map.Bpm, loudShare);
         var type = Type(map.Bpm, loudShare);
-        // The fewest whole beats that leave a playable gap: one beat of a slow song, two of a fast one.
-        var shortest = Math.Ceiling(PlayableGap / beat - 1e-9) * beat;
+        // The fewest whole beats that leave a playable gap at the run's speed: one beat of a slow song, two of a fast one.
+        var playable = Math.Max(PlayableGap, PlayableGapAtSpeedOne / speed);
+        var shortest = Math.Ceiling(playable / beat - 1e-9) * beat;
         var longest = Math.Max(1.6, 2.05 * beat);
         var random = new Random(seed);
         var circles = new List<PlannedCircle>();
@@ -90,7 +98,7 @@ public static class BeatRunLayout
         {
             var gap = beats[j] - now;
             // Detected beats wander a few milliseconds about the tempo: a gap a hair short of the bound still counts.
-            if (gap < Math.Max(PlayableGap, low - Slack)) continue;
+            if (gap < Math.Max(PlayableGap, low - Slack) || gap < shortest - Slack) continue;
             if (firstPast < 0) firstPast = j;
             if (gap > high + Slack) break;
             candidates.Add(j);

@@ -9,6 +9,9 @@ public sealed class RunRecord : Singleton<RunRecord>
     public string result = "quit";
     public int stage = -1;
     public int song = -1;
+
+    /// <summary>In a run on a music file of the player's own, the name it is shown by; null otherwise.</summary>
+    public string? songFile;
     public int score;
     public int stars;
     public int perfect;
@@ -52,6 +55,7 @@ public sealed class RunRecord : Singleton<RunRecord>
         result = "quit";
         stage = stageIndex;
         song = -1;
+        songFile = null;
         audioDriftMsMax = 0;
         effectLateMsMax = 0;
         score = 0;

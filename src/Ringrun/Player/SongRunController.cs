@@ -4,6 +4,7 @@ using Ringrun.Engine.Audio;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
 using Ringrun.Hud;
+using Ringrun.MyMusic;
 using Ringrun.Progress;
 using Ringrun.Sound;
 using Ringrun.Stage;
@@ -21,6 +22,9 @@ namespace Ringrun.Player;
 public sealed class SongRunController : SceneSingleton<SongRunController>
 {
     public int song;
+
+    /// <summary>The player's music file this run is on, or null for a built-in song (<see cref="song"/>).</summary>
+    public SongFile? file;
 
     /// <summary>The stage row the run is laid out by (its type, speed and gaps).</summary>
     public int stageRow;
@@ -50,8 +54,17 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
     {
         var stages = StageController.Instance;
         if (stages is null || stages.arrStageInfo.Length == 0) return;
+        if (file is not null) stageRow = RowOfType(stages.arrStageInfo, file.Plan.StageType);
         stages._index = Math.Clamp(stageRow, 0, stages.arrStageInfo.Length - 1);
-        ManagerController.Instance.speed = stages.Current.stageSpeed;
+        ManagerController.Instance.speed = file?.Plan.Speed ?? stages.Current.stageSpeed;
+    }
+
+    /// <summary>A music file's run takes the first stage row of its layout's type (for the jump's height and the rest), else the first row.</summary>
+    public static int RowOfType(StageInfo[] rows, int stageType)
+    {
+        for (var i = 0; i < rows.Length; i++)
+            if (rows[i].currentStageType == stageType) return i;
+        return 0;
     }
 
     protected override void OnStart()
@@ -59,6 +72,7 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         var record = RunRecord.Instance;
         record.stage = -1;
         record.song = song;
+        record.songFile = file?.Name;
         record.audioDriftMsMax = 0;
         road.musicClock = clock;
         road.music = Music;
@@ -66,8 +80,14 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
     }
 
     /// <summary>The layout of the run, asked for by the stage controller when the scene starts.</summary>
-    public void layOut(StageInfo row) =>
-        RandomController.Instance?.randomSong(row.length1, row.length2, row.currentStageType, grid);
+    /// <remarks>A music file's circles are already spaced by its layout; its type picks each circle's action.</remarks>
+    public void layOut(StageInfo row)
+    {
+        if (file is { Plan: var plan })
+            RandomController.Instance?.randomSong((float)plan.ShortestGap, (float)plan.LongestGap, plan.StageType, grid);
+        else
+            RandomController.Instance?.randomSong(row.length1, row.length2, row.currentStageType, grid);
+    }
 
     protected override void OnUpdate()
     {
@@ -108,8 +128,9 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         }
         songStarted = true;
         clock.Resync(0);
-        screen?.GameStar();
-        SendEventFirebase.song_start(songName, song, PlayerPrefsController.getTypeMusic(song));
+        if (file is not null) SoundManager.Instance?.PlayClip(file.Clip);
+        else screen?.GameStar();
+        if (file is null) SendEventFirebase.song_start(songName, song, PlayerPrefsController.getTypeMusic(song));
     }
 
     /// <summary>The run stopped: at a death the song stops with it; a finished song plays out.</summary>
@@ -145,8 +166,15 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
             screen.fillPersent = won ? 1f : (float)Math.Clamp(clock.time / grid.Duration, 0.0, 1.0);
         }
         // A watched run's score was written when it was played.
-        if (!Records.ReplayWatch.Instance.active) PlayerPrefsController.setHigScoreMusic(song, score);
+        var watched = Records.ReplayWatch.Instance.active;
         var completed = screen?.fillPersent ?? 0f;
+        if (file is not null)
+        {
+            if (!watched) PlayerPrefsController.setHighScoreSongFile(file.Hash, score);
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"music file {file.Name} over: {record.result}, score {score}, completed {completed:0.000}"));
+            return;
+        }
+        if (!watched) PlayerPrefsController.setHigScoreMusic(song, score);
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"song {song} over: {record.result}, score {score}, completed {completed:0.000}"));
         var type = PlayerPrefsController.getTypeMusic(song);
         if (won) SendEventFirebase.song_end(songName, song, type);

@@ -49,6 +49,14 @@ public static class PlayerPrefsController
         if (score > getHigScoreMusic(idmusic)) Store.SetInt(PrefKeys.HighScore(idmusic), score);
     }
 
+    public static int getHighScoreSongFile(string hash) => Store.GetInt(PrefKeys.SongFileHighScore(hash));
+
+    /// <summary>Raises a music file's best score only, as for a built-in song.</summary>
+    public static void setHighScoreSongFile(string hash, int score)
+    {
+        if (score > getHighScoreSongFile(hash)) Store.SetInt(PrefKeys.SongFileHighScore(hash), score);
+    }
+
     public static bool isTutorial() => Store.GetInt(PrefKeys.Tutorial) <= 0;
 
     public static void setTutorial(int vl) => Store.SetInt(PrefKeys.Tutorial, vl);

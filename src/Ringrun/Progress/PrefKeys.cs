@@ -16,6 +16,10 @@ public static class PrefKeys
 
     /// <summary>Ends in a zero itself: song 1 is HigScore01 and song 10 HigScore010.</summary>
     public const string HighScorePrefix = "HigScore0";
+    public const string SongFileHighScorePrefix = "myMusic.best.";
+
+    /// <summary>A text: the folders and files the player added to MY MUSIC, one path a line.</summary>
+    public const string MyMusicPlaces = "myMusic.places";
     public const string Tutorial = "tutorial";
     public const string FirstSong = "1stsong";
     public const string BgIndex = "bgindex";
@@ -55,6 +59,9 @@ public static class PrefKeys
     public static string Like(int id) => LikePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string HighScore(int id) => HighScorePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The best score of a music file of the player's own, under its content hash, so renaming or moving it keeps it.</summary>
+    public static string SongFileHighScore(string hash) => SongFileHighScorePrefix + hash;
 
     public static string Rank(int id) => RankPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -38,6 +38,16 @@ public sealed class SoundManager : Behaviour
         music.loop = loop;
     }
 
+    /// <summary>Plays a clip of the player's own once, from its start; the next request for any song of the list plays that.</summary>
+    public void PlayClip(AudioClip clip)
+    {
+        idOldPlaying = -1;
+        if (music is null) return;
+        music.clip = clip;
+        music.Play();
+        music.loop = false;
+    }
+
     public void PauseMusic() => music?.Pause();
 
     public void UnPauseMusic() => music?.UnPause();

@@ -100,6 +100,9 @@ public sealed class RandomController : SceneSingleton<RandomController>
     {
         var diamondCandidates = new List<ActionCircleController>();
         var first = grid.BeatAtOrAfter(1.0);
+        // A stage type without a start circle places its first circle a step on: a grid of circle times starts
+        // a step back, so its first time gets a circle too.
+        if (grid.IsCircleList && stageType > (int)StageType.JumpSwipeHoleLane) first--;
         layout = startLayout(timeRangeStart, timeRangeEnd, stageType) with
         {
             grid = grid,
@@ -177,6 +180,18 @@ public sealed class RandomController : SceneSingleton<RandomController>
     private int drawBeats()
     {
         ref var s = ref layout;
+        if (s.grid is { IsCircleList: true } circles)
+        {
+            // The circles are already spaced, but a jump still needs its time in the air: any circle that would
+            // come before the character lands is left out.
+            var step = 1;
+            if (s.previousWasJump)
+            {
+                var floor = s.jumpGapFloor / currentSpeed - 1e-4;
+                while (circles.TimeOf(s.beat + step) - circles.TimeOf(s.beat) < floor) step++;
+            }
+            return step;
+        }
         var fewest = s.previousWasJump ? s.fewestBeatsAfterJump : s.fewestBeats;
         var beats = Engine.Random.Range(fewest, Math.Max(fewest, s.mostBeats) + 1);
         if (s.stageType == HoleDrops) beats = s.fewestBeats;

@@ -22,7 +22,19 @@ public class SongFileOptionsTests
     }
 
     [Theory]
+    [InlineData("--song-file", "my song.flac")]
+    [InlineData("--song-file=my song.flac")]
+    public void Song_file_takes_a_path(params string[] args)
+    {
+        Assert.Equal("my song.flac", CommandLine.Parse(args).SongFile);
+    }
+
+    [Theory]
     [InlineData("--export-song needs a song number and a path", "--export-song", "3")]
+    [InlineData("--song-file needs a value", "--song-file")]
+    [InlineData("choose one of --stage, --song, --song-file and --showcase", "--song-file", "a.ogg", "--song", "1")]
+    [InlineData("choose one of --stage, --song, --song-file and --showcase", "--song-file", "a.ogg", "--stage", "1")]
+    [InlineData("--dump-song-file and --export-song each do one thing and exit; give either alone", "--dump-song-file", "a.ogg", "--song-file", "b.ogg")]
     [InlineData("--export-song needs a whole number of at least 0, not 'x'", "--export-song", "x", "out.wav")]
     [InlineData("--dump-song-file needs a value", "--dump-song-file")]
     [InlineData("--dump-song-file and --export-song each do one thing and exit; give either alone", "--dump-song-file", "a.ogg", "--song", "1")]

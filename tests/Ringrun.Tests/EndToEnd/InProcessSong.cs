@@ -25,6 +25,14 @@ internal sealed class InProcessSong
         return run;
     }
 
+    /// <summary>The play scene of a music file, seeded and started as the program starts it.</summary>
+    public static InProcessSong StartFile(Ringrun.MyMusic.SongFile file, ulong seed, bool autoPlay)
+    {
+        var run = Prepared(seed, autoPlay, prefs: null, setUp: null);
+        GameStart.PlaySongFile(run.Engine, file);
+        return run;
+    }
+
     /// <summary>The stage play scene on <paramref name="stage"/>, auto-played, seeded as the program seeds it.</summary>
     public static InProcessSong StartStage(int stage, ulong seed)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ringrun.Content.Synth;
 using Ringrun.Tests.Beats;
+using Ringrun.Tests.Desktop;
 using Xunit;
 
 namespace Ringrun.Tests.EndToEnd;
@@ -61,6 +62,76 @@ public sealed class SongFileProgramTests : IDisposable
         Assert.StartsWith("no steady beat", json.RootElement.GetProperty("reason").GetString());
         Assert.Empty(json.RootElement.GetProperty("beats").EnumerateArray());
         Assert.Equal(0, json.RootElement.GetProperty("bpm").GetDouble());
+    }
+
+    [Fact]
+    public void A_file_runs_as_a_song_the_built_in_player_wins_and_its_best_score_is_kept_under_its_hash()
+    {
+        var wav = Path.Combine(runner.DataDir, "music", "paper comets.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(wav)!);
+        Assert.Equal(0, runner.Run("--export-song", "1", wav).ExitCode);
+        var report = runner.InData("report.json");
+        var run = runner.Run("--headless", "--autoplay", "--song-file", wav, "--report", report);
+        Assert.Equal(0, run.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("won", root.GetProperty("result").GetString());
+        Assert.Equal("Song", root.GetProperty("scene").GetString());
+        Assert.Equal("paper comets", root.GetProperty("songFile").GetString());
+        Assert.Equal(0, root.GetProperty("bad").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.True(root.TryGetProperty("audioDriftMsMax", out _));
+        var score = root.GetProperty("score").GetInt32();
+        Assert.True(score > 0);
+        // The analysis is kept in the data folder's cache under the content hash, and the best score beside it in the preferences.
+        var cached = Assert.Single(Directory.GetFiles(runner.InData("cache")));
+        var hash = Path.GetFileNameWithoutExtension(cached);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(runner.InData("preferences.json")));
+        Assert.Contains($"\"myMusic.best.{hash}\"", prefs.RootElement.GetRawText());
+        Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.RootElement.GetRawText());
+    }
+
+    [WindowFact]
+    public void A_file_runs_in_a_window_with_its_name_over_the_track()
+    {
+        var wav = runner.InData("Window Song.wav");
+        Assert.Equal(0, runner.Run("--export-song", "2", wav).ExitCode);
+        var shot = runner.InData("run.png");
+        var report = runner.InData("report.json");
+        var run = runner.RunInWindow("--song-file", wav, "--autoplay", "--seconds", "8", "--screenshot", shot, "--report", report);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("Song", root.GetProperty("scene").GetString());
+        Assert.Equal("Window Song", root.GetProperty("songFile").GetString());
+        Assert.True(root.GetProperty("perfect").GetInt32() >= 3);
+        Assert.Equal(0, root.GetProperty("bad").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        var image = PngReader.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // A drawn scene, not a blank or single-coloured frame: the track, the sky and the interface in many shades.
+        var shades = new HashSet<int>();
+        for (var k = 0; k + 2 < image.Rgba.Length; k += 4 * 7) shades.Add(image.Rgba[k] << 16 | image.Rgba[k + 1] << 8 | image.Rgba[k + 2]);
+        Assert.True(shades.Count > 500, $"{shades.Count} shades");
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_run_is_refused_in_one_line_before_the_game_starts()
+    {
+        var text = runner.InData("notes.mp3");
+        File.WriteAllText(text, "shopping list\n");
+        var pcm = TestSignals.SpeechLike(20);
+        var talk = runner.InData("talk.wav");
+        File.WriteAllBytes(talk, Wav.Encode(pcm.Select(v => (short)(v * 32767)).ToArray(), TestSignals.Rate, 1));
+
+        var unreadable = runner.Run("--headless", "--autoplay", "--song-file", text);
+        Assert.Equal(2, unreadable.ExitCode);
+        Assert.Equal($"ringrun: --song-file {text}: not a sound file the game can read (OGG, MP3, FLAC or WAV)", unreadable.Stderr.Trim());
+        var spoken = runner.Run("--headless", "--autoplay", "--song-file", talk);
+        Assert.Equal(2, spoken.ExitCode);
+        Assert.StartsWith($"ringrun: --song-file {talk}: no steady beat", spoken.Stderr.Trim());
+        Assert.DoesNotContain('\n', spoken.Stderr.Trim());
+        Assert.False(File.Exists(runner.InData("preferences.json")));
     }
 
     [Theory]

@@ -31,9 +31,10 @@ public class CatalogueTests
         game.Engine.Scenes.Register(SceneIndex.SongPlay(song), "Song" + song, _ => new SceneObject("SongPlay"));
 
     [Theory]
-    [InlineData(3, 1657)]
-    [InlineData(12, 12 * 265 + 862)]
-    public void The_list_is_sized_by_its_songs_and_holds_the_header_the_rows_and_the_policy_row(int songs, float height)
+    // Below the songs, an empty MY MUSIC section: its heading and hint and a margin (300).
+    [InlineData(3, 1657 + 300)]
+    [InlineData(12, 12 * 265 + 862 + 300)]
+    public void The_list_is_sized_by_its_songs_and_holds_the_header_the_rows_my_music_and_the_policy_row(int songs, float height)
     {
         var game = OpenMenu(songs: songs);
         var content = game.Catalogue.content;
@@ -41,10 +42,11 @@ public class CatalogueTests
         Assert.Equal(height, rect.size.Y);
         Assert.Equal(1136f, rect.size.X);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), rect.pivot);
-        Assert.Equal(songs + 2, content.transform.childCount);
+        Assert.Equal(songs + 3, content.transform.childCount);
         Assert.Equal("Header", content.transform.GetChild(0).sceneObject.name);
         for (var i = 0; i < songs; i++) Assert.Equal(i, content.transform.GetChild(i + 1).sceneObject.GetComponent<ItemSong>()!.idsong);
-        Assert.NotNull(content.transform.GetChild(songs + 1).sceneObject.GetComponent<ButtonController>());
+        Assert.Equal("MyMusic", content.transform.GetChild(songs + 1).sceneObject.name);
+        Assert.NotNull(content.transform.GetChild(songs + 2).sceneObject.GetComponent<ButtonController>());
     }
 
     [Fact]
@@ -193,14 +195,15 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void Unlocking_the_last_song_refreshes_its_row_the_one_just_above_the_policy_row()
+    public void Unlocking_the_last_song_refreshes_its_row_the_one_just_above_my_music_and_the_policy_row()
     {
         var game = OpenMenu();
         var list = game.Catalogue;
         var last = game.Music.dataSong!.songs.Length - 1;
         Assert.Equal(TypeSong.Ad, PlayerPrefsController.getTypeMusic(last));
         var row = list.RowOf(last)!;
-        Assert.Same(row, list.content.transform.GetChild(list.content.transform.childCount - 2).sceneObject.GetComponent<ItemSong>());
+        Assert.Same(row, list.content.transform.GetChild(list.content.transform.childCount - 3).sceneObject.GetComponent<ItemSong>());
+        Assert.Equal("MyMusic", list.content.transform.GetChild(list.content.transform.childCount - 2).sceneObject.name);
 
         list.idSongRewar = last;
         list.OnCompleteVideoAds();

@@ -101,4 +101,18 @@ public class BeatRunLayoutTests
         Assert.All(plan.Circles, c => Assert.Contains(truth, t => Math.Abs(t - c.Time) < 0.02));
         Assert.Contains(map.Sections, s => s.Level == SectionLevel.Quiet);
     }
+
+    [Theory]
+    [InlineData(88)]
+    [InlineData(100)]
+    [InlineData(110)]
+    [InlineData(126)]
+    public void A_slower_run_leaves_a_longer_gap_so_a_roll_has_its_length_of_track(double bpm)
+    {
+        var map = Map(bpm, 60, new(0, 30, SectionLevel.Normal), new(30, 60, SectionLevel.Loud));
+        var plan = BeatRunLayout.Plan(map, seed: 2);
+        var floor = Math.Max(BeatRunLayout.PlayableGap, BeatRunLayout.PlayableGapAtSpeedOne / plan.Speed);
+        Assert.All(Gaps(plan), g => Assert.True(g.Gap >= floor - 0.02, $"{g.Gap:0.000} s at {g.At:0.0} at speed {plan.Speed}"));
+        Assert.True(plan.ShortestGap >= floor - 1e-9);
+    }
 }

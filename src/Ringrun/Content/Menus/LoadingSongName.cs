@@ -1,5 +1,6 @@
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
+using Ringrun.Menus;
 using Ringrun.Progress;
 using Ringrun.Sound;
 
@@ -12,6 +13,12 @@ public sealed class LoadingSongName : Behaviour
 
     protected override void OnEnable()
     {
+        // A file of the player's own is named by its own name.
+        if (Engine.FindFirst<ListSongController>() is { opensFile: true } && Engine.Singleton<MyMusic.SongFileChoice>().file is { } file)
+        {
+            label.text = file.Name;
+            return;
+        }
         var songs = SoundManager.Instance?.dataSong?.songs ?? [];
         var song = PlayerPrefsController.MusicPlay;
         label.text = song >= 0 && song < songs.Length ? songs[song].s_Name : "";

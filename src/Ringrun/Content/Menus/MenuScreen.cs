@@ -92,6 +92,7 @@ public static class MenuScreen
         list.spHeartNolike = MenuSprites.HeartNotLiked;
         list.spBgSongChose = MenuSprites.RowPlayable;
         list.spBgSongVideo = MenuSprites.RowLocked;
+        MyMusicRows.Build(list);
     }
 
     private static (ButtonController Level, ButtonController Centre) BottomBar(Transform main, ListSongController list)

@@ -17,5 +17,6 @@ public static class GameScenes
             var n = song;
             engine.Scenes.Register(SceneIndex.SongPlay(n), SceneIndex.SongPlayName(n), scene => SongPlayScene.Build(scene, n));
         }
+        engine.Scenes.Register(SceneIndex.SongFilePlay, SceneIndex.SongFilePlayName, SongPlayScene.BuildFile);
     }
 }

@@ -4,6 +4,7 @@ using Ringrun.Content.Synth;
 using Ringrun.Engine.Scene;
 using Ringrun.Engine.UI;
 using Ringrun.Frame;
+using Ringrun.MyMusic;
 using Ringrun.Player;
 using Ringrun.Progress;
 using Ringrun.Stage;
@@ -26,6 +27,27 @@ public static class SongPlayScene
         if (PlayerPrefsController.getTypeMusic(song) == Ringrun.Menus.TypeSong.Default) PlayerPrefsController.MusicPlay = song;
         // The song renders on a worker while the player gets ready, so the first tap finds it made.
         Sound.SoundManager.Instance?.dataSong?.songs[song].audio?.Prepare();
+        var run = BuildRun(parts, song, recipe.Name, GridOf(recipe));
+        run.stageRow = SongStages.Rows[song];
+    }
+
+    /// <summary>
+    /// The play scene of the chosen music file: the same run, its circles where the file's layout puts them, its
+    /// stage row and speed those of the layout, the file's sound for its music. No file chosen, no run.
+    /// </summary>
+    public static void BuildFile(LoadedScene scene)
+    {
+        if (GameEngine.Current.Singleton<SongFileChoice>().file is not { } file) return;
+        // Not a built-in song, but a song all the same: no background loop under its music.
+        var parts = StagePlayScene.BuildParts(scene, int.MaxValue);
+        // The file decodes on a worker while the player gets ready.
+        file.Clip.Prepare();
+        var run = BuildRun(parts, -1, file.Name, BeatGrid.OfCircles([.. file.Plan.Circles.Select(c => c.Time)], file.Plan.Goal));
+        run.file = file;
+    }
+
+    private static SongRunController BuildRun(StageSceneParts parts, int song, string name, BeatGrid grid)
+    {
         var player = parts.Player!.GetComponent<PlayerController>()!;
         player.songRun = true;
         var canvas = parts.Canvas.transform;
@@ -34,9 +56,8 @@ public static class SongPlayScene
         player.theJudge = null;
         var run = new SceneObject("SongRun").AddComponent<SongRunController>();
         run.song = song;
-        run.stageRow = SongStages.Rows[song];
-        run.songName = recipe.Name;
-        run.grid = GridOf(recipe);
+        run.songName = name;
+        run.grid = grid;
         run.player = player;
         run.road = parts.TrackRoot!.GetComponent<RoadController>()!;
         run.screen = screen;
@@ -49,6 +70,7 @@ public static class SongPlayScene
             if (title.GetComponent<RectTransform>() is { } rect) rect.size = rect.size with { X = 440f };
         }
         screen.run = run;
+        return run;
     }
 
     /// <summary>The beats of a song: its first beat, its tempo and its length.</summary>
