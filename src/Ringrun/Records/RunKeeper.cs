@@ -80,6 +80,8 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     {
         // A watched run is a kept run already.
         if (shelf is not { } s || tape is not { } t || ReplayWatch.Instance.active || PracticeRun.Instance.active) return Task.FromResult<KeptRun?>(null);
+        // A run on a music file has no stage or song of the table to be kept under (nor a replay that could find its file).
+        if (record.songFile is not null || (record.song < 0 && record.stage < 0)) return Task.FromResult<KeptRun?>(null);
         var track = record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
         var spread = TimingSpread.Of(record.hitErrorsMs);
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,

@@ -89,6 +89,9 @@ public sealed class SongFileProgramTests : IDisposable
         using var prefs = JsonDocument.Parse(File.ReadAllText(runner.InData("preferences.json")));
         Assert.Contains($"\"myMusic.best.{hash}\"", prefs.RootElement.GetRawText());
         Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.RootElement.GetRawText());
+        // It is no stage or song of the table: nothing is kept under one (stage 0's records stay its own).
+        var records = runner.InData("records");
+        Assert.Empty(Directory.Exists(records) ? Directory.GetFiles(records, "*.replay") : []);
     }
 
     [WindowFact]
