@@ -80,26 +80,12 @@ internal sealed partial class LenientJson
         at++;
         while (true)
         {
-            SkipTrivia();
-            if (AtEnd)
+            if (Between('}', node.Members.Count) is { } over)
             {
-                EndsEarly();
-                return node;
-            }
-            var c = s[at];
-            if (c is '}' or ']')
-            {
-                if (c == ']') repairs.Add($"a ']' (at character {at}) was read as the '}}' it should be");
-                at++;
-                return node;
-            }
-            if (c == ',')
-            {
-                at++;
-                if (node.Members.Count == 0 || NextIs('}') || NextIs(',')) repairs.Add("a stray comma was skipped");
+                if (over) return node;
                 continue;
             }
-            if (c != '"')
+            if (s[at] != '"')
             {
                 repairs.Add($"a name that is not in quotes (at character {at}) was skipped with its value");
                 Resync();
@@ -128,23 +114,9 @@ internal sealed partial class LenientJson
         at++;
         while (true)
         {
-            SkipTrivia();
-            if (AtEnd)
+            if (Between(']', node.Items.Count) is { } over)
             {
-                EndsEarly();
-                return node;
-            }
-            var c = s[at];
-            if (c is ']' or '}')
-            {
-                if (c == '}') repairs.Add($"a '}}' (at character {at}) was read as the ']' it should be");
-                at++;
-                return node;
-            }
-            if (c == ',')
-            {
-                at++;
-                if (node.Items.Count == 0 || NextIs(']') || NextIs(',')) repairs.Add("a stray comma was skipped");
+                if (over) return node;
                 continue;
             }
             var value = Value(depth + 1);
@@ -152,6 +124,32 @@ internal sealed partial class LenientJson
             if (value.Kind == Kind.Bad) Resync();
             MissingComma(']');
         }
+    }
+
+    /// <summary>
+    /// What stands between a container's entries: its end (true; the other bracket is read as the one it should
+    /// be, and the file's end closes it too), a comma (false, passed over; a stray one is noted), or an entry (null).
+    /// </summary>
+    private bool? Between(char close, int entries)
+    {
+        SkipTrivia();
+        if (AtEnd)
+        {
+            EndsEarly();
+            return true;
+        }
+        var c = s[at];
+        var other = close == '}' ? ']' : '}';
+        if (c == close || c == other)
+        {
+            if (c == other) repairs.Add($"a '{other}' (at character {at}) was read as the '{close}' it should be");
+            at++;
+            return true;
+        }
+        if (c != ',') return null;
+        at++;
+        if (entries == 0 || NextIs(close) || NextIs(',')) repairs.Add("a stray comma was skipped");
+        return false;
     }
 
     /// <summary>After a value, a comma or the end of its container should come; anything else is read as the next entry.</summary>
