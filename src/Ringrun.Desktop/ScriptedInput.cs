@@ -44,6 +44,14 @@ public sealed class ScriptedInput(InputScript script)
             if (e.IsTouch && phase is not null) break;
             if (e.Kind == InputEventKind.Music && HoldAtMusic && e.SongAt is null)
             {
+                // With no device holding it back the music may sound before the script comes to its line.
+                if (soundedEarly is { } early)
+                {
+                    soundedEarly = null;
+                    shift = (decimal)early - e.Time;
+                    next++;
+                    continue;
+                }
                 WaitingForMusic = true;
                 break;
             }
@@ -151,11 +159,17 @@ public sealed class ScriptedInput(InputScript script)
     /// <summary>The window's music began to sound at <paramref name="wallSeconds"/>: the script goes on from its "music" line as from that time.</summary>
     public void MusicSounded(double wallSeconds)
     {
-        if (!WaitingForMusic) return;
+        if (!WaitingForMusic)
+        {
+            // Sounded before its line came: the line takes it up when it does.
+            soundedEarly = wallSeconds;
+            return;
+        }
         WaitingForMusic = false;
         shift = (decimal)wallSeconds - events[next].Time;
         next++;
     }
 
     private decimal shift;
+    private double? soundedEarly;
 }

@@ -126,4 +126,34 @@ public class ScriptedInputTests
         Assert.Empty(later.Gestures);
         Assert.True(scripted.Finished);
     }
+
+    /// <summary>
+    /// A window replay holds at its music line until the music sounds, whichever comes first: a sound device sounds
+    /// after the line's time, a window without one at once, before the script comes to the line.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7, 1.2)]
+    [InlineData(0.52, 1.02)]
+    public void A_window_replay_goes_on_from_when_its_music_sounded_before_or_after_its_line(double sounded, double tapDue)
+    {
+        var scripted = new ScriptedInput(InputScript.Parse("test", ["0.5 tap", "0.6 music", "1.1 tap"])) { HoldAtMusic = true };
+        var start = new InputState();
+        scripted.ApplyWallTime(0.51, new InputFeed(start));
+        Assert.Equal([Gesture.Tap], start.Gestures);
+        if (sounded < 0.6) scripted.MusicSounded(sounded);
+        scripted.ApplyWallTime(0.65, new InputFeed(new InputState()));
+        if (sounded >= 0.6)
+        {
+            Assert.True(scripted.WaitingForMusic);
+            scripted.MusicSounded(sounded);
+        }
+        Assert.False(scripted.WaitingForMusic);
+        var before = new InputState();
+        scripted.ApplyWallTime(tapDue - 0.01, new InputFeed(before));
+        var due = new InputState();
+        scripted.ApplyWallTime(tapDue + 0.001, new InputFeed(due));
+        Assert.Empty(before.Gestures);
+        Assert.Equal([Gesture.Tap], due.Gestures);
+        Assert.True(scripted.Finished);
+    }
 }
