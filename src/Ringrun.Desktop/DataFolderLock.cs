@@ -18,6 +18,8 @@ public sealed partial class DataFolderLock : IDisposable
     private const int WouldBlock = 11;
     private const int WouldBlockMac = 35;
     private const int Exclusive = 2, NoWait = 4;
+    private const int RetryCount = 10;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(25);
 
     private readonly IDisposable? held;
 
@@ -54,6 +56,14 @@ public sealed partial class DataFolderLock : IDisposable
             // The same lock FileShare.None takes on Linux (flock), so a copy of an older build sees it too.
             if (Lock(handle, Exclusive | NoWait) == 0) return new DataFolderLock(handle, null);
             var errno = Marshal.GetLastPInvokeError();
+            // A lock let go of an instant ago can still be held for a moment by a process just forked, until it
+            // starts its own program: asked again a few times, such a lock is had, and a running copy still refuses.
+            for (var i = 0; i < RetryCount && errno is WouldBlock; i++)
+            {
+                Thread.Sleep(RetryPause);
+                if (Lock(handle, Exclusive | NoWait) == 0) return new DataFolderLock(handle, null);
+                errno = Marshal.GetLastPInvokeError();
+            }
             handle.Dispose();
             if (errno is WouldBlock) return null;
             return new DataFolderLock(null, Marshal.GetPInvokeErrorMessage(errno));
