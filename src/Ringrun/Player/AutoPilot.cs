@@ -75,7 +75,7 @@ public sealed class AutoPilot : Behaviour
         while (next < children.Count)
         {
             var c = children[next];
-            if (IsCircle(c.sceneObject.tag) && c.position.Z > -ActionTiming.PerfectReach) return c;
+            if (IsCircle(c.sceneObject.tag) && c.position.Z > -JudgementTable.PerfectReach) return c;
             next++;
         }
         return null;

@@ -8,9 +8,6 @@ public static class ActionTiming
 {
     public const float UnitsPerSecond = TrackGeometry.UnitsPerSecond;
 
-    /// <summary>The standard Perfect reach, by which the built-in player picks the circle it acts on next.</summary>
-    public const float PerfectReach = JudgementTable.PerfectReach;
-
     /// <summary>
     /// The distance the judgement uses: what the circle's distance would have been had the player heard the
     /// game on time. A player whose offset is N ms acts N ms late, so N ms of track are taken off.
