@@ -4,14 +4,20 @@ using Ringrun.Beats;
 namespace Ringrun.Desktop;
 
 /// <summary>
-/// An MP3 file decoded as it streams from the disk. The decoder trims the encoder's delay that a LAME header
-/// states, but not the 529 samples its own filter bank holds back, so those are dropped here: the sound then
-/// lines up with the file it was encoded from. Where the file's first frame carries a Xing or Info header with
-/// its frame count, the file is held to that length: one that stops sooner was cut short.
+/// An MP3 file decoded as it streams from the disk, lined up with the sound it was encoded from. Two delays
+/// stand before that sound: the encoder's and the decoder's. The decoder trims the encoder's delay where the
+/// file states it (a LAME tag after the Xing or Info header, or an iTunSMPB comment), but not the 529 samples
+/// its own filter bank holds back, so those are dropped here. A file that states no delay (LAME writes no tag
+/// where the first frame is too small to hold it, as in mono at 24 kHz and below) is taken to have LAME's
+/// usual 576 samples, dropped here too. Where the first frame carries a Xing or Info header with its frame
+/// count, the file is held to that length: one that stops sooner was cut short.
 /// </summary>
 public sealed class Mp3PcmSource : IPcmSource
 {
     public const int DecoderDelay = 529;
+
+    /// <summary>The encoder's delay taken for a file that states none: LAME's, the commonest by far.</summary>
+    public const int UsualEncoderDelay = 576;
 
     private readonly MpegFile reader;
     private readonly FileStream file;
@@ -38,40 +44,14 @@ public sealed class Mp3PcmSource : IPcmSource
         }
         SampleRate = reader.SampleRate;
         Channels = reader.Channels;
-        toSkip = DecoderDelay * Channels;
-        stated = StatedFrames(path);
+        var head = Mp3Head.Read(path);
+        stated = head.Frames;
+        EncoderDelayStated = head.DelayStated;
+        toSkip = (DecoderDelay + (head.DelayStated ? 0 : UsualEncoderDelay)) * Channels;
     }
 
-    /// <summary>
-    /// The sound's length in frames as a Xing or Info header in the first audio frame states it, or null.
-    /// The header follows the 4-byte frame header and the side information (17 or 32 bytes in MPEG-1, 9 or 17
-    /// in MPEG-2 and 2.5, for mono or not): "Xing" or "Info", four flag bytes, and first the frame count
-    /// when the lowest flag is set. Each frame holds 1152 samples in MPEG-1, 576 otherwise.
-    /// </summary>
-    private static long? StatedFrames(string path)
-    {
-        var head = new byte[8192];
-        int got;
-        using (var peek = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-            got = peek.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        var at = 0;
-        if (got >= 10 && head[0] == 'I' && head[1] == 'D' && head[2] == '3')
-            at = 10 + ((head[6] & 0x7F) << 21 | (head[7] & 0x7F) << 14 | (head[8] & 0x7F) << 7 | (head[9] & 0x7F));
-        if (at + 4 > got || head[at] != 0xFF || (head[at + 1] & 0xE0) != 0xE0) return null;
-        var first = (head[at + 1] >> 3 & 3) == 3;
-        var mono = head[at + 3] >> 6 == 3;
-        var xing = at + 4 + (first ? (mono ? 17 : 32) : (mono ? 9 : 17));
-        if (xing + 12 > got || !(Is(head, xing, "Xing") || Is(head, xing, "Info")) || (head[xing + 7] & 1) == 0) return null;
-        var frames = (long)head[xing + 8] << 24 | (long)head[xing + 9] << 16 | (long)head[xing + 10] << 8 | head[xing + 11];
-        return frames * (first ? 1152 : 576);
-    }
-
-    private static bool Is(byte[] bytes, int at, string tag)
-    {
-        for (var i = 0; i < tag.Length; i++)
-            if (bytes[at + i] != tag[i]) return false;
-        return true;
-    }
+    /// <summary>True when the file states its encoder's delay, which the decoder then trims.</summary>
+    public bool EncoderDelayStated { get; }
 
     public int SampleRate { get; }
 

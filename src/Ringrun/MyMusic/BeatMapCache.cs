@@ -12,6 +12,12 @@ public sealed class BeatMapCache
 {
     public const string FolderName = "cache";
 
+    /// <summary>
+    /// What a kept map holds and how its file was decoded, beside the analysis's own version: raised when
+    /// either changes (2: MP3 files that state no encoder delay start on time), so older maps are made again.
+    /// </summary>
+    public const int Version = 2;
+
     public BeatMapCache(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -35,6 +41,7 @@ public sealed class BeatMapCache
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = document.RootElement;
             if (root.GetProperty("version").GetInt32() != BeatAnalyzer.Version) return false;
+            if (!root.TryGetProperty("cache", out var kept) || kept.GetInt32() != Version) return false;
             if (root.GetProperty("hash").GetString() != hash) return false;
             map = BeatMapJson.Read(root.GetProperty("map"));
             return true;
@@ -60,6 +67,7 @@ public sealed class BeatMapCache
                 {
                     json.WriteStartObject();
                     json.WriteNumber("version", BeatAnalyzer.Version);
+                    json.WriteNumber("cache", Version);
                     json.WriteString("hash", hash);
                     json.WriteStartObject("map");
                     BeatMapJson.Write(json, map);

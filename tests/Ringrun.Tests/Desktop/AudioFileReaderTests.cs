@@ -80,6 +80,28 @@ public sealed class AudioFileReaderTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// LAME states its delay in a tag in the first frame, which it leaves out where that frame is too small
+    /// (mono at 24 kHz and below) or when told to: such a file starts LAME's usual 576 samples late unless
+    /// they are dropped, 26 ms at 22.05 kHz and 52 ms at 11.025 kHz.
+    /// </summary>
+    [EncoderTheory("lame")]
+    [InlineData(22050, 1)]
+    [InlineData(16000, 1)]
+    [InlineData(11025, 1)]
+    [InlineData(24000, 2)]
+    [InlineData(22050, 1, "-V2")]
+    [InlineData(44100, 2, "-t")]
+    [InlineData(16000, 1, "-t")]
+    public void An_mp3_file_starts_with_its_source_with_or_without_the_tag_that_states_its_delay(int rate, int channels, params string[] options)
+    {
+        var written = TwoChannelClicks(rate, channels, 4);
+        var encoded = files.Encode(files.Wave("a.wav", written, rate, channels), "mp3", options);
+        var (samples, readRate, readChannels, _) = SoundFiles.ReadAll(encoded);
+        Assert.Equal((rate, channels), (readRate, readChannels));
+        Assert.InRange(Lag(written, samples, channels, rate), -1, 1);
+    }
+
     [Fact]
     public void A_text_file_named_mp3_is_told_to_be_no_sound_file()
     {

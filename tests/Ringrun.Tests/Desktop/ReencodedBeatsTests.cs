@@ -7,8 +7,9 @@ using Xunit;
 namespace Ringrun.Tests.Desktop;
 
 /// <summary>
-/// A song saved as FLAC, OGG or MP3 is the same song: its beats may move by no more than a few milliseconds.
-/// A few songs here; the beat benchmark tabulates all of them in every format.
+/// A song saved as FLAC, OGG or MP3 is the same song: its beats may move by no more than ten milliseconds.
+/// Every built-in song, through each of Debian's encoders, and through lame at a low rate in mono too, where
+/// the file carries no tag stating the encoder's delay.
 /// </summary>
 public sealed class ReencodedBeatsTests : IDisposable
 {
@@ -16,25 +17,61 @@ public sealed class ReencodedBeatsTests : IDisposable
 
     public void Dispose() => files.Dispose();
 
+    /// <summary>Each encoding by its file's ending and the encoder's options.</summary>
+    private static readonly (string Name, string Format, string[] Options)[] Encodings =
+    [
+        ("flac", "flac", []),
+        ("ogg", "ogg", []),
+        ("mp3", "mp3", []),
+        ("mp3 mono 22.05 kHz", "mp3", ["-m", "m", "--resample", "22.05"]),
+        ("mp3 24 kHz", "mp3", ["--resample", "24"]),
+    ];
+
+    public static TheoryData<int> Songs()
+    {
+        var songs = new TheoryData<int>();
+        for (var song = 0; song < SongBook.Songs.Count; song++) songs.Add(song);
+        return songs;
+    }
+
     private static BeatMap Analyse(string path)
     {
         using var source = AudioFileReader.Open(path);
         return BeatAnalyzer.Analyze(source);
     }
 
+    /// <summary>
+    /// The beats up to 50 ms before the song's end. An encoder pads the sound past the end (by an amount an
+    /// untagged MP3 does not state), so a beat on the song's very last instant is found in one copy and not
+    /// in the other.
+    /// </summary>
+    private static List<double> BeforeTheEnd(BeatMap map, double? end = null) =>
+        map.Beats.Where(t => t < (end ?? map.Duration) - 0.05).ToList();
+
     [EncoderTheory("flac", "oggenc", "lame")]
-    [InlineData(0, "flac")]
-    [InlineData(11, "ogg")]
-    [InlineData(6, "mp3")]
-    [InlineData(11, "mp3")]
-    public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song, string format)
+    [MemberData(nameof(Songs))]
+    public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song)
     {
         var pcm = SongSynth.Render(SongBook.Songs[song]).Select(s => s / 32768f).ToArray();
         var wav = files.Wave("song.wav", pcm, AudioFormat.SampleRate, 1);
         var original = Analyse(wav);
-        var encoded = Analyse(files.Encode(wav, format));
-        Assert.Equal(original.Beats.Count, encoded.Beats.Count);
-        Assert.True(BeatScore.WorstGap(encoded.Beats, original.Beats) <= 0.010, $"worst {BeatScore.WorstGap(encoded.Beats, original.Beats) * 1000:0.0} ms");
-        Assert.InRange(encoded.Bpm, original.Bpm * 0.999, original.Bpm * 1.001);
+        var found = new BeatMap[Encodings.Length];
+        Parallel.For(0, Encodings.Length, i =>
+        {
+            var (name, format, options) = Encodings[i];
+            var copy = files.Wave($"song {i}.wav", pcm, AudioFormat.SampleRate, 1);
+            found[i] = Analyse(files.Encode(copy, format, options));
+        });
+        var truth = BeforeTheEnd(original);
+        var faults = new List<string>();
+        for (var i = 0; i < Encodings.Length; i++)
+        {
+            var encoded = found[i];
+            var beats = BeforeTheEnd(encoded, original.Duration);
+            var worst = BeatScore.WorstGap(beats, truth);
+            if (beats.Count != truth.Count || worst > 0.010 || Math.Abs(encoded.Bpm / original.Bpm - 1) > 0.001)
+                faults.Add($"{Encodings[i].Name}: {beats.Count} beats for {truth.Count}, worst {worst * 1000:0.0} ms, {encoded.Bpm:0.00} BPM for {original.Bpm:0.00}");
+        }
+        Assert.True(faults.Count == 0, $"song {song}: " + string.Join("; ", faults));
     }
 }

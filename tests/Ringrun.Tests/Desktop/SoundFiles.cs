@@ -30,15 +30,18 @@ internal sealed class SoundFiles : IDisposable
         return path;
     }
 
-    /// <summary>The WAV at <paramref name="wav"/> encoded as "flac", "ogg" or "mp3" beside it.</summary>
-    public string Encode(string wav, string format)
+    /// <summary>
+    /// The WAV at <paramref name="wav"/> encoded as "flac", "ogg" or "mp3" beside it; an MP3 takes lame's
+    /// <paramref name="options"/> (a rate, mono, no tag) before the files.
+    /// </summary>
+    public string Encode(string wav, string format, params string[] options)
     {
         var output = Path.ChangeExtension(wav, format);
         var (tool, args) = format switch
         {
             "flac" => ("flac", new[] { "-s", "-f", "-o", output, wav }),
             "ogg" => ("oggenc", new[] { "-Q", "-o", output, wav }),
-            "mp3" => ("lame", new[] { "--quiet", wav, output }),
+            "mp3" => ("lame", (string[])["--quiet", .. options, wav, output]),
             _ => throw new ArgumentException(format),
         };
         var start = new ProcessStartInfo(Tool(tool) ?? tool) { RedirectStandardError = true, RedirectStandardOutput = true };

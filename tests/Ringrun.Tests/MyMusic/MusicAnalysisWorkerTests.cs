@@ -119,6 +119,24 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
         Assert.Equal(analysis.Map!.Beats, rewritten.Beats);
     }
 
+    /// <summary>A map kept before the cache's version went up (it said none, or an older one) is made again.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(BeatMapCache.Version - 1)]
+    public void A_kept_map_of_an_older_cache_is_made_again(int? older)
+    {
+        var path = Drums("song.wav");
+        var first = Run(path, AudioFileReader.Open, cache);
+        var file = cache.PathOf(first.Hash!);
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        Assert.Equal(BeatMapCache.Version, (int)node["cache"]!);
+        if (older is { } version) node["cache"] = version;
+        else node.Remove("cache");
+        File.WriteAllText(file, node.ToJsonString());
+        Assert.False(Run(path, AudioFileReader.Open, cache).FromCache);
+        Assert.True(Run(path, AudioFileReader.Open, cache).FromCache);
+    }
+
     [Fact]
     public void A_file_changed_while_it_is_read_is_read_again()
     {
