@@ -31,7 +31,7 @@ public static class AudioFileReader
         }
     }
 
-    private enum SoundKind
+    internal enum SoundKind
     {
         Wave,
         Vorbis,
@@ -39,7 +39,7 @@ public static class AudioFileReader
         Mpeg,
     }
 
-    private static SoundKind Sniff(string path)
+    internal static SoundKind Sniff(string path)
     {
         Span<byte> head = stackalloc byte[SniffBytes];
         int got;

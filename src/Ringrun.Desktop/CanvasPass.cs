@@ -206,12 +206,17 @@ public sealed unsafe class CanvasPass
         if (pixels < 1f) return;
         measure.Pixels = pixels;
         measure.Bold = text.bold;
-        var lines = LineBreaker.Count(span, area.Width, measure);
-        var advance = pixels * FontSet.LineSpacing;
-        var y = area.Y + (area.Height - (pixels + (lines - 1) * advance)) * 0.5f;
         var tint = Colors.ToRaylib(colour);
         var rim = text.HasOutline ? MathF.Max(1f, text.outlineWidth * scaler.Scale * elementScale) : 0f;
         var rimTint = Colors.ToRaylib(text.outline with { a = text.outline.a * colour.a });
+        if (text.oneLine)
+        {
+            DrawOneLine(text, span, area, pixels, tint, rim, rimTint);
+            return;
+        }
+        var lines = LineBreaker.Count(span, area.Width, measure);
+        var advance = pixels * FontSet.LineSpacing;
+        var y = area.Y + (area.Height - (pixels + (lines - 1) * advance)) * 0.5f;
         for (var start = 0; start >= 0; y += advance)
         {
             var next = LineBreaker.Next(span, start, area.Width, measure, out var end);
@@ -228,6 +233,28 @@ public sealed unsafe class CanvasPass
             fonts.Draw(line, at, pixels, text.bold, tint);
             start = next;
         }
+    }
+
+    /// <summary>The text on one line, vertically centred; where it is wider than the rectangle, as much of it as fits with "…" after it.</summary>
+    private void DrawOneLine(Text text, ReadOnlySpan<char> span, Rectangle area, float pixels, Raylib_cs.Color tint, float rim, Raylib_cs.Color rimTint)
+    {
+        var kept = OneLineCut.Kept(span, area.Width, measure);
+        var line = span[..kept];
+        var dots = kept < span.Length ? fonts.Width(OneLineCut.Ellipsis, pixels, text.bold) : 0f;
+        var width = fonts.Width(line, pixels, text.bold) + dots;
+        var x = text.alignment switch
+        {
+            TextAlignment.Left => area.X,
+            TextAlignment.Right => area.X + area.Width - width,
+            _ => area.X + (area.Width - width) * 0.5f,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(area.Y + (area.Height - pixels) * 0.5f));
+        if (rim > 0f) DrawRim(line, at, pixels, text.bold, rim, rimTint);
+        fonts.Draw(line, at, pixels, text.bold, tint);
+        if (kept == span.Length) return;
+        var after = at with { X = MathF.Round(at.X + width - dots) };
+        if (rim > 0f) DrawRim(OneLineCut.Ellipsis, after, pixels, text.bold, rim, rimTint);
+        fonts.Draw(OneLineCut.Ellipsis, after, pixels, text.bold, tint);
     }
 
     /// <summary>The line drawn in the rim colour around its own position, eight ways, under the letters.</summary>

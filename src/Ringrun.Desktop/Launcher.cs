@@ -108,6 +108,7 @@ public static class Launcher
         // MY MUSIC reads the player's files through the program's decoders and keeps its analyses in the data folder.
         var library = engine.Singleton<MusicLibrary>();
         library.open = AudioFileReader.Open;
+        library.readTags = SongTagReader.Read;
         library.dataDir = dataDir;
         InputRecorder? recorder;
         try

@@ -11,7 +11,7 @@ public static class SongFileStart
         problem = "";
         var full = Path.GetFullPath(path);
         var analysis = new MusicAnalysis(full);
-        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, BeatMapCache.In(dataDir));
+        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, BeatMapCache.In(dataDir), readTags: SongTagReader.Read);
         if (analysis.State != MusicFileState.Ready)
         {
             problem = $"--song-file {path}: {analysis.Reason}";

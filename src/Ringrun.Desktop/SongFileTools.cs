@@ -33,21 +33,21 @@ public static class SongFileTools
         return Program.ExitOk;
     }
 
-    /// <summary>Analyses <paramref name="path"/> as the game would (no cache) and prints the result.</summary>
+    /// <summary>Analyses <paramref name="path"/> as the game would (no cache) and prints the result, its tags' title and artist too.</summary>
     public static int DumpSongFile(string path, TextWriter stdout, TextWriter stderr)
     {
         var analysis = new MusicAnalysis(Path.GetFullPath(path));
-        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache: null);
+        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache: null, readTags: SongTagReader.Read);
         if (analysis.Map is not { } map)
         {
             stderr.WriteLine($"ringrun: {path}: {analysis.Reason}");
             return Program.ExitBadInput;
         }
-        stdout.WriteLine(ToJson(path, analysis.Hash ?? "", map));
+        stdout.WriteLine(ToJson(path, analysis.Hash ?? "", analysis.Tags, map));
         return Program.ExitOk;
     }
 
-    public static string ToJson(string path, string hash, BeatMap map)
+    public static string ToJson(string path, string hash, SongTags tags, BeatMap map)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -55,6 +55,9 @@ public static class SongFileTools
             json.WriteStartObject();
             json.WriteString("file", Path.GetFileName(path));
             json.WriteString("hash", hash);
+            json.WriteString("title", tags.Title);
+            json.WriteString("artist", tags.Artist);
+            json.WriteString("name", tags.NameFor(path));
             json.WriteNumber("analysisVersion", BeatAnalyzer.Version);
             BeatMapJson.Write(json, map);
             json.WriteEndObject();

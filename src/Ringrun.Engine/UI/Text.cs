@@ -62,6 +62,9 @@ public sealed class Text : Graphic
     public TextAlignment alignment = TextAlignment.Center;
     public bool bold;
 
+    /// <summary>Drawn on one line only: a text wider than its rectangle is cut short and ends in "…".</summary>
+    public bool oneLine;
+
     /// <summary>Colour of the rim drawn around each letter, so a label reads on any background; clear for none.</summary>
     public Color outline = new(0f, 0f, 0f, 0f);
 

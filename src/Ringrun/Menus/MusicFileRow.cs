@@ -7,18 +7,23 @@ using Ringrun.Progress;
 namespace Ringrun.Menus;
 
 /// <summary>
-/// One row of MY MUSIC: a file's name, length, tempo and best score, and its state (waiting, analysing with a
+/// One row of MY MUSIC: a file's name (the title of its tags, else its file name) and the artist its tags
+/// give, its length, tempo and best score, and its state (waiting, analysing with a
 /// bar and a percentage, ready, no steady beat or unreadable with the reason); its play button runs a ready file.
 /// </summary>
 public sealed class MusicFileRow : Behaviour
 {
     public Text txtName = null!;
+    public Text txtArtist = null!;
     public Text txtInfo = null!;
     public Text txtState = null!;
     public SceneObject bar = null!;
     public Image barFill = null!;
     public ButtonController btnPlay = null!;
     public MusicAnalysis? analysis;
+
+    /// <summary>Where the name stands in the row with an artist under it, and where it stands alone.</summary>
+    public float nameY, nameAloneY;
 
     private MusicFileState shownState = (MusicFileState)(-1);
     private int shownPercent = -1;
@@ -32,7 +37,11 @@ public sealed class MusicFileRow : Behaviour
         if (state == shownState && (state != MusicFileState.Analysing || percent == shownPercent)) return;
         shownState = state;
         shownPercent = percent;
-        txtName.text = SongFile.NameOf(a.Path);
+        var artist = a.Tags.Artist;
+        txtName.text = a.Name;
+        txtArtist.text = artist;
+        var at = txtName.transform.localPosition;
+        txtName.transform.localPosition = at with { Y = artist.Length > 0 ? nameY : nameAloneY };
         bar.SetActive(state == MusicFileState.Analysing);
         btnPlay.sceneObject.SetActive(state == MusicFileState.Ready);
         barFill.fillAmount = (float)a.Progress;

@@ -14,9 +14,10 @@ public sealed class BeatMapCache
 
     /// <summary>
     /// What a kept map holds and how its file was decoded, beside the analysis's own version: raised when
-    /// either changes (2: MP3 files that state no encoder delay start on time), so older maps are made again.
+    /// either changes (2: MP3 files that state no encoder delay start on time; 3: the title and artist of the
+    /// file's tags are kept too), so older maps are made again.
     /// </summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     public BeatMapCache(string folder)
     {
@@ -31,9 +32,13 @@ public sealed class BeatMapCache
 
     public string PathOf(string hash) => Path.Combine(Folder, hash + ".json");
 
-    public bool TryLoad(string hash, out BeatMap map)
+    public bool TryLoad(string hash, out BeatMap map) => TryLoad(hash, out map, out _);
+
+    /// <summary>The map kept under <paramref name="hash"/> and the title and artist kept with it.</summary>
+    public bool TryLoad(string hash, out BeatMap map, out SongTags tags)
     {
         map = null!;
+        tags = SongTags.None;
         try
         {
             var path = PathOf(hash);
@@ -44,6 +49,9 @@ public sealed class BeatMapCache
             if (!root.TryGetProperty("cache", out var kept) || kept.GetInt32() != Version) return false;
             if (root.GetProperty("hash").GetString() != hash) return false;
             map = BeatMapJson.Read(root.GetProperty("map"));
+            // Kept tags are cleaned again as they are read: the cache is a file like any other.
+            var named = root.GetProperty("tags");
+            tags = new SongTags(named.GetProperty("title").GetString(), named.GetProperty("artist").GetString());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException
@@ -53,8 +61,11 @@ public sealed class BeatMapCache
         }
     }
 
-    /// <summary>Keeps <paramref name="map"/> under <paramref name="hash"/>; false (and nothing half-written) when the disk refuses.</summary>
-    public bool Save(string hash, BeatMap map)
+    /// <summary>
+    /// Keeps <paramref name="map"/> under <paramref name="hash"/>, with the title and artist of the file's
+    /// <paramref name="tags"/>; false (and nothing half-written) when the disk refuses.
+    /// </summary>
+    public bool Save(string hash, BeatMap map, SongTags? tags = null)
     {
         var path = PathOf(hash);
         var temporary = path + ".tmp";
@@ -69,6 +80,10 @@ public sealed class BeatMapCache
                     json.WriteNumber("version", BeatAnalyzer.Version);
                     json.WriteNumber("cache", Version);
                     json.WriteString("hash", hash);
+                    json.WriteStartObject("tags");
+                    json.WriteString("title", (tags ?? SongTags.None).Title);
+                    json.WriteString("artist", (tags ?? SongTags.None).Artist);
+                    json.WriteEndObject();
                     json.WriteStartObject("map");
                     BeatMapJson.Write(json, map);
                     json.WriteEndObject();

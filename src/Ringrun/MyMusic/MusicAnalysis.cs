@@ -15,6 +15,7 @@ public sealed class MusicAnalysis
     private volatile BeatMap? map;
     private volatile string reason = "";
     private volatile string? hash;
+    private volatile SongTags tags = SongTags.None;
 
     public MusicAnalysis(string path)
     {
@@ -36,6 +37,12 @@ public sealed class MusicAnalysis
     /// <summary>The file's content hash, once read: best scores are kept under it.</summary>
     public string? Hash => hash;
 
+    /// <summary>The title and artist of the file's tags, once analysed; none until then.</summary>
+    public SongTags Tags => tags;
+
+    /// <summary>The name the file is shown by: its title where its tags give one, else its file name.</summary>
+    public string Name => tags.NameFor(Path);
+
     /// <summary>True when the map came from the cache rather than a fresh analysis.</summary>
     public bool FromCache { get; private set; }
 
@@ -52,9 +59,10 @@ public sealed class MusicAnalysis
 
     internal void Hashed(string value) => hash = value;
 
-    internal void Done(BeatMap result, bool fromCache)
+    internal void Done(BeatMap result, bool fromCache, SongTags? found = null)
     {
         FromCache = fromCache;
+        tags = found ?? SongTags.None;
         map = result;
         reason = result.Reason;
         Report(1);

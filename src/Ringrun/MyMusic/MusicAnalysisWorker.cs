@@ -19,16 +19,19 @@ public sealed class MusicAnalysisWorker : IDisposable
 
     private readonly BlockingCollection<MusicAnalysis> queue = new();
     private readonly Func<string, IPcmSource> open;
+    private readonly Func<string, SongTags>? readTags;
     private readonly BeatMapCache? cache;
     private readonly Thread thread;
     private readonly double maxSeconds;
     private volatile bool stopping;
     private volatile MusicAnalysis? current;
 
-    public MusicAnalysisWorker(Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds = BeatAnalyzer.MaxSeconds)
+    public MusicAnalysisWorker(Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds = BeatAnalyzer.MaxSeconds,
+        Func<string, SongTags>? readTags = null)
     {
         ArgumentNullException.ThrowIfNull(open);
         this.open = open;
+        this.readTags = readTags;
         this.cache = cache;
         this.maxSeconds = maxSeconds;
         thread = new Thread(Run) { IsBackground = true, Name = "music analysis", Priority = ThreadPriority.BelowNormal };
@@ -44,8 +47,12 @@ public sealed class MusicAnalysisWorker : IDisposable
         return analysis;
     }
 
-    /// <summary>The whole analysis of one file on the calling thread, as the worker does it: for tools and tests.</summary>
-    public static void AnalyseNow(MusicAnalysis analysis, Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds = BeatAnalyzer.MaxSeconds)
+    /// <summary>
+    /// The whole analysis of one file on the calling thread, as the worker does it: for tools and tests. The
+    /// file's title and artist come from <paramref name="readTags"/>, kept in the cache with the map.
+    /// </summary>
+    public static void AnalyseNow(MusicAnalysis analysis, Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds = BeatAnalyzer.MaxSeconds,
+        Func<string, SongTags>? readTags = null)
     {
         ArgumentNullException.ThrowIfNull(analysis);
         analysis.Begin();
@@ -53,7 +60,7 @@ public sealed class MusicAnalysisWorker : IDisposable
         {
             try
             {
-                if (Once(analysis, open, cache, maxSeconds)) return;
+                if (Once(analysis, open, cache, maxSeconds, readTags)) return;
             }
             catch (OperationCanceledException)
             {
@@ -95,17 +102,17 @@ public sealed class MusicAnalysisWorker : IDisposable
     }
 
     /// <summary>One read of the file; false when it changed under the read, so that it is read again.</summary>
-    private static bool Once(MusicAnalysis analysis, Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds)
+    private static bool Once(MusicAnalysis analysis, Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds, Func<string, SongTags>? readTags)
     {
         var cancel = analysis.Token;
         var before = Stamp.Of(analysis.Path);
         if (before is null) throw new FileNotFoundException("gone", analysis.Path);
         analysis.Report(0);
         var hash = ContentHash.Of(analysis.Path, p => analysis.Report(HashShare * p), cancel);
-        if (cache is not null && cache.TryLoad(hash, out var kept))
+        if (cache is not null && cache.TryLoad(hash, out var kept, out var keptTags))
         {
             analysis.Hashed(hash);
-            analysis.Done(kept, fromCache: true);
+            analysis.Done(kept, fromCache: true, keptTags);
             return true;
         }
         BeatMap map;
@@ -119,10 +126,25 @@ public sealed class MusicAnalysisWorker : IDisposable
             return true;
         }
         if (after != before) return false;
+        var tags = TagsOf(analysis.Path, readTags);
         analysis.Hashed(hash);
-        cache?.Save(hash, map);
-        analysis.Done(map, fromCache: false);
+        cache?.Save(hash, map, tags);
+        analysis.Done(map, fromCache: false, tags);
         return true;
+    }
+
+    /// <summary>The file's tags; a file whose tags cannot be read is still a file to play, shown by its file name.</summary>
+    private static SongTags TagsOf(string path, Func<string, SongTags>? readTags)
+    {
+        if (readTags is null) return SongTags.None;
+        try
+        {
+            return readTags(path);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return SongTags.None;
+        }
     }
 
     private void Run()
@@ -132,7 +154,7 @@ public sealed class MusicAnalysisWorker : IDisposable
             if (stopping) continue;
             current = analysis;
             if (stopping) analysis.Cancel();
-            AnalyseNow(analysis, open, cache, maxSeconds);
+            AnalyseNow(analysis, open, cache, maxSeconds, readTags);
             current = null;
         }
     }

@@ -20,6 +20,9 @@ public sealed class MusicLibrary
     /// <summary>Opens a music file as decoded sound: the program's decoders. Without it the section lists nothing.</summary>
     public Func<string, IPcmSource>? open;
 
+    /// <summary>Reads a file's title and artist from its tags: the program's tag reader. Without it files are shown by their names.</summary>
+    public Func<string, SongTags>? readTags;
+
     /// <summary>The data folder: music/ is looked through, cache/ keeps the analyses.</summary>
     public string? dataDir;
 
@@ -72,7 +75,7 @@ public sealed class MusicLibrary
     public void Refresh(Preferences prefs)
     {
         if (open is null || dataDir is null) return;
-        worker ??= new MusicAnalysisWorker(open, BeatMapCache.In(dataDir));
+        worker ??= new MusicAnalysisWorker(open, BeatMapCache.In(dataDir), readTags: readTags);
         var before = files.Count;
         var own = Path.Combine(dataDir, MusicFolder.FolderName);
         var found = new List<string>();

@@ -24,7 +24,11 @@ public sealed class SongFile
 
     public string Hash { get; }
 
+    /// <summary>The title of the file's tags, or else its file name.</summary>
     public string Name { get; }
+
+    /// <summary>The artist of the file's tags; empty when they name none.</summary>
+    public string Artist { get; init; } = "";
 
     public BeatMap Map { get; }
 
@@ -42,8 +46,11 @@ public sealed class SongFile
         if (analysis.State != MusicFileState.Ready || analysis.Map is not { } map || analysis.Hash is not { } hash)
             throw new ArgumentException($"{analysis.Path} is not ready to play ({analysis.State})", nameof(analysis));
         var plan = BeatRunLayout.Plan(map, SeedOf(hash));
-        var name = NameOf(analysis.Path);
-        return new SongFile(analysis.Path, hash, name, map, plan, SongFileClip.Open(analysis.Path, name, map.Duration, open));
+        var name = analysis.Name;
+        return new SongFile(analysis.Path, hash, name, map, plan, SongFileClip.Open(analysis.Path, name, map.Duration, open))
+        {
+            Artist = analysis.Tags.Artist,
+        };
     }
 
     /// <summary>The name a file is shown by: its file name without the extension.</summary>

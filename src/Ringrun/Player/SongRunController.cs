@@ -72,7 +72,7 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         var record = RunRecord.Instance;
         record.stage = -1;
         record.song = song;
-        record.songFile = file?.Name;
+        record.songFile = file is null ? null : SongFile.NameOf(file.Path);
         record.audioDriftMsMax = 0;
         road.musicClock = clock;
         road.music = Music;

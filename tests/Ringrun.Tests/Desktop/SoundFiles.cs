@@ -1,3 +1,4 @@
+using System.Text;
 using System.Diagnostics;
 using Ringrun.Beats;
 using Ringrun.Content.Synth;
@@ -31,16 +32,16 @@ internal sealed class SoundFiles : IDisposable
     }
 
     /// <summary>
-    /// The WAV at <paramref name="wav"/> encoded as "flac", "ogg" or "mp3" beside it; an MP3 takes lame's
-    /// <paramref name="options"/> (a rate, mono, no tag) before the files.
+    /// The WAV at <paramref name="wav"/> encoded as "flac", "ogg" or "mp3" beside it, the encoder given
+    /// <paramref name="options"/> (a rate, mono, tags) before the files.
     /// </summary>
     public string Encode(string wav, string format, params string[] options)
     {
         var output = Path.ChangeExtension(wav, format);
         var (tool, args) = format switch
         {
-            "flac" => ("flac", new[] { "-s", "-f", "-o", output, wav }),
-            "ogg" => ("oggenc", new[] { "-Q", "-o", output, wav }),
+            "flac" => ("flac", (string[])["-s", "-f", .. options, "-o", output, wav]),
+            "ogg" => ("oggenc", (string[])["-Q", .. options, "-o", output, wav]),
             "mp3" => ("lame", (string[])["--quiet", .. options, wav, output]),
             _ => throw new ArgumentException(format),
         };
@@ -66,6 +67,26 @@ internal sealed class SoundFiles : IDisposable
         var path = Path.Combine(Folder, name);
         File.WriteAllBytes(path, content);
         return path;
+    }
+
+    /// <summary>A WAV file with a RIFF LIST/INFO chunk after its data: each entry a four-letter name and a text ended by a zero, padded to an even length.</summary>
+    public static byte[] WithInfo(byte[] wav, params (string Id, string Text)[] entries)
+    {
+        var info = new List<byte>(Encoding.ASCII.GetBytes("INFO"));
+        foreach (var (id, text) in entries)
+        {
+            var bytes = Encoding.UTF8.GetBytes(text + "\0");
+            info.AddRange(Encoding.ASCII.GetBytes(id));
+            info.AddRange(BitConverter.GetBytes(bytes.Length));
+            info.AddRange(bytes);
+            if (bytes.Length % 2 == 1) info.Add(0);
+        }
+        var chunk = new List<byte>(Encoding.ASCII.GetBytes("LIST"));
+        chunk.AddRange(BitConverter.GetBytes(info.Count));
+        chunk.AddRange(info);
+        var whole = wav.Concat(chunk).ToArray();
+        BitConverter.GetBytes(whole.Length - 8).CopyTo(whole, 4);
+        return whole;
     }
 
     /// <summary>Everything <paramref name="path"/> decodes to, with its rate and channels.</summary>

@@ -36,6 +36,7 @@ public sealed class MyMusicSectionTests : IDisposable
         engineInUse = game.Engine;
         var library = game.Engine.Singleton<MusicLibrary>();
         library.open = AudioFileReader.Open;
+        library.readTags = SongTagReader.Read;
         library.dataDir = dataDir;
         game.Menu();
         game.Frames(1);
@@ -115,6 +116,31 @@ public sealed class MyMusicSectionTests : IDisposable
         // Nothing was written beside the player's music: the analysis went to the data folder's cache.
         Assert.Equal(["Dropped.wav"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
         Assert.Single(Directory.GetFiles(Path.Combine(dataDir, BeatMapCache.FolderName)));
+    }
+
+    [Fact]
+    public void A_row_is_named_by_the_title_and_artist_of_the_file_s_tags_and_the_run_by_its_title()
+    {
+        Directory.CreateDirectory(Music);
+        WriteClicks(Path.Combine(Music, "track01.wav"), 120, 20);
+        var tagged = Path.Combine(Music, "track01.wav");
+        File.WriteAllBytes(tagged, Ringrun.Tests.Desktop.SoundFiles.WithInfo(File.ReadAllBytes(tagged), ("INAM", "Copper Sun"), ("IART", "The Ringrun Band")));
+        WriteClicks(Path.Combine(Music, "track02.wav"), 100, 20);
+        var game = Open();
+        Assert.True(Settled(game, 2));
+        var rows = Rows(game).OrderBy(r => r.analysis!.Path, StringComparer.Ordinal).ToList();
+        Assert.Equal(("Copper Sun", "The Ringrun Band"), (rows[0].txtName.text, rows[0].txtArtist.text));
+        Assert.Equal(("track02", ""), (rows[1].txtName.text, rows[1].txtArtist.text));
+        // Without an artist the name moves down into the artist's line, so the row has no empty line.
+        Assert.True(rows[1].txtName.transform.localPosition.Y < rows[0].txtName.transform.localPosition.Y);
+        Assert.True(rows[0].txtName.oneLine && rows[0].txtArtist.oneLine);
+
+        rows[0].btnPlay.OnPointerClick();
+        game.Frames(1);
+        Assert.Equal("Copper Sun", game.Engine.FindAll<Ringrun.Content.Menus.LoadingSongName>().Single().label.text);
+        game.Seconds(ListSongController.LoadDelay + 0.2f);
+        var file = game.Engine.Singleton<SongFileChoice>().file!;
+        Assert.Equal(("Copper Sun", "The Ringrun Band"), (file.Name, file.Artist));
     }
 
     [Theory]

@@ -138,6 +138,52 @@ public sealed class MusicAnalysisWorkerTests : IDisposable
     }
 
     [Fact]
+    public void The_tags_are_read_with_the_analysis_and_kept_with_its_map_so_a_second_opening_reads_them_from_the_cache()
+    {
+        var path = Drums("track01.wav");
+        var reads = 0;
+        SongTags Read(string p)
+        {
+            reads++;
+            return new SongTags("Paper Comets", "The Ringrun Band");
+        }
+        var first = new MusicAnalysis(path);
+        MusicAnalysisWorker.AnalyseNow(first, AudioFileReader.Open, cache, readTags: Read);
+        Assert.Equal(("Paper Comets", "The Ringrun Band"), (first.Tags.Title, first.Tags.Artist));
+        Assert.Equal("Paper Comets", first.Name);
+        var again = new MusicAnalysis(path);
+        MusicAnalysisWorker.AnalyseNow(again, AudioFileReader.Open, cache, readTags: Read);
+        Assert.True(again.FromCache);
+        Assert.Equal(first.Tags, again.Tags);
+        Assert.Equal(1, reads);
+    }
+
+    [Fact]
+    public void A_file_whose_tags_cannot_be_read_is_still_played_under_its_file_name()
+    {
+        var path = Drums("track01.wav");
+        var analysis = new MusicAnalysis(path);
+        MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache, readTags: _ => throw new InvalidDataException("broken tag"));
+        Assert.Equal(MusicFileState.Ready, analysis.State);
+        Assert.Equal(SongTags.None, analysis.Tags);
+        Assert.Equal("track01", analysis.Name);
+    }
+
+    [Fact]
+    public void Tags_kept_in_the_cache_are_cleaned_again_as_they_are_read()
+    {
+        var path = Drums("song.wav");
+        var first = Run(path, AudioFileReader.Open, cache);
+        var file = cache.PathOf(first.Hash!);
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        node["tags"]!["title"] = "Bell\u0007\n" + new string('x', 500);
+        File.WriteAllText(file, node.ToJsonString());
+        Assert.True(cache.TryLoad(first.Hash!, out _, out var tags));
+        Assert.Equal(SongTags.MaxTitle, tags.Title.Length);
+        Assert.StartsWith("Bell xxx", tags.Title);
+    }
+
+    [Fact]
     public void A_file_changed_while_it_is_read_is_read_again()
     {
         var path = Drums("song.wav");

@@ -55,6 +55,7 @@ public static class GamePlayScreen
         Box(t, "Card", new Vector2(0, 20), new Vector2(900, 1640), Card, 48);
         screen.txtNameSong = Label(t, "TxtNameSong", "", new Vector2(0, 700), 76, Ink, new Vector2(860, 110));
         screen.txtNameSong.bold = true;
+        screen.txtNameSong.oneLine = true;
         Label(t, "ScoreCaption", "SCORE", new Vector2(0, 610), 40, Soft, new Vector2(400, 60));
         screen.txtScore = Label(t, "TxtScore", "0", new Vector2(0, 530), 96, Gold, new Vector2(600, 120));
         screen.txtScore.bold = true;

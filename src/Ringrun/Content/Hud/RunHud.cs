@@ -85,6 +85,8 @@ public sealed class RunHud
         highScore.alignment = TextAlignment.Left;
         levelTxt = Rimmed(Label(root, "LevelTxt", "LEVEL 1", new Vector2(0, 860), 58, Ink, new Vector2(320, 90)));
         levelTxt.bold = true;
+        // A music file's title can be of any length; the run shows as much as fits.
+        levelTxt.oneLine = true;
         Picture(root, "StarIcon", HudSprites.Star, new Vector2(330, 860), new Vector2(72, 72), Gold);
         diamondTxt = Rimmed(Label(root, "DiamondTxt", "0", new Vector2(440, 860), 54, Ink, new Vector2(140, 90)));
         diamondTxt.alignment = TextAlignment.Left;

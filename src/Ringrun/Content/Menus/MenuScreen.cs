@@ -131,6 +131,7 @@ public static class MenuScreen
         Label(panel.transform, "Title", "GET READY", new Vector2(0, 40), 110, Ink, new Vector2(1000, 150)).bold = true;
         var songName = Label(panel.transform, "SongName", "", new Vector2(0, -90), 64, Gold, new Vector2(1000, 100));
         songName.bold = true;
+        songName.oneLine = true;
         panel.AddComponent<LoadingSongName>().label = songName;
         Label(panel.transform, "Loading", "LOADING...", new Vector2(0, -420), 60, new Color(1, 1, 1, 0.85f), new Vector2(1000, 90));
         KeyHolder(panel);

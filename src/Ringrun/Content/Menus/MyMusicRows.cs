@@ -47,12 +47,19 @@ public static class MyMusicRows
         var t = root.transform;
         var row = root.AddComponent<MusicFileRow>();
         Box(t, "Plate", Vector2.Zero, new Vector2(Width, MyMusicSection.RowHeight - 24), new Color(0.04f, 0.05f, 0.14f, 0.55f), 36);
-        row.txtName = Left(Label(t, "Name", "", new Vector2(TextX, 58), 50, Ink, new Vector2(TextWidth, 70)));
+        // Title, artist, length and tempo, state: four lines, the tags' texts each cut to its one line.
+        row.txtName = Left(Label(t, "Name", "", new Vector2(TextX, 64), 48, Ink, new Vector2(TextWidth, 60)));
+        // Without an artist the name sits between its own line and the artist's, so no line stands empty.
+        row.nameY = 64;
+        row.nameAloneY = 30;
         row.txtName.bold = true;
-        row.txtInfo = Left(Label(t, "Info", "", new Vector2(TextX, 2), 36, new Color(1, 1, 1, 0.85f), new Vector2(TextWidth, 56)));
-        row.txtState = Left(Label(t, "State", "", new Vector2(TextX, -52), 30, Gold, new Vector2(TextWidth, 50)));
+        row.txtName.oneLine = true;
+        row.txtArtist = Left(Label(t, "Artist", "", new Vector2(TextX, 18), 34, new Color(1, 1, 1, 0.7f), new Vector2(TextWidth, 44)));
+        row.txtArtist.oneLine = true;
+        row.txtInfo = Left(Label(t, "Info", "", new Vector2(TextX, -24), 32, new Color(1, 1, 1, 0.85f), new Vector2(TextWidth, 44)));
+        row.txtState = Left(Label(t, "State", "", new Vector2(TextX, -64), 28, Gold, new Vector2(TextWidth, 40)));
         row.txtState.bold = true;
-        row.bar = Element(t, "Progress", new Vector2(TextX + 120, -52), new Vector2(440, 26));
+        row.bar = Element(t, "Progress", new Vector2(TextX + 120, -64), new Vector2(440, 26));
         Box(row.bar.transform, "Track", Vector2.Zero, new Vector2(440, 26), new Color(1, 1, 1, 0.2f), 13);
         row.barFill = Box(row.bar.transform, "Fill", Vector2.Zero, new Vector2(440, 26), Gold, 13);
         row.barFill.fillMethod = FillMethod.Horizontal;
