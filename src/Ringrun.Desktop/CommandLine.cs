@@ -23,7 +23,7 @@ public sealed class CommandLine
           --dump-stage N      print the generated layout of stage N as JSON and exit
           --dump-song N       print the layout of song N's run as JSON and exit
           --dump-song-file PATH
-                              analyse the music file PATH and print its beats as JSON and exit
+                              analyse the music file PATH and print its beats, tags and run layout as JSON and exit
           --export-song N PATH
                               write built-in song N to PATH as a WAV file and exit
           --stage-data PATH   read the stage table from PATH

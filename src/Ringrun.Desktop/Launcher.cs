@@ -43,7 +43,11 @@ public static class Launcher
         }
         // The music-file tools touch neither the data folder nor the game.
         if (options.ExportSong is { } export) return SongFileTools.ExportSong(export, options.ExportSongPath!, stderr);
-        if (options.DumpSongFile is { } songFile) return SongFileTools.DumpSongFile(songFile, stdout, stderr);
+        if (options.DumpSongFile is { } songFile)
+        {
+            using var dumpLog = new ProgramLog(null, stderr);
+            return SongFileTools.DumpSongFile(songFile, options.Seed ?? 0, () => CreateEngine(options, "", dumpLog, inMemory: true, options.Seed ?? 0), stdout, stderr);
+        }
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         // A dump only reads: it neither takes the folder nor touches the saved progress of a running game.
         var dumping = options.DumpStage is not null || options.DumpSong is not null;

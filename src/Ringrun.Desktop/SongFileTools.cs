@@ -1,12 +1,16 @@
 using System.Text;
 using System.Text.Json;
 using Ringrun.Beats;
+using Ringrun.Content;
 using Ringrun.Content.Synth;
+using Ringrun.Engine.Scene;
 using Ringrun.MyMusic;
+using Ringrun.Stage;
+using Ringrun.Tools;
 
 namespace Ringrun.Desktop;
 
-/// <summary>The command line's music-file tools: a built-in song written out as WAV, and a file's analysis printed as JSON.</summary>
+/// <summary>The command line's music-file tools: a built-in song written out as WAV, and a file's analysis and run layout printed as JSON.</summary>
 public static class SongFileTools
 {
     /// <summary>Writes built-in song <paramref name="song"/> to <paramref name="path"/> as 16-bit mono WAV at the game's rate.</summary>
@@ -33,8 +37,13 @@ public static class SongFileTools
         return Program.ExitOk;
     }
 
-    /// <summary>Analyses <paramref name="path"/> as the game would (no cache) and prints the result, its tags' title and artist too.</summary>
-    public static int DumpSongFile(string path, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// Analyses <paramref name="path"/> as the game would (no cache) and prints the result: the file's name,
+    /// hash, title and artist, its beat map, and for a playable file the layout of the run --song-file plays on
+    /// it, in --dump-song's shape, the rest of the run drawn from <paramref name="seed"/>. The layout is made in
+    /// an engine of its own from <paramref name="engine"/>, which keeps nothing.
+    /// </summary>
+    public static int DumpSongFile(string path, ulong seed, Func<GameEngine> engine, TextWriter stdout, TextWriter stderr)
     {
         var analysis = new MusicAnalysis(Path.GetFullPath(path));
         MusicAnalysisWorker.AnalyseNow(analysis, AudioFileReader.Open, cache: null, readTags: SongTagReader.Read);
@@ -43,11 +52,27 @@ public static class SongFileTools
             stderr.WriteLine($"ringrun: {path}: {analysis.Reason}");
             return Program.ExitBadInput;
         }
-        stdout.WriteLine(ToJson(path, analysis.Hash ?? "", analysis.Tags, map));
+        string? layout = null;
+        if (analysis.State == MusicFileState.Ready)
+        {
+            var game = engine();
+            try
+            {
+                GameStart.Prepare(game);
+                layout = StageDump.SongFileToJson(game, SongFile.Of(analysis, AudioFileReader.Open), seed);
+            }
+            catch (StageDataException e)
+            {
+                stderr.WriteLine($"ringrun: {e.Message}");
+                return Program.ExitBadInput;
+            }
+        }
+        stdout.WriteLine(ToJson(path, analysis.Hash ?? "", analysis.Tags, map, layout));
         return Program.ExitOk;
     }
 
-    public static string ToJson(string path, string hash, SongTags tags, BeatMap map)
+    /// <summary>The dump's JSON; <paramref name="layout"/>, a --dump-song object, goes in as "layout" where there is one.</summary>
+    public static string ToJson(string path, string hash, SongTags tags, BeatMap map, string? layout)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -60,6 +85,11 @@ public static class SongFileTools
             json.WriteString("name", tags.NameFor(path));
             json.WriteNumber("analysisVersion", BeatAnalyzer.Version);
             BeatMapJson.Write(json, map);
+            if (layout is not null)
+            {
+                json.WritePropertyName("layout");
+                json.WriteRawValue(layout);
+            }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

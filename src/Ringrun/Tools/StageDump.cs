@@ -34,6 +34,18 @@ public static class StageDump
         return Write(StartAndSpawn(engine), seed, SongRunController.Instance);
     }
 
+    /// <summary>
+    /// The layout of a run on the music file <paramref name="file"/>, as <see cref="SongToJson"/> gives a
+    /// song's: the circles its plan puts on the file's beats, each with its time, and what the run's random
+    /// source makes of the rest under <paramref name="seed"/>.
+    /// </summary>
+    public static string SongFileToJson(GameEngine engine, MyMusic.SongFile file, ulong seed)
+    {
+        Prepare(engine, seed);
+        GameStart.PlaySongFile(engine, file);
+        return Write(StartAndSpawn(engine), seed, SongRunController.Instance);
+    }
+
     private static void Prepare(GameEngine engine, ulong seed)
     {
         engine.MakeCurrent();

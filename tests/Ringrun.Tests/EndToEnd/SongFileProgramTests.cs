@@ -62,6 +62,36 @@ public sealed class SongFileProgramTests : IDisposable
         Assert.StartsWith("no steady beat", json.RootElement.GetProperty("reason").GetString());
         Assert.Empty(json.RootElement.GetProperty("beats").EnumerateArray());
         Assert.Equal(0, json.RootElement.GetProperty("bpm").GetDouble());
+        // A file that cannot be played has no run to lay out.
+        Assert.False(json.RootElement.TryGetProperty("layout", out _));
+    }
+
+    [Fact]
+    public void The_dump_names_the_file_by_its_tags_and_prints_the_layout_the_song_file_run_plays()
+    {
+        var wav = Path.Combine(runner.DataDir, "track01.wav");
+        Assert.Equal(0, runner.Run("--export-song", "1", wav).ExitCode);
+        File.WriteAllBytes(wav, Ringrun.Tests.Desktop.SoundFiles.WithInfo(File.ReadAllBytes(wav), ("INAM", "Paper\u0007 Comets"), ("IART", "The Ringrun Band")));
+        var dump = runner.Run("--dump-song-file", wav, "--seed", "7");
+        Assert.Equal(0, dump.ExitCode);
+        using var json = JsonDocument.Parse(dump.Stdout);
+        var root = json.RootElement;
+        Assert.Equal(("track01.wav", "Paper Comets", "The Ringrun Band", "Paper Comets"), (root.GetProperty("file").GetString(), root.GetProperty("title").GetString(),
+            root.GetProperty("artist").GetString(), root.GetProperty("name").GetString()));
+        var beats = root.GetProperty("beats").EnumerateArray().Select(b => b.GetDouble()).ToList();
+        var layout = root.GetProperty("layout");
+        Assert.Equal(7UL, layout.GetProperty("seed").GetUInt64());
+        var times = layout.GetProperty("circles").EnumerateArray().Select(c => c.GetProperty("time").GetDouble()).ToList();
+        Assert.True(times.Count >= 16, $"{times.Count} circles");
+        // Every circle stands on a beat the analysis found.
+        Assert.All(times, t => Assert.True(beats.Min(b => Math.Abs(b - t)) < 0.002, $"a circle at {t:0.000} s is on no beat"));
+
+        // The run --song-file starts on the same file, its analysis kept in a data folder, has that very layout.
+        var file = Ringrun.Desktop.SongFileStart.Load(wav, runner.InData("data"), out var problem) ?? throw new InvalidOperationException(problem);
+        var played = Ringrun.Tools.StageDump.SongFileToJson(new Ringrun.Engine.Scene.GameEngine(resources: new Ringrun.Engine.Storage.Resources(AppContext.BaseDirectory)), file, 7);
+        using var playedJson = JsonDocument.Parse(played);
+        Assert.Equal(playedJson.RootElement.GetRawText(), JsonDocument.Parse(layout.GetRawText()).RootElement.GetRawText());
+        Assert.Equal(["track01.wav"], Directory.GetFileSystemEntries(runner.DataDir).Select(Path.GetFileName).Where(n => n != "data"));
     }
 
     [Fact]
