@@ -105,8 +105,7 @@ public sealed unsafe class FontGlyphs : IDisposable
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
-        // Latin-1 and Latin Extended-A: the letters of the European languages a music file's tags are written in.
-        for (var c = 160; c <= 0x17F; c++) list.Add(c);
+        for (var c = 160; c <= 255; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715]);
         return list.ToArray();
     }

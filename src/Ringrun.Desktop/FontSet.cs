@@ -16,6 +16,9 @@ public sealed unsafe class FontSet : IDisposable
         public readonly Dictionary<int, int> Index = index;
         public readonly int Fallback = fallback;
         public readonly bool Owned = owned;
+
+        /// <summary>The glyph drawn for each letter the face lacks, found the first time it is met.</summary>
+        public readonly Dictionary<int, int> StandIns = new();
     }
 
     private readonly Face[] regular;
@@ -101,7 +104,36 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (Rune.DecodeFromUtf16(text, out var rune, out var used) != System.Buffers.OperationStatus.Done) used = Math.Max(1, used);
         text = text[used..];
-        return face.Index.TryGetValue(rune.Value, out var i) ? i : face.Fallback;
+        return face.Index.TryGetValue(rune.Value, out var i) ? i : StandIn(face, rune);
+    }
+
+    /// <summary>
+    /// The glyph for a letter the face lacks: its base letter where it has one (a name's "ř" is drawn "r",
+    /// "ł" "l"), else the fallback "?". Worked out once for each such letter, so a label showing it allocates
+    /// nothing afterwards.
+    /// </summary>
+    private static int StandIn(Face face, Rune rune)
+    {
+        if (face.StandIns.TryGetValue(rune.Value, out var known)) return known;
+        var found = face.Fallback;
+        var plain = BaseLetter(rune);
+        if (plain != rune && face.Index.TryGetValue(plain.Value, out var glyph)) found = glyph;
+        face.StandIns[rune.Value] = found;
+        return found;
+    }
+
+    /// <summary>The base letters of Latin Extended-A (U+0100 to U+017F) in order; "?" where there is none (the ligatures).</summary>
+    private const string ExtendedABase = "AaAaAaCcCcCcCcDdDdEeEeEeEeEeGgGgGgGgHhHhIiIiIiIiIi??JjKkkLlLlLlLlLlNnNnNnnNnOoOoOo??RrRrRrSsSsSsSsTtTtTtUuUuUuUuUuUuWwYyYZzZzZzs";
+
+    /// <summary>
+    /// The letter without its marks, for the letters of Latin Extended-A (the European languages' letters past
+    /// Latin-1: "ř" is "r", "ł" is "l"); any other letter is its own. A table, as the program carries no
+    /// Unicode decomposition data (its globalization is invariant).
+    /// </summary>
+    internal static Rune BaseLetter(Rune rune)
+    {
+        var at = rune.Value - 0x100;
+        return at >= 0 && at < ExtendedABase.Length && ExtendedABase[at] != '?' ? new Rune(ExtendedABase[at]) : rune;
     }
 
     private static float Advance(Face face, int i)

@@ -102,6 +102,21 @@ public sealed class AudioFileReaderTests : IDisposable
         Assert.InRange(Lag(written, samples, channels, rate), -1, 1);
     }
 
+    /// <summary>A picture in the ID3v2 tag puts the first frame, and the tag that states the delay, 90 kB into the file.</summary>
+    [EncoderTheory("lame")]
+    [InlineData(44100, 2)]
+    [InlineData(22050, 1)]
+    public void An_mp3_file_with_a_picture_in_its_tag_still_starts_with_its_source(int rate, int channels)
+    {
+        // lame takes a picture by its signature alone and stores it whole.
+        var picture = files.Bytes("cover.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, .. new byte[90_000]]);
+        var written = TwoChannelClicks(rate, channels, 4);
+        var encoded = files.Encode(files.Wave("a.wav", written, rate, channels), "mp3", "--tt", "Pictured", "--ti", picture);
+        Assert.True(new FileInfo(encoded).Length > 90_000);
+        var (samples, _, _, _) = SoundFiles.ReadAll(encoded);
+        Assert.InRange(Lag(written, samples, channels, rate), -1, 1);
+    }
+
     [Fact]
     public void A_text_file_named_mp3_is_told_to_be_no_sound_file()
     {
