@@ -48,6 +48,75 @@ public sealed class InputScript
 
     public static string Format(decimal time) => time.ToString("0.######", CultureInfo.InvariantCulture);
 
+    /// <summary>Room for the longest line an event makes: a time, a word, a key name or two coordinates.</summary>
+    public const int MaxLineChars = 128;
+
+    /// <summary>The line of <paramref name="e"/> at <paramref name="time"/>, as a recording writes it: "1.25 tap", "2 key SPACE", "3.5 press 540 900".</summary>
+    public static string FormatLine(decimal time, in InputEvent e)
+    {
+        Span<char> line = stackalloc char[MaxLineChars];
+        return new string(line[..FormatLine(line, time, e)]);
+    }
+
+    /// <summary>
+    /// Writes the line of <paramref name="e"/> at <paramref name="time"/> (without its line end) into
+    /// <paramref name="line"/>, of at least <see cref="MaxLineChars"/>, and gives its length: no text is made, so
+    /// the frame loop can write a recording line by line.
+    /// </summary>
+    public static int FormatLine(Span<char> line, decimal time, in InputEvent e)
+    {
+        var n = 0;
+        Put(line, ref n, time, "0.######");
+        line[n++] = ' ';
+        Put(line, ref n, Word(e.Kind));
+        switch (e.Kind)
+        {
+            case InputEventKind.Key:
+                line[n++] = ' ';
+                Put(line, ref n, KeyNames.Name(e.Key));
+                break;
+            case InputEventKind.Press or InputEventKind.Move or InputEventKind.Release:
+                line[n++] = ' ';
+                Put(line, ref n, e.At.X, "0.##");
+                line[n++] = ' ';
+                Put(line, ref n, e.At.Y, "0.##");
+                break;
+            case InputEventKind.Music when e.SongAt is { } at:
+                line[n++] = ' ';
+                Put(line, ref n, at, "0.######");
+                break;
+        }
+        return n;
+    }
+
+    private static string Word(InputEventKind kind) => kind switch
+    {
+        InputEventKind.Tap => "tap",
+        InputEventKind.Left => "left",
+        InputEventKind.Right => "right",
+        InputEventKind.Up => "up",
+        InputEventKind.Down => "down",
+        InputEventKind.Back => "back",
+        InputEventKind.Key => "key",
+        InputEventKind.Press => "press",
+        InputEventKind.Move => "move",
+        InputEventKind.Release => "release",
+        _ => "music",
+    };
+
+    private static void Put(Span<char> line, ref int n, string text)
+    {
+        text.AsSpan().CopyTo(line[n..]);
+        n += text.Length;
+    }
+
+    private static void Put<T>(Span<char> line, ref int n, T value, string format) where T : ISpanFormattable
+    {
+        if (!value.TryFormat(line[n..], out var written, format, CultureInfo.InvariantCulture))
+            throw new ArgumentException("the line has no room for " + value, nameof(line));
+        n += written;
+    }
+
     /// <summary>Reads the script at <paramref name="path"/>; raises <see cref="CommandLineException"/> for an unreadable file or line.</summary>
     public static InputScript Load(string path)
     {
