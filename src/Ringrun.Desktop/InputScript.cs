@@ -26,10 +26,17 @@ public sealed class InputScript
 
     private const decimal Micro = 1_000_000m;
 
-    private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+    private InputScript(IReadOnlyList<InputEvent> events, Records.RunSettings? settings)
+    {
+        Events = events;
+        Settings = settings;
+    }
 
     /// <summary>The events in the order of the file, which is also the order of their times.</summary>
     public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>The settings a recording says it was played with (see <see cref="SettingsLine"/>), or null when it says none.</summary>
+    public Records.RunSettings? Settings { get; }
 
     /// <summary>
     /// The frame an event at <paramref name="time"/> reaches when the game steps at a fixed 1/60 s: the first
@@ -144,9 +151,16 @@ public sealed class InputScript
     public static InputScript Parse(string fileName, IReadOnlyList<string> lines)
     {
         var events = new List<InputEvent>();
+        Records.RunSettings? settings = null;
         var last = 0m;
         for (var i = 0; i < lines.Count; i++)
         {
+            var comment = lines[i].AsSpan().TrimStart();
+            if (comment.StartsWith("#") && SettingsLine.Is(comment[1..]))
+            {
+                settings = SettingsLine.Parse(comment[1..], out var wrong) ?? throw new CommandLineException($"{fileName}:{i + 1}: {wrong}");
+                continue;
+            }
             var e = ParseLine(lines[i], out var error);
             if (error is not null) throw new CommandLineException($"{fileName}:{i + 1}: {error}");
             if (e is not { } ev) continue;
@@ -155,7 +169,7 @@ public sealed class InputScript
             last = ev.Time;
             events.Add(ev);
         }
-        return new InputScript(events);
+        return new InputScript(events, settings);
     }
 
     /// <summary>The event of one line, null for a blank or comment line; <paramref name="error"/> says what is wrong with a bad one.</summary>

@@ -30,11 +30,11 @@ public sealed class RunTape : IRunTape
         };
     }
 
-    public IReadOnlyList<string> Header(RunTrack track, ulong seed)
+    public IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings)
     {
         var start = track.IsSong ? "--song" : "--stage";
         var options = CommandLine.Parse([start, track.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{width}x{height}"]);
-        return InputSession.Header(options, seed).Select(line => "# " + line).ToArray();
+        return InputSession.Header(options, seed, settings).Select(line => "# " + line).ToArray();
     }
 
     /// <summary>Takes the run's events now; their lines are written when first read (on the worker that writes the file).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Desktop;
 using Ringrun.Engine.Input;
+using Ringrun.Records;
 using Xunit;
 
 namespace Ringrun.Tests.Desktop;
@@ -75,13 +76,38 @@ public class InputRecorderTests
     }
 
     [Fact]
-    public void The_header_names_the_start_the_seed_and_the_version()
+    public void The_header_names_the_start_the_seed_the_version_and_the_settings_played_with()
     {
-        var header = InputSession.Header(CommandLine.Parse(["--song", "2", "--size", "720x1280"]), 99);
+        var settings = new RunSettings(-35, [Key.J, Key.Left, Key.Right, Key.None, Key.P, Key.KeypadEnter]);
+        var header = InputSession.Header(CommandLine.Parse(["--song", "2", "--size", "720x1280"]), 99, settings);
         Assert.Contains("song 2", header[0]);
         Assert.Contains("seed 99", header[0]);
         Assert.Contains("version " + InputSession.Version, header[0]);
         Assert.Contains("--song 2 --seed 99 --size 720x1280", header[1]);
+        Assert.Equal("ringrun played with: audio offset -35 ms, keys tap=J left=LEFT right=RIGHT down=- pause=P retry=KP_ENTER", header[2]);
         Assert.All(header, line => Assert.Null(InputScript.ParseLine("# " + line, out _)));
+        var script = InputScript.Parse("recording", [.. header.Select(line => "# " + line), "1 tap"]);
+        Assert.Equal(settings, script.Settings);
+        Assert.Single(script.Events);
+    }
+
+    [Fact]
+    public void A_recording_without_a_settings_line_names_none()
+    {
+        Assert.Null(InputScript.Parse("old", ["# ringrun input recording: stage 0, seed 1", "# a comment", "1 tap"]).Settings);
+    }
+
+    [Theory]
+    [InlineData("# ringrun played with: audio offset 25 ms")]
+    [InlineData("# ringrun played with: audio offset 25, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("# ringrun played with: audio offset 999 ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("# ringrun played with: audio offset 5 ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P")]
+    [InlineData("# ringrun played with: audio offset 5 ms, keys tap=SPACE right=LEFT left=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("#ringrun played with: audio offset 5 ms, keys tap=NOKEY left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    public void A_settings_line_that_cannot_be_read_is_a_bad_line_of_its_file(string line)
+    {
+        var e = Assert.Throws<CommandLineException>(() => InputScript.Parse("run.txt", ["0 tap", line]));
+
+        Assert.StartsWith("run.txt:2: the settings line should read", e.Message);
     }
 }

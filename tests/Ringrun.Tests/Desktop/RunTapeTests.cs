@@ -49,10 +49,11 @@ public class RunTapeTests
     [InlineData(true, 3, "song 3", "--song 3")]
     public void The_header_is_the_recorders_for_a_run_started_on_that_stage_or_song_with_its_seed(bool song, int index, string start, string again)
     {
-        var header = Taped().Header(new RunTrack(song, index), 77);
+        var header = Taped().Header(new RunTrack(song, index), 77, new RunSettings(20, [Key.Space, Key.A, Key.D, Key.S, Key.P, Key.R]));
 
-        Assert.Equal(2, header.Count);
+        Assert.Equal(3, header.Count);
         Assert.StartsWith($"# ringrun input recording: {start}, seed 77, version ", header[0]);
         Assert.Contains($"--headless {again} --seed 77 --size 540x960 --input FILE", header[1]);
+        Assert.Equal("# ringrun played with: audio offset 20 ms, keys tap=SPACE left=A right=D down=S pause=P retry=R", header[2]);
     }
 }

@@ -188,6 +188,91 @@ public class RecordsProgramTests
         Assert.Equal((2, true), (missing.Code, missing.Stderr.Contains("cannot read")));
     }
 
+    private static void WritePrefs(string dataDir, string ints, string texts = "")
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"), $"{{\"version\":1,\"ints\":{{{ints}}},\"texts\":{{{texts}}}}}");
+    }
+
+    private static JsonElement Report(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
+    private static string Judged(JsonElement report) =>
+        string.Join(" ", new[] { "result", "score", "stars", "perfect", "good", "bad" }.Select(n => report.GetProperty(n).ToString()));
+
+    /// <summary>The same judgements, and hit errors alike to a tenth of a millisecond (a lead goes through a file to the microsecond).</summary>
+    private static void AssertSameRun(JsonElement played, JsonElement again)
+    {
+        Assert.Equal(Judged(played), Judged(again));
+        var errors = played.GetProperty("hitErrorsMs").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        var replayed = again.GetProperty("hitErrorsMs").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        Assert.Equal(errors.Count, replayed.Count);
+        Assert.All(errors.Zip(replayed), pair => Assert.True(Math.Abs(pair.First - pair.Second) < 0.1, $"{pair.First} ms played, {pair.Second} ms replayed"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    [InlineData(-60)]
+    public void A_run_played_with_an_audio_offset_replays_with_it_on_a_game_set_to_none(int offsetMs)
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        WritePrefs(data, $"\"settings.audioOffsetMs\":{offsetMs}");
+        var recording = p.InData("run.txt");
+        var played = p.InData("played.json");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "6", "--autoplay", "--record", recording, "--report", played, "--data-dir", data).Code);
+        Assert.Contains($"# ringrun played with: audio offset {offsetMs} ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R", File.ReadAllLines(recording));
+        var kept = Path.Combine(data, Table(data, "stage:0").GetProperty("runs")[0].GetProperty("file").GetString()!);
+
+        // Played back on games whose own offset is 0: the recording's, then the kept run's.
+        var again = p.InData("again.json");
+        var fromRecording = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
+        var keptAgain = p.InData("kept.json");
+        var fromKept = RunInProcess("--headless", "--replay", kept, "--report", keptAgain, "--data-dir", p.InData("plain2"));
+
+        Assert.True(fromRecording.Code == 0, fromRecording.Stderr);
+        Assert.True(fromKept.Code == 0, fromKept.Stderr);
+        AssertSameRun(Report(played), Report(again));
+        Assert.Equal(Judged(Report(played)), Judged(Report(keptAgain)));
+        Assert.Contains("\"same\": true", fromKept.Stdout);
+        // The offset it played with was never the replaying game's own: nothing of it is saved there.
+        Assert.DoesNotContain("audioOffsetMs", File.ReadAllText(Path.Combine(p.InData("plain"), "preferences.json")));
+        Assert.DoesNotContain("audioOffsetMs", File.ReadAllText(Path.Combine(p.InData("plain2"), "preferences.json")));
+    }
+
+    [Fact]
+    public void A_run_played_on_keys_of_the_players_choosing_replays_on_them_and_an_old_recording_without_the_line_plays_as_before()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        WritePrefs(data, "", "\"settings.key.tap\":\"J\",\"settings.key.swipeLeft\":\"K\",\"settings.key.swipeRight\":\"L\"");
+        var script = p.InData("keys.txt");
+        File.WriteAllLines(script, Script(p, 6, 99, 0).Select(l => l.Replace(" tap", " key J").Replace(" left", " key K").Replace(" right", " key L")));
+        var recording = p.InData("run.txt");
+        var played = p.InData("played.json");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", script, "--record", recording, "--report", played, "--data-dir", data).Code);
+        Assert.Equal("won", Report(played).GetProperty("result").GetString());
+        Assert.Contains("# ringrun played with: audio offset 0 ms, keys tap=J left=K right=L down=DOWN pause=P retry=R", File.ReadAllLines(recording));
+
+        var again = p.InData("again.json");
+        var replay = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
+        // Without its settings line the same keys mean nothing to a game on the usual keys: the run is not started.
+        var old = p.InData("old.txt");
+        File.WriteAllLines(old, File.ReadAllLines(recording).Where(l => !l.StartsWith("# ringrun played with:", StringComparison.Ordinal)));
+        var oldReport = p.InData("old.json");
+        var oldReplay = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", old, "--report", oldReport, "--data-dir", p.InData("plain2"));
+
+        Assert.True(replay.Code == 0, replay.Stderr);
+        AssertSameRun(Report(played), Report(again));
+        Assert.True(oldReplay.Code == 0, oldReplay.Stderr);
+        Assert.Equal(0, Report(oldReport).GetProperty("score").GetInt32());
+        Assert.DoesNotContain("settings.key", File.ReadAllText(Path.Combine(p.InData("plain"), "preferences.json")));
+    }
+
     [Theory]
     [InlineData("stage:999", "stages, numbered 0 to")]
     [InlineData("song:99", "songs, numbered 0 to")]
