@@ -73,7 +73,7 @@ public sealed class RunTape : IRunTape
                     if (written is not null) return written;
                     written = new string[count];
                     for (var i = 0; i < count; i++)
-                        written[i] = InputScript.FormatLine(InputScript.TimeOf(StepOf(events[i]) - from), events[i]);
+                        written[i] = InputScript.FormatLine(TimeInRun(events[i], from), events[i]);
                     tape.GiveBack(events);
                     return written;
                 }
@@ -98,6 +98,19 @@ public sealed class RunTape : IRunTape
         var n = 0;
         while (n < events.Count && StepOf(events[n]) < step) n++;
         events.RemoveRange(0, n);
+    }
+
+    /// <summary>
+    /// An event's time counted from step <paramref name="from"/>: as far before its step's moment as it was, so a
+    /// replay gives it to the same step with the same lead, and never so far that it falls in the step before.
+    /// </summary>
+    internal static decimal TimeInRun(in InputEvent e, int from)
+    {
+        var step = StepOf(e);
+        var lead = InputScript.TimeOf(step) - e.Time;
+        var k = step - from;
+        var at = InputScript.TimeOf(k) - lead;
+        return k <= 0 ? Math.Max(0m, at) : Math.Max(at, InputScript.TimeOf(k - 1) + 0.000001m);
     }
 
     /// <summary>The step an event reached: the first whose moment its time has come by.</summary>

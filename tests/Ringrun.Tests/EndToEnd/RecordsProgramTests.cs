@@ -237,7 +237,7 @@ public class RecordsProgramTests
         Assert.True(fromRecording.Code == 0, fromRecording.Stderr);
         Assert.True(fromKept.Code == 0, fromKept.Stderr);
         AssertSameRun(Report(played), Report(again));
-        Assert.Equal(Judged(Report(played)), Judged(Report(keptAgain)));
+        AssertSameRun(Report(played), Report(keptAgain));
         Assert.Contains("\"same\": true", fromKept.Stdout);
         // The offset it played with was never the replaying game's own: nothing of it is saved there.
         Assert.DoesNotContain("audioOffsetMs", File.ReadAllText(Path.Combine(p.InData("plain"), "preferences.json")));
