@@ -55,6 +55,8 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
             return $"Kept by version {Short(run.Result.Version)}; this is {Short(version)}:\nit may not play the same, so it is not shown";
         if (deck is null) return "Runs cannot be watched here";
         if (RunKeeper.Instance.Shelf?.ReadText(run) is not { } text) return "This run's file cannot be read";
+        // Listed when it was whole; cut short since, it would play a run that stops halfway.
+        if (ReplayText.ReadResult(text, out var damage) is null) return "This run's file cannot be played:\n" + damage;
         if (deck.Load(text) is { } problem) return "This run's file cannot be played: " + problem;
         Start(run.Result);
         // Its keys and offset judged it as they will again; the player's own come back when the watch is over.

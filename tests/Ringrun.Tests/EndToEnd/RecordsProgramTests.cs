@@ -286,6 +286,46 @@ public class RecordsProgramTests
     }
 
     [Fact]
+    public void Cut_foreign_and_stray_files_and_a_broken_index_are_each_named_once_and_the_game_keeps_and_replays_its_own()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "3", "--autoplay", "--data-dir", data).Code);
+        var folder = Path.Combine(data, RecordShelf.FolderName);
+        var good = Directory.GetFiles(folder, "*" + RecordShelf.Extension).Single();
+        var text = File.ReadAllText(good);
+        File.WriteAllText(Path.Combine(folder, "cut.replay"), text[..(text.IndexOf(ReplayText.PaceMark, StringComparison.Ordinal) + 60)]);
+        File.WriteAllBytes(Path.Combine(folder, "garbage.replay"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
+        File.WriteAllText(Path.Combine(folder, "settings.replay"), "{\"version\": 1, \"ints\": {}}");
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "my best run was the third");
+        Directory.CreateDirectory(Path.Combine(folder, "folder.replay"));
+        File.WriteAllText(Path.Combine(folder, RecordShelf.IndexName), "{\"version\": 1, \"runs\": [{\"file\": ");
+
+        var table = RunInProcess("--records", "stage:0", "--data-dir", data);
+        var replay = RunInProcess("--headless", "--replay", Path.Combine(folder, "cut.replay"), "--data-dir", p.InData("replays"));
+        // A game on the folder keeps its next run beside them, and rewrites the index once.
+        var next = RunInProcess("--headless", "--stage", "0", "--seed", "4", "--autoplay", "--data-dir", data);
+        var after = RunInProcess("--records", "stage:0", "--data-dir", data);
+
+        Assert.Equal(0, table.Code);
+        Assert.Contains("\"rank\": 1", table.Stdout);
+        Assert.DoesNotContain("\"rank\": 2", table.Stdout);
+        string[] named = ["the index is unreadable", "skipped cut.replay: cut short", "skipped garbage.replay: no result line", "skipped settings.replay: no result line", "skipped notes.txt: not a kept run's name", "skipped folder.replay: a folder"];
+        Assert.All(named, line => Assert.Single(table.Stderr.Split('\n'), l => l.Contains(line)));
+        Assert.Equal(named.Length, table.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(2, replay.Code);
+        Assert.Contains("cut short", replay.Stderr);
+        Assert.True(next.Code == 0, next.Stderr);
+        Assert.Equal(named.Length, File.ReadAllLines(Path.Combine(data, "ringrun.log")).Count(l => l.Contains("ringrun: records:")));
+        Assert.Equal(0, after.Code);
+        Assert.Equal("", after.Stderr);
+        var runs = JsonDocument.Parse(after.Stdout).RootElement.GetProperty("runs").EnumerateArray().Select(r => r.GetProperty("seed").GetString()).ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.Contains("3", runs);
+        Assert.True(File.Exists(Path.Combine(folder, "notes.txt")) && File.Exists(Path.Combine(folder, "garbage.replay")), "what is not ours is left alone");
+    }
+
+    [Fact]
     public void The_table_skips_a_broken_file_with_a_line_and_takes_no_lock_beside_a_running_game()
     {
         using var p = new ProgramRunner();

@@ -151,6 +151,26 @@ public sealed class RecordsScreenTests : IDisposable
         public void Stop() => Calls.Add("stop");
     }
 
+    [Fact]
+    public void Watch_on_a_run_whose_file_was_cut_since_it_was_listed_says_so_and_plays_nothing()
+    {
+        var f = Menu("1.0", (Stage0, 500, 1));
+        var deck = new NotingDeck();
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, Stage0);
+        f.Frames(1);
+        var file = Directory.GetFiles(Path.Combine(dataDir, RecordShelf.FolderName), "*" + RecordShelf.Extension).Single();
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..text.IndexOf("1.25 left", StringComparison.Ordinal)]);
+
+        f.Press(view.WatchButton);
+        f.Frames(3);
+
+        Assert.Contains("cannot be played:\ncut short or changed: 1 event lines of the 2", view.Details.text);
+        Assert.False(ReplayWatch.Instance.active);
+        Assert.Empty(deck.Calls);
+    }
+
     [Theory]
     [InlineData("9.9", null, "Kept by version 1.0; this is 9.9:")]
     [InlineData("1.0", "line 3: no such event", "cannot be played: line 3: no such event")]
