@@ -86,6 +86,56 @@ public class RecordsProgramTests
     }
 
     [Fact]
+    public void Ten_scripted_wins_and_deaths_are_listed_in_order_alike_by_the_view_and_the_table_and_each_replays_to_its_stored_result()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        // Clean wins, wins with some or every action late, and deaths at the first, third, fourth and seventh circle.
+        (int Seed, int UpTo, int Late)[] plays = [(3, 99, 0), (4, 3, 0), (5, 99, 2), (6, 99, 3), (7, 0, 0), (8, 6, 0), (9, 99, 1), (10, 99, 4), (11, 2, 0), (12, 99, 0)];
+        foreach (var (seed, upTo, late) in plays)
+        {
+            var script = p.InData($"script{seed}.txt");
+            File.WriteAllLines(script, Script(p, seed, upTo, late));
+            var r = RunInProcess("--headless", "--stage", "0", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--input", script, "--data-dir", data);
+            Assert.True(r.Code == 0, r.Stderr);
+        }
+
+        var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(1, 10), runs.Select(r => r.GetProperty("rank").GetInt32()));
+        Assert.Equal(plays.Select(x => x.Seed.ToString(CultureInfo.InvariantCulture)).Order(), runs.Select(r => r.GetProperty("seed").GetString()!).Order());
+        // Best first; of two equal scores the earlier run first.
+        for (var i = 1; i < runs.Count; i++)
+        {
+            var (above, below) = (runs[i - 1], runs[i]);
+            var (a, b) = (above.GetProperty("score").GetInt32(), below.GetProperty("score").GetInt32());
+            Assert.True(a > b || (a == b && string.CompareOrdinal(above.GetProperty("date").GetString(), below.GetProperty("date").GetString()) <= 0), $"rank {i}: {a} before {b}");
+        }
+        Assert.Equal(4, runs.Count(r => r.GetProperty("result").GetString() == "dead"));
+        Assert.Equal(["12"], runs.Where(r => r.GetProperty("newest").GetBoolean()).Select(r => r.GetProperty("seed").GetString()));
+
+        // The RECORDS view of stage 0 reads the same folder and shows the same rows in the same order.
+        var f = new Ringrun.Tests.Menus.MenuFixture().Menu();
+        RunKeeper.Instance.Configure(RecordShelf.InDataFolder(data, f.Log.Add, readOnly: true), null, 0, InputSession.Version, () => DateTime.UtcNow);
+        f.Frames(2);
+        var view = RecordsScreen.Open(f.Engine, RunTrack.Stage(0));
+        f.Frames(2);
+        var shown = Enumerable.Range(0, RecordsScreen.Rows + 1).Select(view.RowButton).Where(b => b.sceneObject.activeInHierarchy)
+            .Select(b => b.transform.Find("Rank")!.sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text + ":" + b.transform.Find("Score")!.sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text);
+        Assert.Equal(runs.Select(r => $"{r.GetProperty("rank").GetInt32()}:{r.GetProperty("score").GetInt32()}"), shown);
+
+        foreach (var run in runs)
+        {
+            var replay = RunInProcess("--headless", "--replay", Path.Combine(data, run.GetProperty("file").GetString()!), "--data-dir", p.InData("replays"));
+            Assert.True(replay.Code == 0, replay.Stderr);
+            using var doc = JsonDocument.Parse(replay.Stdout[replay.Stdout.IndexOf("{\n", StringComparison.Ordinal)..]);
+            Assert.Equal(doc.RootElement.GetProperty("stored").ToString(), doc.RootElement.GetProperty("played").ToString());
+            foreach (var name in new[] { "score", "stars", "perfect", "good", "bad" })
+                Assert.Equal(run.GetProperty(name).GetInt32(), doc.RootElement.GetProperty("stored").GetProperty(name).GetInt32());
+            Assert.True(doc.RootElement.GetProperty("same").GetBoolean(), replay.Stdout);
+        }
+    }
+
+    [Fact]
     public void Two_runs_in_one_sitting_are_each_kept_with_a_seed_of_their_own_and_each_replays_alone()
     {
         using var p = new ProgramRunner();
