@@ -68,13 +68,20 @@ public sealed class InputRecorder : IDisposable
     public void EndStep() => stepping = false;
 
     /// <summary>A gesture made <paramref name="lead"/> s before the step's moment, written at its own time.</summary>
-    public void Gesture(Gesture g, float lead = 0f) => Event(new InputEvent(At(lead), g switch
+    public void Gesture(Gesture g, float lead = 0f)
     {
-        Engine.Input.Gesture.SwipeLeft => InputEventKind.Left,
-        Engine.Input.Gesture.SwipeRight => InputEventKind.Right,
-        Engine.Input.Gesture.SwipeDown => InputEventKind.Down,
-        _ => InputEventKind.Tap,
-    }));
+        var kind = g switch
+        {
+            Engine.Input.Gesture.SwipeLeft => InputEventKind.Left,
+            Engine.Input.Gesture.SwipeRight => InputEventKind.Right,
+            Engine.Input.Gesture.SwipeDown => InputEventKind.Down,
+            _ => InputEventKind.Tap,
+        };
+        var at = At(lead);
+        // Judged at a moment outside this step (the built-in player's, its circle's time shifted by the audio offset):
+        // written at this step's time, where it was given, with the moment it counts from.
+        Event(InputScript.FrameOf(at) == InputScript.FrameOf(time) ? new InputEvent(at, kind) : new InputEvent(time, kind, Stamp: at));
+    }
 
     public void Key(Key key, float lead = 0f) => Event(new InputEvent(At(lead), InputEventKind.Key, key));
 

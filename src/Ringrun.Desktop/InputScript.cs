@@ -93,6 +93,11 @@ public sealed class InputScript
                 Put(line, ref n, at, "0.######");
                 break;
         }
+        if (e.Stamp is { } stamp)
+        {
+            Put(line, ref n, " at ");
+            Put(line, ref n, stamp, "0.######");
+        }
         return n;
     }
 
@@ -193,11 +198,11 @@ public sealed class InputScript
         var args = words.AsSpan(2);
         switch (name)
         {
-            case "tap": return Plain(time, InputEventKind.Tap, name, args, out error);
-            case "left": return Plain(time, InputEventKind.Left, name, args, out error);
-            case "right": return Plain(time, InputEventKind.Right, name, args, out error);
-            case "up": return Plain(time, InputEventKind.Up, name, args, out error);
-            case "down": return Plain(time, InputEventKind.Down, name, args, out error);
+            case "tap": return GestureEvent(time, InputEventKind.Tap, name, args, out error);
+            case "left": return GestureEvent(time, InputEventKind.Left, name, args, out error);
+            case "right": return GestureEvent(time, InputEventKind.Right, name, args, out error);
+            case "up": return GestureEvent(time, InputEventKind.Up, name, args, out error);
+            case "down": return GestureEvent(time, InputEventKind.Down, name, args, out error);
             case "back": return Plain(time, InputEventKind.Back, name, args, out error);
             case "music": return MusicEvent(time, args, out error);
             case "key": return KeyEvent(time, args, out error);
@@ -208,6 +213,17 @@ public sealed class InputScript
                 error = $"unknown event '{words[1]}' (tap, left, right, up, down, back, key, press, move, release)";
                 return null;
         }
+    }
+
+    /// <summary>"T tap", or "T tap at S": given in T's step, judged as made at S (the built-in player's, see <see cref="InputEvent.Stamp"/>).</summary>
+    private static InputEvent? GestureEvent(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)
+    {
+        error = null;
+        if (args.Length == 2 && args[0].Equals("at", StringComparison.OrdinalIgnoreCase) && TryTime(args[1], out var stamp))
+            return new InputEvent(time, kind, Stamp: stamp);
+        if (args.Length == 0) return new InputEvent(time, kind);
+        error = $"{name} takes nothing after it, or 'at' and the second it is judged at, not '{string.Join(' ', args.ToArray())}'";
+        return null;
     }
 
     private static InputEvent? Plain(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)

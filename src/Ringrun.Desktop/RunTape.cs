@@ -73,7 +73,10 @@ public sealed class RunTape : IRunTape
                     if (written is not null) return written;
                     written = new string[count];
                     for (var i = 0; i < count; i++)
-                        written[i] = InputScript.FormatLine(TimeInRun(events[i], from), events[i]);
+                    {
+                        var e = InRun(events[i], from);
+                        written[i] = InputScript.FormatLine(e.Time, e);
+                    }
                     tape.GiveBack(events);
                     return written;
                 }
@@ -101,16 +104,17 @@ public sealed class RunTape : IRunTape
     }
 
     /// <summary>
-    /// An event's time counted from step <paramref name="from"/>: as far before its step's moment as it was, so a
-    /// replay gives it to the same step with the same lead, and never so far that it falls in the step before.
+    /// An event timed from step <paramref name="from"/>: as far before its step's moment as it was, so a replay
+    /// gives it to the same step with the same lead, and never so far that it falls in the step before; a moment of
+    /// its own moves with its step.
     /// </summary>
-    internal static decimal TimeInRun(in InputEvent e, int from)
+    private static InputEvent InRun(in InputEvent e, int from)
     {
         var step = StepOf(e);
-        var lead = InputScript.TimeOf(step) - e.Time;
         var k = step - from;
-        var at = InputScript.TimeOf(k) - lead;
-        return k <= 0 ? Math.Max(0m, at) : Math.Max(at, InputScript.TimeOf(k - 1) + 0.000001m);
+        var at = InputScript.TimeOf(k) - (InputScript.TimeOf(step) - e.Time);
+        at = k <= 0 ? Math.Max(0m, at) : Math.Max(at, InputScript.TimeOf(k - 1) + 0.000001m);
+        return e with { Time = at, Stamp = e.Stamp is { } stamp ? Math.Max(0m, stamp - (InputScript.TimeOf(step) - InputScript.TimeOf(k))) : null };
     }
 
     /// <summary>The step an event reached: the first whose moment its time has come by.</summary>

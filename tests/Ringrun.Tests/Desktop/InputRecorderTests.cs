@@ -69,6 +69,37 @@ public class InputRecorderTests
         }
     }
 
+    [Theory]
+    [InlineData(-0.15f, "1 tap at 1.15")]
+    [InlineData(-0.000001f, "1 tap at 1.000001")]
+    [InlineData(0.2f, "1 tap at 0.8")]
+    [InlineData(0.01f, "0.99 tap")]
+    [InlineData(1.5f, "1 tap at 0")]
+    public void A_gesture_judged_outside_its_step_is_written_at_the_step_with_its_moment_and_played_back_in_that_step_with_its_lead(float lead, string written)
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var input = new InputState { screenSize = new Vector2(540, 960) };
+        using (var recorder = InputRecorder.To(text))
+        {
+            recorder.Listen(input);
+            recorder.BeginFrame(InputScript.TimeOf(60));
+            recorder.BeginStep();
+            // The built-in player's tap, stamped with its circle's time shifted by the audio offset.
+            input.AddGesture(Gesture.Tap, lead, automatic: true);
+            recorder.EndStep();
+        }
+        Assert.Equal(written + "\n", text.ToString());
+
+        var replay = new ScriptedInput(InputScript.Parse("recorded", [written]));
+        for (var frame = 0; frame <= 60; frame++)
+        {
+            var again = new InputState();
+            replay.ApplyFrame(frame, new InputFeed(again));
+            Assert.Equal(frame == 60 ? 1 : 0, again.Gestures.Count);
+            if (frame == 60) Assert.Equal(lead < 1f ? lead : 1f, again.GestureLead(0), 5);
+        }
+    }
+
     private static string Describe(InputState input)
     {
         var touch = input.touchCount > 0 ? $"{input.GetTouch(0).phase}@{input.GetTouch(0).position}" : "-";

@@ -56,6 +56,9 @@ public class InputScriptTests
     [InlineData("8 music")]
     [InlineData("8.5 music 12.000001")]
     [InlineData("999999.999999 key F12")]
+    [InlineData("9.5 tap at 9.35")]
+    [InlineData("9.516666 left at 9.6")]
+    [InlineData("10 down at 0")]
     public void An_event_is_written_back_as_the_line_it_was_read_from(string line)
     {
         var e = InputScript.ParseLine(line, out var error)!.Value;
@@ -64,6 +67,17 @@ public class InputScriptTests
         Assert.Equal(line, InputScript.FormatLine(e.Time, e));
         Span<char> room = stackalloc char[InputScript.MaxLineChars];
         Assert.Equal(line, new string(room[..InputScript.FormatLine(room, e.Time, e)]));
+    }
+
+    [Theory]
+    [InlineData("1 tap at", "tap takes nothing after it, or 'at' and the second it is judged at, not 'at'")]
+    [InlineData("1 tap at -0.5", "tap takes nothing after it, or 'at' and the second it is judged at, not 'at -0.5'")]
+    [InlineData("1 left by 0.5", "left takes nothing after it, or 'at' and the second it is judged at, not 'by 0.5'")]
+    [InlineData("1 back at 0.5", "back takes nothing after it, not 'at'")]
+    public void A_gesture_judged_at_a_moment_of_its_own_needs_that_moment(string line, string why)
+    {
+        Assert.Null(InputScript.ParseLine(line, out var error));
+        Assert.Equal(why, error);
     }
 
     [Fact]

@@ -267,6 +267,8 @@ public class RecordsProgramTests
     [InlineData(0)]
     [InlineData(45)]
     [InlineData(-60)]
+    [InlineData(150)]
+    [InlineData(-150)]
     public void A_run_played_with_an_audio_offset_replays_with_it_on_a_game_set_to_none(int offsetMs)
     {
         using var p = new ProgramRunner();
@@ -274,13 +276,13 @@ public class RecordsProgramTests
         WritePrefs(data, $"\"settings.audioOffsetMs\":{offsetMs}");
         var recording = p.InData("run.txt");
         var played = p.InData("played.json");
-        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "6", "--autoplay", "--record", recording, "--report", played, "--data-dir", data).Code);
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "11", "--autoplay", "--record", recording, "--report", played, "--data-dir", data).Code);
         Assert.Contains($"# ringrun played with: audio offset {offsetMs} ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R", File.ReadAllLines(recording));
         var kept = Path.Combine(data, Table(data, "stage:0").GetProperty("runs")[0].GetProperty("file").GetString()!);
 
         // Played back on games whose own offset is 0: the recording's, then the kept run's.
         var again = p.InData("again.json");
-        var fromRecording = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
+        var fromRecording = RunInProcess("--headless", "--stage", "0", "--seed", "11", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
         var keptAgain = p.InData("kept.json");
         var fromKept = RunInProcess("--headless", "--replay", kept, "--report", keptAgain, "--data-dir", p.InData("plain2"));
 
