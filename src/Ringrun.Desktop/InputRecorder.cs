@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ringrun.Engine.Input;
 
@@ -15,6 +14,9 @@ public sealed class InputRecorder : IDisposable
 {
     private readonly TextWriter writer;
     private readonly string path;
+    // One line at a time is made here and written from it: a recording makes no text on the frame loop.
+    private readonly char[] line = new char[InputScript.MaxLineChars + 1];
+    private readonly bool writes;
     private decimal time;
     private bool stepping;
     private bool failed;
@@ -24,10 +26,11 @@ public sealed class InputRecorder : IDisposable
     {
         this.writer = writer;
         this.path = path;
+        writes = !ReferenceEquals(writer, TextWriter.Null);
     }
 
-    /// <summary>Each event as it is written: the time of its game step and what it was ("tap", "key P", "press 540 900").</summary>
-    public event Action<decimal, string>? EventWritten;
+    /// <summary>Each event as it is written, at its own time (the step's, less its lead).</summary>
+    public event Action<InputEvent>? EventWritten;
 
     /// <summary>Why the recording stopped short, or null while it goes well.</summary>
     public string? Failure { get; private set; }
@@ -65,37 +68,44 @@ public sealed class InputRecorder : IDisposable
     public void EndStep() => stepping = false;
 
     /// <summary>A gesture made <paramref name="lead"/> s before the step's moment, written at its own time.</summary>
-    public void Gesture(Gesture g, float lead = 0f) => Event(g switch
+    public void Gesture(Gesture g, float lead = 0f)
     {
-        Engine.Input.Gesture.SwipeLeft => "left",
-        Engine.Input.Gesture.SwipeRight => "right",
-        Engine.Input.Gesture.SwipeDown => "down",
-        _ => "tap",
-    }, lead);
+        var kind = g switch
+        {
+            Engine.Input.Gesture.SwipeLeft => InputEventKind.Left,
+            Engine.Input.Gesture.SwipeRight => InputEventKind.Right,
+            Engine.Input.Gesture.SwipeDown => InputEventKind.Down,
+            _ => InputEventKind.Tap,
+        };
+        var at = At(lead);
+        // Judged at a moment outside this step (the built-in player's, its circle's time shifted by the audio offset):
+        // written at this step's time, where it was given, with the moment it counts from.
+        Event(InputScript.FrameOf(at) == InputScript.FrameOf(time) ? new InputEvent(at, kind) : new InputEvent(time, kind, Stamp: at));
+    }
 
-    public void Key(Key key, float lead = 0f) => Event("key " + KeyNames.Name(key), lead);
+    public void Key(Key key, float lead = 0f) => Event(new InputEvent(At(lead), InputEventKind.Key, key));
 
-    public void Back() => Event("back", 0f);
+    public void Back() => Event(new InputEvent(At(0f), InputEventKind.Back));
 
     /// <summary>The music of a song run began to sound <paramref name="lead"/> s before the step's moment.</summary>
-    public void MusicStarted(float lead) => Event("music", lead);
+    public void MusicStarted(float lead) => Event(new InputEvent(At(lead), InputEventKind.Music));
 
     /// <summary>The song's clock stood at <paramref name="songSeconds"/> at this step's moment.</summary>
     public void SongAt(double songSeconds) =>
-        Event("music " + InputScript.Format(InputScript.TimeOf(songSeconds)), 0f);
+        Event(new InputEvent(At(0f), InputEventKind.Music, SongAt: InputScript.TimeOf(songSeconds)));
 
     /// <summary>The first touch's phase at a point in canvas units; stationary and cancelled frames write nothing.</summary>
     public void Touch(TouchPhase phase, Vector2 units, float lead = 0f)
     {
-        var word = phase switch
+        InputEventKind? kind = phase switch
         {
-            TouchPhase.Began => "press",
-            TouchPhase.Moved => "move",
-            TouchPhase.Ended => "release",
+            TouchPhase.Began => InputEventKind.Press,
+            TouchPhase.Moved => InputEventKind.Move,
+            TouchPhase.Ended => InputEventKind.Release,
             _ => null,
         };
-        if (word is null) return;
-        Event(string.Create(CultureInfo.InvariantCulture, $"{word} {units.X:0.##} {units.Y:0.##}"), lead);
+        if (kind is not { } k) return;
+        Event(new InputEvent(At(lead), k, At: units));
     }
 
     public void Dispose()
@@ -127,12 +137,25 @@ public sealed class InputRecorder : IDisposable
         if (stepping) Gesture(g, lead);
     }
 
-    /// <summary>An event at its own time: the step's, less its lead, cut to six decimals (never before the start).</summary>
-    private void Event(string what, float lead)
+    /// <summary>An event's own time: the step's, less its lead, cut to six decimals (never before the start).</summary>
+    private decimal At(float lead) => Math.Floor(Math.Max(0m, time - (decimal)lead) * 1_000_000m) / 1_000_000m;
+
+    private void Event(in InputEvent e)
     {
-        var at = Math.Floor(Math.Max(0m, time - (decimal)lead) * 1_000_000m) / 1_000_000m;
-        Write(InputScript.Format(at) + " " + what);
-        EventWritten?.Invoke(at, what);
+        if (writes && !failed && !disposed)
+        {
+            var n = InputScript.FormatLine(line, e.Time, e);
+            line[n++] = '\n';
+            try
+            {
+                writer.Write(line, 0, n);
+            }
+            catch (IOException x)
+            {
+                Fail(x);
+            }
+        }
+        EventWritten?.Invoke(e);
     }
 
     private void Write(string line)

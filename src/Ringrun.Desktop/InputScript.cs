@@ -26,10 +26,17 @@ public sealed class InputScript
 
     private const decimal Micro = 1_000_000m;
 
-    private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+    private InputScript(IReadOnlyList<InputEvent> events, Records.RunSettings? settings)
+    {
+        Events = events;
+        Settings = settings;
+    }
 
     /// <summary>The events in the order of the file, which is also the order of their times.</summary>
     public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>The settings a recording says it was played with (see <see cref="SettingsLine"/>), or null when it says none.</summary>
+    public Records.RunSettings? Settings { get; }
 
     /// <summary>
     /// The frame an event at <paramref name="time"/> reaches when the game steps at a fixed 1/60 s: the first
@@ -47,6 +54,80 @@ public sealed class InputScript
     public static decimal TimeOf(double seconds) => Math.Floor((decimal)Math.Max(0, seconds) * Micro) / Micro;
 
     public static string Format(decimal time) => time.ToString("0.######", CultureInfo.InvariantCulture);
+
+    /// <summary>Room for the longest line an event makes: a time, a word, a key name or two coordinates.</summary>
+    public const int MaxLineChars = 128;
+
+    /// <summary>The line of <paramref name="e"/> at <paramref name="time"/>, as a recording writes it: "1.25 tap", "2 key SPACE", "3.5 press 540 900".</summary>
+    public static string FormatLine(decimal time, in InputEvent e)
+    {
+        Span<char> line = stackalloc char[MaxLineChars];
+        return new string(line[..FormatLine(line, time, e)]);
+    }
+
+    /// <summary>
+    /// Writes the line of <paramref name="e"/> at <paramref name="time"/> (without its line end) into
+    /// <paramref name="line"/>, of at least <see cref="MaxLineChars"/>, and gives its length: no text is made, so
+    /// the frame loop can write a recording line by line.
+    /// </summary>
+    public static int FormatLine(Span<char> line, decimal time, in InputEvent e)
+    {
+        var n = 0;
+        Put(line, ref n, time, "0.######");
+        line[n++] = ' ';
+        Put(line, ref n, Word(e.Kind));
+        switch (e.Kind)
+        {
+            case InputEventKind.Key:
+                line[n++] = ' ';
+                Put(line, ref n, KeyNames.Name(e.Key));
+                break;
+            case InputEventKind.Press or InputEventKind.Move or InputEventKind.Release:
+                line[n++] = ' ';
+                Put(line, ref n, e.At.X, "0.##");
+                line[n++] = ' ';
+                Put(line, ref n, e.At.Y, "0.##");
+                break;
+            case InputEventKind.Music when e.SongAt is { } at:
+                line[n++] = ' ';
+                Put(line, ref n, at, "0.######");
+                break;
+        }
+        if (e.Stamp is { } stamp)
+        {
+            Put(line, ref n, " at ");
+            Put(line, ref n, stamp, "0.######");
+        }
+        return n;
+    }
+
+    private static string Word(InputEventKind kind) => kind switch
+    {
+        InputEventKind.Tap => "tap",
+        InputEventKind.Left => "left",
+        InputEventKind.Right => "right",
+        InputEventKind.Up => "up",
+        InputEventKind.Down => "down",
+        InputEventKind.Back => "back",
+        InputEventKind.Key => "key",
+        InputEventKind.Press => "press",
+        InputEventKind.Move => "move",
+        InputEventKind.Release => "release",
+        _ => "music",
+    };
+
+    private static void Put(Span<char> line, ref int n, string text)
+    {
+        text.AsSpan().CopyTo(line[n..]);
+        n += text.Length;
+    }
+
+    private static void Put<T>(Span<char> line, ref int n, T value, string format) where T : ISpanFormattable
+    {
+        if (!value.TryFormat(line[n..], out var written, format, CultureInfo.InvariantCulture))
+            throw new ArgumentException("the line has no room for " + value, nameof(line));
+        n += written;
+    }
 
     /// <summary>Reads the script at <paramref name="path"/>; raises <see cref="CommandLineException"/> for an unreadable file or line.</summary>
     public static InputScript Load(string path)
@@ -75,9 +156,16 @@ public sealed class InputScript
     public static InputScript Parse(string fileName, IReadOnlyList<string> lines)
     {
         var events = new List<InputEvent>();
+        Records.RunSettings? settings = null;
         var last = 0m;
         for (var i = 0; i < lines.Count; i++)
         {
+            var comment = lines[i].AsSpan().TrimStart();
+            if (comment.StartsWith("#") && SettingsLine.Is(comment[1..]))
+            {
+                settings = SettingsLine.Parse(comment[1..], out var wrong) ?? throw new CommandLineException($"{fileName}:{i + 1}: {wrong}");
+                continue;
+            }
             var e = ParseLine(lines[i], out var error);
             if (error is not null) throw new CommandLineException($"{fileName}:{i + 1}: {error}");
             if (e is not { } ev) continue;
@@ -86,7 +174,7 @@ public sealed class InputScript
             last = ev.Time;
             events.Add(ev);
         }
-        return new InputScript(events);
+        return new InputScript(events, settings);
     }
 
     /// <summary>The event of one line, null for a blank or comment line; <paramref name="error"/> says what is wrong with a bad one.</summary>
@@ -110,11 +198,11 @@ public sealed class InputScript
         var args = words.AsSpan(2);
         switch (name)
         {
-            case "tap": return Plain(time, InputEventKind.Tap, name, args, out error);
-            case "left": return Plain(time, InputEventKind.Left, name, args, out error);
-            case "right": return Plain(time, InputEventKind.Right, name, args, out error);
-            case "up": return Plain(time, InputEventKind.Up, name, args, out error);
-            case "down": return Plain(time, InputEventKind.Down, name, args, out error);
+            case "tap": return GestureEvent(time, InputEventKind.Tap, name, args, out error);
+            case "left": return GestureEvent(time, InputEventKind.Left, name, args, out error);
+            case "right": return GestureEvent(time, InputEventKind.Right, name, args, out error);
+            case "up": return GestureEvent(time, InputEventKind.Up, name, args, out error);
+            case "down": return GestureEvent(time, InputEventKind.Down, name, args, out error);
             case "back": return Plain(time, InputEventKind.Back, name, args, out error);
             case "music": return MusicEvent(time, args, out error);
             case "key": return KeyEvent(time, args, out error);
@@ -125,6 +213,17 @@ public sealed class InputScript
                 error = $"unknown event '{words[1]}' (tap, left, right, up, down, back, key, press, move, release)";
                 return null;
         }
+    }
+
+    /// <summary>"T tap", or "T tap at S": given in T's step, judged as made at S (the built-in player's, see <see cref="InputEvent.Stamp"/>).</summary>
+    private static InputEvent? GestureEvent(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)
+    {
+        error = null;
+        if (args.Length == 2 && args[0].Equals("at", StringComparison.OrdinalIgnoreCase) && TryTime(args[1], out var stamp))
+            return new InputEvent(time, kind, Stamp: stamp);
+        if (args.Length == 0) return new InputEvent(time, kind);
+        error = $"{name} takes nothing after it, or 'at' and the second it is judged at, not '{string.Join(' ', args.ToArray())}'";
+        return null;
     }
 
     private static InputEvent? Plain(decimal time, InputEventKind kind, string name, ReadOnlySpan<string> args, out string? error)

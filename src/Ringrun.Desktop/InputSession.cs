@@ -3,6 +3,7 @@ using System.Globalization;
 using Ringrun.Engine.Audio;
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
+using Ringrun.Records;
 
 namespace Ringrun.Desktop;
 
@@ -53,10 +54,11 @@ public sealed class InputSession : IDisposable
     public static string Version => ProgramVersion.Text;
 
     /// <summary>Opens the recording of <c>--record</c> (if asked for) with its header; raises <see cref="CommandLineException"/> when it cannot.</summary>
-    public static InputRecorder? OpenRecorder(CommandLine options, ulong seed) =>
-        options.RecordPath is { } path ? InputRecorder.Create(path, Header(options, seed)) : null;
+    public static InputRecorder? OpenRecorder(CommandLine options, ulong seed, RunSettings settings) =>
+        options.RecordPath is { } path ? InputRecorder.Create(path, Header(options, seed, settings)) : null;
 
-    public static string[] Header(CommandLine options, ulong seed)
+    /// <summary>A recording's header: what it starts on, how to play it back, and the settings its input is played with.</summary>
+    public static string[] Header(CommandLine options, ulong seed, RunSettings settings)
     {
         var start = options.Stage is { } stage ? $"stage {stage}"
             : options.Song is { } song ? $"song {song}"
@@ -67,6 +69,7 @@ public sealed class InputSession : IDisposable
         [
             string.Create(CultureInfo.InvariantCulture, $"ringrun input recording: {start}, seed {seed}, version {Version}, size {options.Width}x{options.Height}"),
             string.Create(CultureInfo.InvariantCulture, $"play back with: ringrun --headless {again}--seed {seed} --size {options.Width}x{options.Height} --input FILE"),
+            SettingsLine.Format(settings),
         ];
     }
 

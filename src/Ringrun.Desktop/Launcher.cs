@@ -5,6 +5,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Engine.Storage;
 using Ringrun.MyMusic;
 using Ringrun.Player;
+using Ringrun.Progress;
 using Ringrun.Records;
 using Ringrun.Stage;
 using Ringrun.Tools;
@@ -114,11 +115,13 @@ public static class Launcher
         library.open = AudioFileReader.Open;
         library.readTags = SongTagReader.Read;
         library.dataDir = dataDir;
+        // A recording's input plays with the offset and keys it was recorded with, none of them saved.
+        if (script?.Settings is { } played) PlayerSettings.Current.PlayWith(played.AudioOffsetMs, played.Keys);
         InputRecorder? recorder;
         try
         {
             // Without --record the recording is kept in memory only, for the records.
-            recorder = InputSession.OpenRecorder(options, seed) ?? InputRecorder.To(TextWriter.Null);
+            recorder = InputSession.OpenRecorder(options, seed, RunSettings.Of(PlayerSettings.Current)) ?? InputRecorder.To(TextWriter.Null);
         }
         catch (CommandLineException e)
         {

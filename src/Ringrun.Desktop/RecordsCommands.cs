@@ -60,7 +60,7 @@ public static class RecordsCommands
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = System.Text.Encoding.UTF8.GetString(Ringrun.Engine.Storage.PlainFile.ReadAll(path, RecordShelf.FileLimit, "a kept run"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

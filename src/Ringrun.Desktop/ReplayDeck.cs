@@ -41,6 +41,8 @@ public sealed class ReplayDeck(GameEngine engine, bool window) : IReplayDeck
         }
     }
 
+    public RunSettings? Settings => loaded?.Settings;
+
     /// <summary>Set by the session before each step: the wall seconds the step stands for.</summary>
     public double StepWall { get; set; }
 

@@ -56,7 +56,8 @@ public sealed class ScriptedInput(InputScript script)
                 break;
             }
             next++;
-            var lead = InputFeed.Lead((double)(moment - e.Time - shift));
+            // A gesture with a moment of its own keeps its lead whatever it is: it was given in this step all the same.
+            var lead = e.Stamp is { } stamp ? (float)(double)(moment - stamp - shift) : InputFeed.Lead((double)(moment - e.Time - shift));
             if (e.IsTouch)
             {
                 phase = Touch(e);

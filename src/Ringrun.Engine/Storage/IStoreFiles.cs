@@ -38,4 +38,7 @@ public interface IStoreFiles
 
     /// <summary>Files in <paramref name="directory"/> whose names match <paramref name="pattern"/> (wildcards * and ?).</summary>
     IEnumerable<string> Find(string directory, string pattern);
+
+    /// <summary>The folders in <paramref name="directory"/>; none where the files keep no folders.</summary>
+    IEnumerable<string> FindFolders(string directory) => [];
 }

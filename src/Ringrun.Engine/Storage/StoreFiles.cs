@@ -62,4 +62,7 @@ public sealed class StoreFiles : IStoreFiles
 
     public IEnumerable<string> Find(string directory, string pattern) =>
         Directory.Exists(directory) ? Directory.GetFiles(directory, pattern) : [];
+
+    public IEnumerable<string> FindFolders(string directory) =>
+        Directory.Exists(directory) ? Directory.GetDirectories(directory) : [];
 }

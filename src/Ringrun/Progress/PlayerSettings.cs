@@ -21,6 +21,8 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
 
     private Preferences? store;
     private AudioSystem? audio;
+    // The offsets and keys in force before each replay that plays with the ones it was recorded with, the player's own first.
+    private readonly Stack<(int OffsetMs, Key?[] Keys)> before = new();
 
     public int musicVolume { get; private set; } = DefaultVolume;
 
@@ -87,6 +89,32 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
         if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-') return null;
         return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) ? key : null;
     }
+
+    /// <summary>
+    /// A replay plays with the audio offset and keys it was recorded with, until <see cref="EndPlayWith"/>: they are
+    /// in force but not saved, and what changes meanwhile (the replayed run's own clicks in the settings) is not
+    /// saved either, so the player's own settings come back as they were. A replay inside a replay (a recording
+    /// that watched a kept run) gives back the outer one's when it ends.
+    /// </summary>
+    public void PlayWith(int offsetMs, IReadOnlyList<Key> keys)
+    {
+        before.Push((audioOffsetMs, KeyBindings.All.Select(a => (Key?)bindings.KeyOf(a)).ToArray()));
+        audioOffsetMs = ClampOffset(offsetMs);
+        bindings.Restore(keys.Select(k => (Key?)k).ToArray());
+        version++;
+    }
+
+    /// <summary>The offset and keys in force before the last <see cref="PlayWith"/> are in force again.</summary>
+    public void EndPlayWith()
+    {
+        if (!before.TryPop(out var o)) return;
+        audioOffsetMs = o.OffsetMs;
+        bindings.Restore(o.Keys);
+        version++;
+    }
+
+    /// <summary>A replay's settings are in force (see <see cref="PlayWith"/>).</summary>
+    public bool playingWithReplay => before.Count > 0;
 
     /// <summary>The next volume a step up (+1) or down (−1) from <paramref name="v"/>, on the 5 % grid.</summary>
     public static int StepVolume(int v, int direction)
@@ -161,18 +189,19 @@ public sealed class PlayerSettings : Singleton<PlayerSettings>
 
     private void SaveBindings()
     {
+        version++;
+        if (playingWithReplay) return;
         foreach (var a in KeyBindings.All)
         {
             var key = bindings.KeyOf(a);
             if (key == Key.None) store?.DeleteKey(PrefKeys.KeyOf(a));
             else store?.SetString(PrefKeys.KeyOf(a), key.ToString());
         }
-        version++;
     }
 
     private void Write(string key, int value)
     {
-        store?.SetInt(key, value);
+        if (!playingWithReplay || key != PrefKeys.AudioOffsetMs) store?.SetInt(key, value);
         if (audio is not null) ApplyVolumes(audio);
         version++;
     }

@@ -12,6 +12,9 @@ public interface IReplayDeck
     /// </summary>
     string? Load(string replayText);
 
+    /// <summary>The settings the loaded run was played with, or null when its file does not say (it plays with the player's own).</summary>
+    RunSettings? Settings { get; }
+
     /// <summary>The watched run's first step is <paramref name="step"/>: its events play from there.</summary>
     void Begin(int step);
 

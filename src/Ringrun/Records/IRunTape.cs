@@ -8,10 +8,10 @@ namespace Ringrun.Records;
 public interface IRunTape
 {
     /// <summary>
-    /// The header lines a recording of a run of <paramref name="track"/> with <paramref name="seed"/> starts with,
-    /// each with its "# ". Asked on a worker: it reads nothing that the game changes.
+    /// The header lines a recording of a run of <paramref name="track"/> with <paramref name="seed"/>, played with
+    /// <paramref name="settings"/>, starts with, each with its "# ". Asked on a worker: it reads nothing that the game changes.
     /// </summary>
-    IReadOnlyList<string> Header(RunTrack track, ulong seed);
+    IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings);
 
     /// <summary>
     /// The events of steps <paramref name="from"/> to <paramref name="to"/> (both included), each timed from

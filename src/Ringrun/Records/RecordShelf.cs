@@ -17,7 +17,7 @@ public sealed class RecordShelf
     public const string FolderName = "records";
     public const string IndexName = "index.json";
 
-    /// <summary>The most of a kept file that is read: a longer one is cut, so it reads as broken and is skipped.</summary>
+    /// <summary>The most of a kept file that is read: a longer one is no run of this game, and is skipped.</summary>
     public const int FileLimit = 16 * 1024 * 1024;
     public const string Extension = ".replay";
     private const int IndexVersion = 1;
@@ -83,7 +83,10 @@ public sealed class RecordShelf
     {
         try
         {
-            return files.Read(Path.Combine(Folder, run.File), FileLimit) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+            if (files.Read(Path.Combine(Folder, run.File), FileLimit) is not { } bytes) return null;
+            if (bytes.Length <= FileLimit) return Encoding.UTF8.GetString(bytes);
+            log($"ringrun: records: cannot read {run.File} ({TooLarge})");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,27 +134,37 @@ public sealed class RecordShelf
     {
         if (loaded) return;
         loaded = true;
-        var onDisk = ListFiles();
+        var (onDisk, folders) = ListEntries();
         if (ReadIndex() is { } index && SameFiles(index, onDisk))
         {
             runs.AddRange(index.Runs);
             skipped.AddRange(index.Skipped);
             return;
         }
-        Rebuild(onDisk);
+        Rebuild(onDisk, folders);
         if (onDisk.Count > 0) WriteIndex();
     }
 
-    private List<string> ListFiles()
+    private const string TooLarge = "larger than 16 MB, more than any run makes";
+
+    /// <summary>
+    /// Everything in the folder that a kept run or a stray could be, by name, and which of them are folders: all but
+    /// the index and the temporary files of writes (a write under way in another game, or one a crash left).
+    /// </summary>
+    private (List<string> Names, HashSet<string> Folders) ListEntries()
     {
         try
         {
-            return files.Find(Folder, "*" + Extension).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToList();
+            var folders = files.FindFolders(Folder).Select(Path.GetFileName).OfType<string>().ToHashSet(StringComparer.Ordinal);
+            var names = files.Find(Folder, "*").Select(Path.GetFileName).OfType<string>().Concat(folders)
+                .Where(n => n != IndexName && !n.EndsWith(".tmp", StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal).ToList();
+            return (names, folders);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"ringrun: records: cannot list {Folder} ({e.Message})");
-            return [];
+            return ([], []);
         }
     }
 
@@ -161,7 +174,7 @@ public sealed class RecordShelf
         return listed.SequenceEqual(onDisk, StringComparer.Ordinal);
     }
 
-    private void Rebuild(List<string> onDisk)
+    private void Rebuild(List<string> onDisk, HashSet<string> folders)
     {
         runs.Clear();
         skipped.Clear();
@@ -171,7 +184,13 @@ public sealed class RecordShelf
             RunResult? result = null;
             try
             {
-                if (files.Read(Path.Combine(Folder, name), FileLimit) is { } bytes) result = ReplayText.ReadResult(Encoding.UTF8.GetString(bytes), out problem);
+                if (folders.Contains(name)) problem = "a folder, not a kept run's file";
+                else if (!name.EndsWith(Extension, StringComparison.Ordinal)) problem = $"not a kept run's name (kept runs end in {Extension})";
+                else if (files.Read(Path.Combine(Folder, name), FileLimit) is { } bytes)
+                {
+                    if (bytes.Length > FileLimit) problem = TooLarge;
+                    else result = ReplayText.ReadResult(Encoding.UTF8.GetString(bytes), out problem);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -218,7 +237,7 @@ public sealed class RecordShelf
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
-            return Damaged("that cannot be read");
+            return Damaged("unreadable");
         }
     }
 

@@ -1,6 +1,7 @@
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Menus;
+using Ringrun.Progress;
 using Ringrun.Sound;
 
 namespace Ringrun.Records;
@@ -17,6 +18,7 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
     private IReplayDeck? deck;
     private bool begun;
     private bool autoPlayBefore;
+    private bool playsWithItsSettings;
 
     /// <summary>The result the watched run stored, or null when no run is watched.</summary>
     public RunResult? watched { get; private set; }
@@ -53,8 +55,16 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
             return $"Kept by version {Short(run.Result.Version)}; this is {Short(version)}:\nit may not play the same, so it is not shown";
         if (deck is null) return "Runs cannot be watched here";
         if (RunKeeper.Instance.Shelf?.ReadText(run) is not { } text) return "This run's file cannot be read";
+        // Listed when it was whole; cut short since, it would play a run that stops halfway.
+        if (ReplayText.ReadResult(text, out var damage) is null) return "This run's file cannot be played:\n" + damage;
         if (deck.Load(text) is { } problem) return "This run's file cannot be played: " + problem;
         Start(run.Result);
+        // Its keys and offset judged it as they will again; the player's own come back when the watch is over.
+        if (deck.Settings is { } settings)
+        {
+            PlayerSettings.Current.PlayWith(settings.AudioOffsetMs, settings.Keys);
+            playsWithItsSettings = true;
+        }
         var engine = GameEngine.Current;
         var track = run.Result.Track;
         if (!track.IsSong)
@@ -102,6 +112,8 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
     {
         if (!begun) return;
         ManagerController.Instance.autoPlay = autoPlayBefore;
+        if (playsWithItsSettings) PlayerSettings.Current.EndPlayWith();
+        playsWithItsSettings = false;
         watched = null;
         begun = false;
         ended = false;

@@ -2,6 +2,7 @@ using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Hud;
 using Ringrun.Player;
+using Ringrun.Progress;
 
 namespace Ringrun.Records;
 
@@ -17,6 +18,7 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     private IRunTape? tape;
     private Func<DateTime> clock = () => DateTime.UnixEpoch;
     private ulong nextSeed;
+    private RunSettings? runSettings;
     private readonly List<Task> writing = new();
 
     /// <summary>The version of the game a kept run names.</summary>
@@ -66,6 +68,8 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     public void RunBegins(int step)
     {
         tape?.ForgetBefore(step);
+        // The settings its input is played with from its first step; what changes later, its own clicks change again on replay.
+        if (Keeping) runSettings = RunSettings.Of(PlayerSettings.Current);
         ReplayWatch.Instance.SceneBegins(step);
         PracticeRun.Instance.SceneBegins();
     }
@@ -87,13 +91,14 @@ public sealed class RunKeeper : Singleton<RunKeeper>
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,
             record.perfect, record.good, record.bad, spread.MeanMs, spread.StdDevMs, clock().ToUniversalTime(), runSeed, version);
         var seed = runSeed;
+        var settings = runSettings ?? RunSettings.Of(PlayerSettings.Current);
         var events = t.Cut(from, to);
         var log = GameEngine.Current.Log;
         var task = Task.Run(() =>
         {
             try
             {
-                return s.Add(result, ReplayText.Compose(t.Header(track, seed), result, pace, events));
+                return s.Add(result, ReplayText.Compose(t.Header(track, seed, settings), result, pace, events));
             }
             catch (Exception e)
             {

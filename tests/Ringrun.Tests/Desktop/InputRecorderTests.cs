@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringrun.Desktop;
 using Ringrun.Engine.Input;
+using Ringrun.Records;
 using Xunit;
 
 namespace Ringrun.Tests.Desktop;
@@ -68,6 +69,37 @@ public class InputRecorderTests
         }
     }
 
+    [Theory]
+    [InlineData(-0.15f, "1 tap at 1.15")]
+    [InlineData(-0.000001f, "1 tap at 1.000001")]
+    [InlineData(0.2f, "1 tap at 0.8")]
+    [InlineData(0.01f, "0.99 tap")]
+    [InlineData(1.5f, "1 tap at 0")]
+    public void A_gesture_judged_outside_its_step_is_written_at_the_step_with_its_moment_and_played_back_in_that_step_with_its_lead(float lead, string written)
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var input = new InputState { screenSize = new Vector2(540, 960) };
+        using (var recorder = InputRecorder.To(text))
+        {
+            recorder.Listen(input);
+            recorder.BeginFrame(InputScript.TimeOf(60));
+            recorder.BeginStep();
+            // The built-in player's tap, stamped with its circle's time shifted by the audio offset.
+            input.AddGesture(Gesture.Tap, lead, automatic: true);
+            recorder.EndStep();
+        }
+        Assert.Equal(written + "\n", text.ToString());
+
+        var replay = new ScriptedInput(InputScript.Parse("recorded", [written]));
+        for (var frame = 0; frame <= 60; frame++)
+        {
+            var again = new InputState();
+            replay.ApplyFrame(frame, new InputFeed(again));
+            Assert.Equal(frame == 60 ? 1 : 0, again.Gestures.Count);
+            if (frame == 60) Assert.Equal(lead < 1f ? lead : 1f, again.GestureLead(0), 5);
+        }
+    }
+
     private static string Describe(InputState input)
     {
         var touch = input.touchCount > 0 ? $"{input.GetTouch(0).phase}@{input.GetTouch(0).position}" : "-";
@@ -75,13 +107,38 @@ public class InputRecorderTests
     }
 
     [Fact]
-    public void The_header_names_the_start_the_seed_and_the_version()
+    public void The_header_names_the_start_the_seed_the_version_and_the_settings_played_with()
     {
-        var header = InputSession.Header(CommandLine.Parse(["--song", "2", "--size", "720x1280"]), 99);
+        var settings = new RunSettings(-35, [Key.J, Key.Left, Key.Right, Key.None, Key.P, Key.KeypadEnter]);
+        var header = InputSession.Header(CommandLine.Parse(["--song", "2", "--size", "720x1280"]), 99, settings);
         Assert.Contains("song 2", header[0]);
         Assert.Contains("seed 99", header[0]);
         Assert.Contains("version " + InputSession.Version, header[0]);
         Assert.Contains("--song 2 --seed 99 --size 720x1280", header[1]);
+        Assert.Equal("ringrun played with: audio offset -35 ms, keys tap=J left=LEFT right=RIGHT down=- pause=P retry=KP_ENTER", header[2]);
         Assert.All(header, line => Assert.Null(InputScript.ParseLine("# " + line, out _)));
+        var script = InputScript.Parse("recording", [.. header.Select(line => "# " + line), "1 tap"]);
+        Assert.Equal(settings, script.Settings);
+        Assert.Single(script.Events);
+    }
+
+    [Fact]
+    public void A_recording_without_a_settings_line_names_none()
+    {
+        Assert.Null(InputScript.Parse("old", ["# ringrun input recording: stage 0, seed 1", "# a comment", "1 tap"]).Settings);
+    }
+
+    [Theory]
+    [InlineData("# ringrun played with: audio offset 25 ms")]
+    [InlineData("# ringrun played with: audio offset 25, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("# ringrun played with: audio offset 999 ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("# ringrun played with: audio offset 5 ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P")]
+    [InlineData("# ringrun played with: audio offset 5 ms, keys tap=SPACE right=LEFT left=RIGHT down=DOWN pause=P retry=R")]
+    [InlineData("#ringrun played with: audio offset 5 ms, keys tap=NOKEY left=LEFT right=RIGHT down=DOWN pause=P retry=R")]
+    public void A_settings_line_that_cannot_be_read_is_a_bad_line_of_its_file(string line)
+    {
+        var e = Assert.Throws<CommandLineException>(() => InputScript.Parse("run.txt", ["0 tap", line]));
+
+        Assert.StartsWith("run.txt:2: the settings line should read", e.Message);
     }
 }

@@ -42,6 +42,56 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("0 tap")]
+    [InlineData("0.016666 left")]
+    [InlineData("1.5 right")]
+    [InlineData("2 up")]
+    [InlineData("3.25 down")]
+    [InlineData("4 back")]
+    [InlineData("5.123456 key LEFT_SHIFT")]
+    [InlineData("6 key KP_ENTER")]
+    [InlineData("7 press 540 960")]
+    [InlineData("7.1 move -20.5 1900.25")]
+    [InlineData("7.2 release 0.01 1919.99")]
+    [InlineData("8 music")]
+    [InlineData("8.5 music 12.000001")]
+    [InlineData("999999.999999 key F12")]
+    [InlineData("9.5 tap at 9.35")]
+    [InlineData("9.516666 left at 9.6")]
+    [InlineData("10 down at 0")]
+    public void An_event_is_written_back_as_the_line_it_was_read_from(string line)
+    {
+        var e = InputScript.ParseLine(line, out var error)!.Value;
+
+        Assert.Null(error);
+        Assert.Equal(line, InputScript.FormatLine(e.Time, e));
+        Span<char> room = stackalloc char[InputScript.MaxLineChars];
+        Assert.Equal(line, new string(room[..InputScript.FormatLine(room, e.Time, e)]));
+    }
+
+    [Theory]
+    [InlineData("1 tap at", "tap takes nothing after it, or 'at' and the second it is judged at, not 'at'")]
+    [InlineData("1 tap at -0.5", "tap takes nothing after it, or 'at' and the second it is judged at, not 'at -0.5'")]
+    [InlineData("1 left by 0.5", "left takes nothing after it, or 'at' and the second it is judged at, not 'by 0.5'")]
+    [InlineData("1 back at 0.5", "back takes nothing after it, not 'at'")]
+    public void A_gesture_judged_at_a_moment_of_its_own_needs_that_moment(string line, string why)
+    {
+        Assert.Null(InputScript.ParseLine(line, out var error));
+        Assert.Equal(why, error);
+    }
+
+    [Fact]
+    public void A_touch_far_off_the_canvas_still_fits_its_line()
+    {
+        var e = new InputEvent(InputScript.MaxTime, InputEventKind.Release, At: new Vector2(-float.MaxValue, float.MaxValue));
+
+        var line = InputScript.FormatLine(e.Time - 0.000001m, e);
+
+        Assert.StartsWith("999999.999999 release -3402823", line);
+        Assert.True(line.Length <= InputScript.MaxLineChars, line);
+    }
+
+    [Theory]
     [InlineData("1.25 music", null)]
     [InlineData("1.25 music 0.75", "0.75")]
     public void A_music_line_says_when_the_song_sounded_or_where_its_clock_stood(string line, string? songAt)

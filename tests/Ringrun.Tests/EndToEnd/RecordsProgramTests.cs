@@ -86,6 +86,56 @@ public class RecordsProgramTests
     }
 
     [Fact]
+    public void Ten_scripted_wins_and_deaths_are_listed_in_order_alike_by_the_view_and_the_table_and_each_replays_to_its_stored_result()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        // Clean wins, wins with some or every action late, and deaths at the first, third, fourth and seventh circle.
+        (int Seed, int UpTo, int Late)[] plays = [(3, 99, 0), (4, 3, 0), (5, 99, 2), (6, 99, 3), (7, 0, 0), (8, 6, 0), (9, 99, 1), (10, 99, 4), (11, 2, 0), (12, 99, 0)];
+        foreach (var (seed, upTo, late) in plays)
+        {
+            var script = p.InData($"script{seed}.txt");
+            File.WriteAllLines(script, Script(p, seed, upTo, late));
+            var r = RunInProcess("--headless", "--stage", "0", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--input", script, "--data-dir", data);
+            Assert.True(r.Code == 0, r.Stderr);
+        }
+
+        var runs = Table(data, "stage:0").GetProperty("runs").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(1, 10), runs.Select(r => r.GetProperty("rank").GetInt32()));
+        Assert.Equal(plays.Select(x => x.Seed.ToString(CultureInfo.InvariantCulture)).Order(), runs.Select(r => r.GetProperty("seed").GetString()!).Order());
+        // Best first; of two equal scores the earlier run first.
+        for (var i = 1; i < runs.Count; i++)
+        {
+            var (above, below) = (runs[i - 1], runs[i]);
+            var (a, b) = (above.GetProperty("score").GetInt32(), below.GetProperty("score").GetInt32());
+            Assert.True(a > b || (a == b && string.CompareOrdinal(above.GetProperty("date").GetString(), below.GetProperty("date").GetString()) <= 0), $"rank {i}: {a} before {b}");
+        }
+        Assert.Equal(4, runs.Count(r => r.GetProperty("result").GetString() == "dead"));
+        Assert.Equal(["12"], runs.Where(r => r.GetProperty("newest").GetBoolean()).Select(r => r.GetProperty("seed").GetString()));
+
+        // The RECORDS view of stage 0 reads the same folder and shows the same rows in the same order.
+        var f = new Ringrun.Tests.Menus.MenuFixture().Menu();
+        RunKeeper.Instance.Configure(RecordShelf.InDataFolder(data, f.Log.Add, readOnly: true), null, 0, InputSession.Version, () => DateTime.UtcNow);
+        f.Frames(2);
+        var view = RecordsScreen.Open(f.Engine, RunTrack.Stage(0));
+        f.Frames(2);
+        var shown = Enumerable.Range(0, RecordsScreen.Rows + 1).Select(view.RowButton).Where(b => b.sceneObject.activeInHierarchy)
+            .Select(b => b.transform.Find("Rank")!.sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text + ":" + b.transform.Find("Score")!.sceneObject.GetComponent<Ringrun.Engine.UI.Text>()!.text);
+        Assert.Equal(runs.Select(r => $"{r.GetProperty("rank").GetInt32()}:{r.GetProperty("score").GetInt32()}"), shown);
+
+        foreach (var run in runs)
+        {
+            var replay = RunInProcess("--headless", "--replay", Path.Combine(data, run.GetProperty("file").GetString()!), "--data-dir", p.InData("replays"));
+            Assert.True(replay.Code == 0, replay.Stderr);
+            using var doc = JsonDocument.Parse(replay.Stdout[replay.Stdout.IndexOf("{\n", StringComparison.Ordinal)..]);
+            Assert.Equal(doc.RootElement.GetProperty("stored").ToString(), doc.RootElement.GetProperty("played").ToString());
+            foreach (var name in new[] { "score", "stars", "perfect", "good", "bad" })
+                Assert.Equal(run.GetProperty(name).GetInt32(), doc.RootElement.GetProperty("stored").GetProperty(name).GetInt32());
+            Assert.True(doc.RootElement.GetProperty("same").GetBoolean(), replay.Stdout);
+        }
+    }
+
+    [Fact]
     public void Two_runs_in_one_sitting_are_each_kept_with_a_seed_of_their_own_and_each_replays_alone()
     {
         using var p = new ProgramRunner();
@@ -188,6 +238,93 @@ public class RecordsProgramTests
         Assert.Equal((2, true), (missing.Code, missing.Stderr.Contains("cannot read")));
     }
 
+    private static void WritePrefs(string dataDir, string ints, string texts = "")
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"), $"{{\"version\":1,\"ints\":{{{ints}}},\"texts\":{{{texts}}}}}");
+    }
+
+    private static JsonElement Report(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
+    private static string Judged(JsonElement report) =>
+        string.Join(" ", new[] { "result", "score", "stars", "perfect", "good", "bad" }.Select(n => report.GetProperty(n).ToString()));
+
+    /// <summary>The same judgements, and hit errors alike to a tenth of a millisecond (a lead goes through a file to the microsecond).</summary>
+    private static void AssertSameRun(JsonElement played, JsonElement again)
+    {
+        Assert.Equal(Judged(played), Judged(again));
+        var errors = played.GetProperty("hitErrorsMs").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        var replayed = again.GetProperty("hitErrorsMs").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        Assert.Equal(errors.Count, replayed.Count);
+        Assert.All(errors.Zip(replayed), pair => Assert.True(Math.Abs(pair.First - pair.Second) < 0.1, $"{pair.First} ms played, {pair.Second} ms replayed"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    [InlineData(-60)]
+    [InlineData(150)]
+    [InlineData(-150)]
+    public void A_run_played_with_an_audio_offset_replays_with_it_on_a_game_set_to_none(int offsetMs)
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        WritePrefs(data, $"\"settings.audioOffsetMs\":{offsetMs}");
+        var recording = p.InData("run.txt");
+        var played = p.InData("played.json");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "11", "--autoplay", "--record", recording, "--report", played, "--data-dir", data).Code);
+        Assert.Contains($"# ringrun played with: audio offset {offsetMs} ms, keys tap=SPACE left=LEFT right=RIGHT down=DOWN pause=P retry=R", File.ReadAllLines(recording));
+        var kept = Path.Combine(data, Table(data, "stage:0").GetProperty("runs")[0].GetProperty("file").GetString()!);
+
+        // Played back on games whose own offset is 0: the recording's, then the kept run's.
+        var again = p.InData("again.json");
+        var fromRecording = RunInProcess("--headless", "--stage", "0", "--seed", "11", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
+        var keptAgain = p.InData("kept.json");
+        var fromKept = RunInProcess("--headless", "--replay", kept, "--report", keptAgain, "--data-dir", p.InData("plain2"));
+
+        Assert.True(fromRecording.Code == 0, fromRecording.Stderr);
+        Assert.True(fromKept.Code == 0, fromKept.Stderr);
+        AssertSameRun(Report(played), Report(again));
+        AssertSameRun(Report(played), Report(keptAgain));
+        Assert.Contains("\"same\": true", fromKept.Stdout);
+        // The offset it played with was never the replaying game's own: nothing of it is saved there.
+        Assert.DoesNotContain("audioOffsetMs", File.ReadAllText(Path.Combine(p.InData("plain"), "preferences.json")));
+        Assert.DoesNotContain("audioOffsetMs", File.ReadAllText(Path.Combine(p.InData("plain2"), "preferences.json")));
+    }
+
+    [Fact]
+    public void A_run_played_on_keys_of_the_players_choosing_replays_on_them_and_an_old_recording_without_the_line_plays_as_before()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        WritePrefs(data, "", "\"settings.key.tap\":\"J\",\"settings.key.swipeLeft\":\"K\",\"settings.key.swipeRight\":\"L\"");
+        var script = p.InData("keys.txt");
+        File.WriteAllLines(script, Script(p, 6, 99, 0).Select(l => l.Replace(" tap", " key J").Replace(" left", " key K").Replace(" right", " key L")));
+        var recording = p.InData("run.txt");
+        var played = p.InData("played.json");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", script, "--record", recording, "--report", played, "--data-dir", data).Code);
+        Assert.Equal("won", Report(played).GetProperty("result").GetString());
+        Assert.Contains("# ringrun played with: audio offset 0 ms, keys tap=J left=K right=L down=DOWN pause=P retry=R", File.ReadAllLines(recording));
+
+        var again = p.InData("again.json");
+        var replay = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", recording, "--report", again, "--data-dir", p.InData("plain"));
+        // Without its settings line the same keys mean nothing to a game on the usual keys: the run is not started.
+        var old = p.InData("old.txt");
+        File.WriteAllLines(old, File.ReadAllLines(recording).Where(l => !l.StartsWith("# ringrun played with:", StringComparison.Ordinal)));
+        var oldReport = p.InData("old.json");
+        var oldReplay = RunInProcess("--headless", "--stage", "0", "--seed", "6", "--input", old, "--report", oldReport, "--data-dir", p.InData("plain2"));
+
+        Assert.True(replay.Code == 0, replay.Stderr);
+        AssertSameRun(Report(played), Report(again));
+        Assert.True(oldReplay.Code == 0, oldReplay.Stderr);
+        Assert.Equal(0, Report(oldReport).GetProperty("score").GetInt32());
+        Assert.DoesNotContain("settings.key", File.ReadAllText(Path.Combine(p.InData("plain"), "preferences.json")));
+    }
+
     [Theory]
     [InlineData("stage:999", "stages, numbered 0 to")]
     [InlineData("song:99", "songs, numbered 0 to")]
@@ -198,6 +335,46 @@ public class RecordsProgramTests
         Assert.Equal(2, r.Code);
         Assert.True(r.Stderr.Contains($"--records {track} is out of range: there are ") && r.Stderr.Contains(why), r.Stderr);
         Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void Cut_foreign_and_stray_files_and_a_broken_index_are_each_named_once_and_the_game_keeps_and_replays_its_own()
+    {
+        using var p = new ProgramRunner();
+        var data = p.InData("data");
+        Assert.Equal(0, RunInProcess("--headless", "--stage", "0", "--seed", "3", "--autoplay", "--data-dir", data).Code);
+        var folder = Path.Combine(data, RecordShelf.FolderName);
+        var good = Directory.GetFiles(folder, "*" + RecordShelf.Extension).Single();
+        var text = File.ReadAllText(good);
+        File.WriteAllText(Path.Combine(folder, "cut.replay"), text[..(text.IndexOf(ReplayText.PaceMark, StringComparison.Ordinal) + 60)]);
+        File.WriteAllBytes(Path.Combine(folder, "garbage.replay"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
+        File.WriteAllText(Path.Combine(folder, "settings.replay"), "{\"version\": 1, \"ints\": {}}");
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "my best run was the third");
+        Directory.CreateDirectory(Path.Combine(folder, "folder.replay"));
+        File.WriteAllText(Path.Combine(folder, RecordShelf.IndexName), "{\"version\": 1, \"runs\": [{\"file\": ");
+
+        var table = RunInProcess("--records", "stage:0", "--data-dir", data);
+        var replay = RunInProcess("--headless", "--replay", Path.Combine(folder, "cut.replay"), "--data-dir", p.InData("replays"));
+        // A game on the folder keeps its next run beside them, and rewrites the index once.
+        var next = RunInProcess("--headless", "--stage", "0", "--seed", "4", "--autoplay", "--data-dir", data);
+        var after = RunInProcess("--records", "stage:0", "--data-dir", data);
+
+        Assert.Equal(0, table.Code);
+        Assert.Contains("\"rank\": 1", table.Stdout);
+        Assert.DoesNotContain("\"rank\": 2", table.Stdout);
+        string[] named = ["the index is unreadable", "skipped cut.replay: cut short", "skipped garbage.replay: no result line", "skipped settings.replay: no result line", "skipped notes.txt: not a kept run's name", "skipped folder.replay: a folder"];
+        Assert.All(named, line => Assert.Single(table.Stderr.Split('\n'), l => l.Contains(line)));
+        Assert.Equal(named.Length, table.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(2, replay.Code);
+        Assert.Contains("cut short", replay.Stderr);
+        Assert.True(next.Code == 0, next.Stderr);
+        Assert.Equal(named.Length, File.ReadAllLines(Path.Combine(data, "ringrun.log")).Count(l => l.Contains("ringrun: records:")));
+        Assert.Equal(0, after.Code);
+        Assert.Equal("", after.Stderr);
+        var runs = JsonDocument.Parse(after.Stdout).RootElement.GetProperty("runs").EnumerateArray().Select(r => r.GetProperty("seed").GetString()).ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.Contains("3", runs);
+        Assert.True(File.Exists(Path.Combine(folder, "notes.txt")) && File.Exists(Path.Combine(folder, "garbage.replay")), "what is not ours is left alone");
     }
 
     [Fact]

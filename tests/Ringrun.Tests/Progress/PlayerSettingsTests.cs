@@ -40,6 +40,38 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_plays_with_its_own_offset_and_keys_saves_none_of_them_and_gives_the_players_back_in_turn()
+    {
+        var s = Fresh();
+        s.SetAudioOffsetMs(15);
+        Assert.True(s.Bind(BindableAction.Tap, Key.J));
+        var prefs = GameEngine.Current.Prefs;
+
+        // Recorded on R for the tap, which left the retry without a key.
+        s.PlayWith(-30, [Key.R, Key.A, Key.D, Key.S, Key.P, Key.None]);
+        Assert.True(s.playingWithReplay);
+        Assert.Equal((-30, Key.R, Key.None), (s.audioOffsetMs, s.bindings.KeyOf(BindableAction.Tap), s.bindings.KeyOf(BindableAction.Retry)));
+        Assert.Equal(Gesture.Tap, s.bindings.GestureFor(Key.R));
+        // The replayed run's own clicks in the settings change what is in force, not what is saved.
+        s.SetAudioOffsetMs(40);
+        Assert.True(s.Bind(BindableAction.Pause, Key.O));
+        s.SetMusicVolume(55);
+        s.PlayWith(90, [Key.Space, Key.Left, Key.Right, Key.Down, Key.P, Key.R]);
+        Assert.Equal(90, s.audioOffsetMs);
+        s.EndPlayWith();
+        Assert.Equal((40, Key.O), (s.audioOffsetMs, s.bindings.KeyOf(BindableAction.Pause)));
+        s.EndPlayWith();
+        s.EndPlayWith();
+
+        Assert.False(s.playingWithReplay);
+        Assert.Equal((15, Key.J, Key.P, Key.R), (s.audioOffsetMs, s.bindings.KeyOf(BindableAction.Tap), s.bindings.KeyOf(BindableAction.Pause), s.bindings.KeyOf(BindableAction.Retry)));
+        Assert.Equal(15, prefs.GetInt("settings.audioOffsetMs"));
+        Assert.Equal("J", prefs.GetString("settings.key.tap"));
+        Assert.Equal("P", prefs.GetString("settings.key.pause"));
+        Assert.Equal(55, prefs.GetInt("settings.musicVolume"));
+    }
+
+    [Fact]
     public void Settings_saved_are_read_back_by_the_next_launch_under_their_own_keys()
     {
         var s = Fresh(p => p.SetInt("stage0star", 3));

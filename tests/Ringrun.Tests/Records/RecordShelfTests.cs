@@ -97,19 +97,63 @@ public sealed class RecordShelfTests : IDisposable
         var kept = Add(shelf, 300, 1);
         var text = File.ReadAllText(Path.Combine(Folder, kept.File));
         File.WriteAllText(Path.Combine(Folder, "truncated.replay"), text[..(text.IndexOf(ReplayText.ResultMark, StringComparison.Ordinal) + 40)]);
+        File.WriteAllText(Path.Combine(Folder, "cut.replay"), text[..text.IndexOf("1.25 left", StringComparison.Ordinal)]);
         File.WriteAllBytes(Path.Combine(Folder, "broken.replay"), [0xff, 0xfe, 0x00, 0x23, 0x80]);
+        File.WriteAllBytes(Path.Combine(Folder, "picture.replay"), [0x89, 0x50, 0x4e, 0x47, 0x0d, 0x0a, 0x1a, 0x0a, 0, 0, 0, 13]);
         File.WriteAllText(Path.Combine(Folder, "foreign.replay"), "# some other program's notes\n0.5 tap\n");
+        // A whole kept run's header over more events than any run makes.
+        using (var huge = File.CreateText(Path.Combine(Folder, "huge.replay")))
+        {
+            huge.Write(text);
+            for (var i = 0; huge.BaseStream.Length <= RecordShelf.FileLimit; i++) huge.Write("1000 move 540 960\n");
+        }
         File.WriteAllText(Path.Combine(Folder, "notes.txt"), "not a replay at all");
+        Directory.CreateDirectory(Path.Combine(Folder, "folder.replay"));
+        var otherResult = RecordFixtures.Result(Stage0, 900, 2, version: "0.9");
+        File.WriteAllText(Path.Combine(Folder, "other-version.replay"), RecordFixtures.Text(otherResult, 900));
 
         var later = Shelf();
 
-        Assert.Equal([kept], later.Runs);
-        Assert.Equal(3, log.Count);
-        Assert.All(["truncated.replay", "broken.replay", "foreign.replay"], name => Assert.Contains(log, l => l.Contains($"skipped {name}")));
+        // A run kept by another version is a kept run: listed, and WATCH says it cannot be shown.
+        var other = new KeptRun("other-version.replay", otherResult);
+        Assert.Equal([other, kept], later.Table(Stage0));
+        string[] expected =
+        [
+            "skipped broken.replay: no result line", "skipped cut.replay: cut short or changed: 1 event lines of the 2",
+            "skipped folder.replay: a folder, not a kept run's file", "skipped foreign.replay: no result line",
+            "skipped huge.replay: larger than 16 MB", "skipped notes.txt: not a kept run's name (kept runs end in .replay)",
+            "skipped picture.replay: no result line", "skipped truncated.replay: the result line is not JSON",
+        ];
+        Assert.Equal(expected.Length, log.Count);
+        Assert.All(expected, line => Assert.Contains(log, l => l.Contains(line)));
         Assert.True(File.Exists(Path.Combine(Folder, "foreign.replay")), "a file that is not ours is left alone");
         log.Clear();
-        Assert.Equal([kept], Shelf().Runs);
+        Assert.Equal([other, kept], Shelf().Table(Stage0));
         Assert.Empty(log);
+
+        // Keeping more runs loses nothing of the good ones and touches none of the others.
+        var next = Shelf();
+        Add(next, 500, 3);
+        Assert.Equal([900, 500, 300], Shelf().Table(Stage0).Select(r => r.Result.Score));
+        Assert.Equal(12, Directory.GetFileSystemEntries(Folder).Length);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_index_leaves_the_runs_listed_from_their_files_and_new_ones_kept()
+    {
+        var kept = Add(Shelf(), 300, 1);
+        File.Delete(IndexPath);
+        Directory.CreateDirectory(IndexPath);
+
+        var shelf = Shelf();
+        Assert.Equal([kept], shelf.Runs);
+        var added = Add(shelf, 400, 2);
+
+        Assert.Equal([400, 300], Shelf().Table(Stage0).Select(r => r.Result.Score));
+        Assert.True(File.Exists(Path.Combine(Folder, added.File)));
+        Assert.Contains(log, l => l.Contains("cannot write the index"));
+        Assert.DoesNotContain(log, l => l.Contains("skipped"));
     }
 
     [Theory]

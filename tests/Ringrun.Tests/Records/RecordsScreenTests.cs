@@ -138,6 +138,8 @@ public sealed class RecordsScreenTests : IDisposable
         public readonly List<string> Calls = new();
         public string? Problem;
 
+        public RunSettings? Settings { get; set; }
+
         public string? Load(string replayText)
         {
             Calls.Add("load " + replayText.Split('\n').Count(l => l.Length > 0 && !l.StartsWith('#')) + " events");
@@ -147,6 +149,26 @@ public sealed class RecordsScreenTests : IDisposable
         public void Begin(int step) => Calls.Add("begin");
 
         public void Stop() => Calls.Add("stop");
+    }
+
+    [Fact]
+    public void Watch_on_a_run_whose_file_was_cut_since_it_was_listed_says_so_and_plays_nothing()
+    {
+        var f = Menu("1.0", (Stage0, 500, 1));
+        var deck = new NotingDeck();
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, Stage0);
+        f.Frames(1);
+        var file = Directory.GetFiles(Path.Combine(dataDir, RecordShelf.FolderName), "*" + RecordShelf.Extension).Single();
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..text.IndexOf("1.25 left", StringComparison.Ordinal)]);
+
+        f.Press(view.WatchButton);
+        f.Frames(3);
+
+        Assert.Contains("cannot be played:\ncut short or changed: 1 event lines of the 2", view.Details.text);
+        Assert.False(ReplayWatch.Instance.active);
+        Assert.Empty(deck.Calls);
     }
 
     [Theory]
@@ -218,5 +240,30 @@ public sealed class RecordsScreenTests : IDisposable
 
         Assert.False(ReplayWatch.Instance.active);
         Assert.Equal(["load 2 events", "begin", "stop"], deck.Calls);
+    }
+
+    [Fact]
+    public void A_watched_run_is_judged_with_the_offset_and_keys_it_was_played_with_and_the_players_own_come_back_after()
+    {
+        var f = Menu("1.0", (RunTrack.Stage(2), 700, 2));
+        var settings = Ringrun.Progress.PlayerSettings.Current;
+        settings.SetAudioOffsetMs(10);
+        var deck = new NotingDeck { Settings = new RunSettings(-70, [Key.J, Key.K, Key.L, Key.Down, Key.P, Key.R]) };
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, RunTrack.Stage(2));
+        f.Frames(1);
+
+        f.Press(view.WatchButton);
+        f.Seconds(2);
+
+        Assert.True(ReplayWatch.Instance.playing);
+        Assert.Equal(-70, Ringrun.Frame.ManagerController.Instance.player!.audioOffsetMs);
+        Assert.Equal(Key.J, settings.bindings.KeyOf(Ringrun.Progress.BindableAction.Tap));
+        f.Engine.Scenes.LoadNow(Ringrun.Frame.SceneIndex.Menu);
+        f.Frames(2);
+
+        Assert.False(ReplayWatch.Instance.active);
+        Assert.Equal((10, Key.Space), (settings.audioOffsetMs, settings.bindings.KeyOf(Ringrun.Progress.BindableAction.Tap)));
+        Assert.Equal(10, f.Engine.Prefs.GetInt("settings.audioOffsetMs"));
     }
 }

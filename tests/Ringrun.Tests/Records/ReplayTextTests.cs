@@ -14,12 +14,48 @@ public class ReplayTextTests
 
         Assert.Equal("# ringrun input recording: made up", lines[0]);
         Assert.Equal("# play back with: made up", lines[1]);
-        Assert.StartsWith(ReplayText.ResultMark, lines[2]);
-        Assert.Equal("# ringrun pace 40 95 160", lines[3]);
-        Assert.Equal(["0.5 tap", "1.25 left", ""], lines[4..]);
+        Assert.Matches("^# ringrun events 2 [0-9a-f]{8}$", lines[2]);
+        Assert.StartsWith(ReplayText.ResultMark, lines[3]);
+        Assert.Equal("# ringrun pace 40 95 160", lines[4]);
+        Assert.Equal(["0.5 tap", "1.25 left", ""], lines[5..]);
         Assert.Equal(result, ReplayText.ReadResult(text, out var problem));
         Assert.Null(problem);
         Assert.Equal([40, 95, 160], ReplayText.ReadPace(text));
+    }
+
+    [Theory]
+    [InlineData("cut after the pace line", "cut short or changed: 0 event lines of the 2 it was kept with")]
+    [InlineData("cut after the first event", "cut short or changed: 1 event lines of the 2 it was kept with")]
+    [InlineData("cut inside the last event", "its events were changed after it was kept")]
+    [InlineData("an event changed", "its events were changed after it was kept")]
+    [InlineData("an event added", "cut short or changed: 3 event lines of the 2 it was kept with")]
+    public void A_file_whose_events_are_not_the_ones_it_was_kept_with_is_refused(string how, string why)
+    {
+        var text = RecordFixtures.Text(RecordFixtures.Result(RunTrack.Stage(0), 300, 1), 100);
+        var events = text.IndexOf("0.5 tap", StringComparison.Ordinal);
+        var damaged = how switch
+        {
+            "cut after the pace line" => text[..events],
+            "cut after the first event" => text[..text.IndexOf("1.25", StringComparison.Ordinal)],
+            "cut inside the last event" => text[..^3],
+            "an event changed" => text.Replace("0.5 tap", "0.6 tap"),
+            _ => text + "2 right\n",
+        };
+
+        Assert.Null(ReplayText.ReadResult(damaged, out var problem));
+        Assert.Equal(why, problem);
+        // Line ends of another system do not make a whole file look changed.
+        Assert.NotNull(ReplayText.ReadResult(text.Replace("\n", "\r\n"), out _));
+    }
+
+    [Fact]
+    public void A_file_kept_before_the_events_line_is_read_as_it_is()
+    {
+        var text = RecordFixtures.Text(RecordFixtures.Result(RunTrack.Stage(0), 300, 1), 100);
+        var old = string.Join('\n', text.Split('\n').Where(l => !l.StartsWith(ReplayText.EventsMark, StringComparison.Ordinal)));
+
+        Assert.Equal(300, ReplayText.ReadResult(old, out var problem)!.Score);
+        Assert.Null(problem);
     }
 
     [Fact]
