@@ -109,6 +109,10 @@ public static class Launcher
         var library = engine.Singleton<MusicLibrary>();
         library.open = AudioFileReader.Open;
         library.dataDir = dataDir;
+        // In a window the folders are watched, so files copied in or taken away show without a restart.
+        using var watcher = options.Headless ? null : new MusicFolderWatcher(library.Changed, log.Write);
+        library.watch = watcher is null ? null : watcher.Watch;
+        library.openFolder = options.Headless ? null : new DesktopWebOpener().Open;
         InputRecorder? recorder;
         try
         {

@@ -117,6 +117,38 @@ public sealed class MyMusicSectionTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.Combine(dataDir, BeatMapCache.FolderName)));
     }
 
+    [Fact]
+    public void A_dropped_place_is_shown_with_the_music_folder_and_taken_out_again_by_mouse_or_keyboard()
+    {
+        var album = Directory.CreateDirectory(Path.Combine(dataDir, "album")).FullName;
+        WriteClicks(Path.Combine(album, "In Album.wav"), 100, 14);
+        var single = Path.Combine(dataDir, "Single.wav");
+        WriteClicks(single, 120, 14);
+        var game = Open();
+        var library = game.Engine.Singleton<MusicLibrary>();
+        library.Drop(album);
+        library.Drop(single);
+        Assert.True(Settled(game, 2));
+        Assert.Equal(Music, game.Find<Ringrun.Engine.UI.Text>("Folder").text);
+        var places = game.Engine.FindAll<MusicPlaceRow>().OrderBy(r => r.transform.position.Y).Reverse().ToList();
+        Assert.Equal(["FOLDER  album", "FILE  Single.wav"], places.Select(r => r.txtName.text));
+        Assert.Equal([album, single], places.Select(r => r.txtPath.text));
+        // The drop brought the section into view: its place rows are where the pointer can reach them.
+        game.Press(places[0].btnRemove);
+        Assert.True(Settled(game, 1));
+        Assert.Equal(single, game.Engine.Prefs.GetString(PrefKeys.MyMusicPlaces));
+        Assert.Equal(["Single"], Rows(game).Select(r => r.txtName.text));
+        Assert.True(Directory.Exists(album) && File.Exists(Path.Combine(album, "In Album.wav")));
+
+        var remove = game.Engine.FindAll<MusicPlaceRow>().Single().btnRemove;
+        game.Engine.UI.OpenScope!.Focus(remove.Button);
+        game.Key(Ringrun.Engine.Input.Key.Enter);
+        Assert.True(Settled(game, 0));
+        Assert.Empty(game.Engine.FindAll<MusicPlaceRow>());
+        Assert.Equal("", game.Engine.Prefs.GetString(PrefKeys.MyMusicPlaces));
+        Assert.True(File.Exists(single));
+    }
+
     [Theory]
     [InlineData("no steady beat: it has no clear onsets", "NO STEADY BEAT: it has no clear onsets")]
     [InlineData("silent: there is nothing to play to", "NO STEADY BEAT: silent: there is nothing to play to")]
