@@ -18,6 +18,9 @@ public sealed class MusicFileRow : Behaviour
     public SceneObject bar = null!;
     public Image barFill = null!;
     public ButtonController btnPlay = null!;
+
+    /// <summary>The row's plate: a click or Enter on a ready row plays it, and the arrow keys walk the rows by it.</summary>
+    public ButtonController btnRow = null!;
     public MusicAnalysis? analysis;
 
     private MusicFileState shownState = (MusicFileState)(-1);
@@ -35,6 +38,7 @@ public sealed class MusicFileRow : Behaviour
         txtName.text = SongFile.NameOf(a.Path);
         bar.SetActive(state == MusicFileState.Analysing);
         btnPlay.sceneObject.SetActive(state == MusicFileState.Ready);
+        if (btnRow.Button is { } plate) plate.interactable = state == MusicFileState.Ready;
         barFill.fillAmount = (float)a.Progress;
         txtState.text = state switch
         {

@@ -5,20 +5,25 @@ namespace Ringrun.Menus;
 
 /// <summary>
 /// One place the player added to MY MUSIC (a dropped folder or file): its name and where it is, and a REMOVE
-/// button that takes it out of the list again, leaving its files where they are.
+/// button that takes it out of the list again, leaving its files where they are; a click on the row shows it
+/// in the file manager.
 /// </summary>
 public sealed class MusicPlaceRow : Behaviour
 {
     public Text txtName = null!;
     public Text txtPath = null!;
     public ButtonController btnRemove = null!;
+
+    /// <summary>The row's plate: shows the place in the file manager where there is one.</summary>
+    public ButtonController btnRow = null!;
     public string place = "";
 
     public void Show(string path)
     {
         place = path;
         var name = System.IO.Path.GetFileName(System.IO.Path.TrimEndingDirectorySeparator(path));
-        txtName.text = (Directory.Exists(path) ? "FOLDER  " : "FILE  ") + (name.Length > 0 ? name : path);
+        // Only a music file can be added as a file; every other place was added as a folder (the disk is not asked here).
+        txtName.text = (MyMusic.MusicFolder.IsMusicFile(path) ? "FILE  " : "FOLDER  ") + (name.Length > 0 ? name : path);
         txtPath.text = Shortened(path, PathLength);
     }
 

@@ -87,6 +87,8 @@ public sealed class MyMusicSection : Behaviour
             made.Show(path);
             made.transform.localPosition = new Vector3(0, y - PlaceHeight / 2, 0);
             made.btnRemove.OnClick(() => Remove(made.place));
+            made.btnRow.OnClick(() => ShowPlace(made.place));
+            if (made.btnRow.Button is { } plate) plate.interactable = library.openFolder is not null;
             y -= PlaceHeight;
         }
         foreach (var analysis in library.Files)
@@ -95,6 +97,7 @@ public sealed class MyMusicSection : Behaviour
             made.analysis = analysis;
             made.transform.localPosition = new Vector3(0, y - RowHeight / 2, 0);
             made.btnPlay.OnClick(() => Play(made));
+            made.btnRow.OnClick(() => Play(made));
             made.Show();
             rows.Add(made);
             y -= RowHeight;
@@ -126,6 +129,14 @@ public sealed class MyMusicSection : Behaviour
         Engine.Log.Info($"my music: {path} taken out of the list");
         // The focus was on the row just taken away: it goes back to the heading's button, or to the first row.
         if (Engine.UI.OpenScope is { } scope && scope.focused is { } f && f.sceneObject.IsDestroyed) scope.Focus(openFolder is { sceneObject.activeInHierarchy: true } ? openFolder.sceneObject.GetComponent<Button>() : null);
+    }
+
+    /// <summary>A folder the player added opens in the file manager; a single file, the folder it is in.</summary>
+    private void ShowPlace(string path)
+    {
+        if (Library.openFolder is not { } open) return;
+        var folder = Directory.Exists(path) ? path : Path.GetDirectoryName(path);
+        if (folder is null || !open(folder)) Engine.Log.Info($"my music: {path} could not be shown in the file manager");
     }
 
     private void OpenFolder()

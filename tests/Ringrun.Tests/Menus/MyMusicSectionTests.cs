@@ -149,6 +149,28 @@ public sealed class MyMusicSectionTests : IDisposable
         Assert.True(File.Exists(single));
     }
 
+    [Fact]
+    public void The_arrow_keys_walk_from_the_songs_into_the_ready_rows_and_enter_plays_one()
+    {
+        Directory.CreateDirectory(Music);
+        File.WriteAllText(Path.Combine(Music, "a notes.mp3"), "shopping list\n");
+        WriteClicks(Path.Combine(Music, "b Clicks.wav"), 120, 20);
+        var game = Open();
+        Assert.True(Settled(game, 2));
+        var lastSong = game.Catalogue.RowOf(game.Music.dataSong!.songs.Length - 1)!;
+        var scope = game.Engine.UI.OpenScope!;
+        // From the last song's disc, on the left, where no button of MY MUSIC stands.
+        scope.Focus(lastSong.btnPlayMusic.Button);
+        game.Key(Ringrun.Engine.Input.Key.Down);
+        // The unreadable row cannot be played, so the walk passes it.
+        var ready = Rows(game).Single(r => r.txtName.text == "b Clicks");
+        Assert.Same(ready.btnRow.Button, game.Engine.UI.FocusedButton);
+        game.Key(Ringrun.Engine.Input.Key.Enter);
+        game.Seconds(ListSongController.LoadDelay + 0.2f);
+        Assert.Equal(SceneIndex.SongFilePlay, game.ActiveIndex);
+        Assert.Equal("b Clicks", game.Engine.Singleton<SongFileChoice>().file!.Name);
+    }
+
     [Theory]
     [InlineData("no steady beat: it has no clear onsets", "NO STEADY BEAT: it has no clear onsets")]
     [InlineData("silent: there is nothing to play to", "NO STEADY BEAT: silent: there is nothing to play to")]

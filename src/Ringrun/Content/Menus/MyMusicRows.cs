@@ -53,7 +53,8 @@ public static class MyMusicRows
         root.AddComponent<RectTransform>().size = new Vector2(Width, MyMusicSection.PlaceHeight);
         var t = root.transform;
         var row = root.AddComponent<MusicPlaceRow>();
-        Box(t, "Plate", Vector2.Zero, new Vector2(Width, MyMusicSection.PlaceHeight - 20), new Color(1, 1, 1, 0.1f), 30);
+        row.btnRow = MenuWidgets.PlateButton(t, "Plate", Vector2.Zero, new Vector2(Width, MyMusicSection.PlaceHeight - 20), new Color(1, 1, 1, 0.1f), 30);
+        row.btnRow.scaleWhenClick = false;
         row.txtName = Left(Label(t, "Name", "", new Vector2(TextX, 22), 38, Ink, new Vector2(TextWidth, 50)));
         row.txtName.bold = true;
         row.txtPath = Left(Label(t, "Path", "", new Vector2(TextX, -26), 28, new Color(1, 1, 1, 0.75f), new Vector2(TextWidth, 44)));
@@ -65,7 +66,8 @@ public static class MyMusicRows
         root.AddComponent<RectTransform>().size = new Vector2(Width, MyMusicSection.RowHeight);
         var t = root.transform;
         var row = root.AddComponent<MusicFileRow>();
-        Box(t, "Plate", Vector2.Zero, new Vector2(Width, MyMusicSection.RowHeight - 24), new Color(0.04f, 0.05f, 0.14f, 0.55f), 36);
+        row.btnRow = MenuWidgets.PlateButton(t, "Plate", Vector2.Zero, new Vector2(Width, MyMusicSection.RowHeight - 24), new Color(0.04f, 0.05f, 0.14f, 0.55f), 36);
+        row.btnRow.scaleWhenClick = false;
         row.txtName = Left(Label(t, "Name", "", new Vector2(TextX, 58), 50, Ink, new Vector2(TextWidth, 70)));
         row.txtName.bold = true;
         row.txtInfo = Left(Label(t, "Info", "", new Vector2(TextX, 2), 36, new Color(1, 1, 1, 0.85f), new Vector2(TextWidth, 56)));
