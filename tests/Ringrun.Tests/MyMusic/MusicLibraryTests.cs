@@ -1,3 +1,4 @@
+using Ringrun.Beats;
 using Ringrun.Content.Synth;
 using Ringrun.Desktop;
 using Ringrun.Engine.Storage;
@@ -170,6 +171,101 @@ public sealed class MusicLibraryTests : IDisposable
         Assert.Equal("Ready", Row("good.wav"));
         // Nothing was written beside the player's files.
         Assert.Equal(["bad.mp3", "good.wav"], Directory.GetFileSystemEntries(Music).Select(Path.GetFileName).Order());
+    }
+
+    /// <summary>A decoder that takes its time, so a file is still being analysed when the test acts on it.</summary>
+    private void Slowly(ManualResetEventSlim reading)
+    {
+        library.open = path =>
+        {
+            var inner = AudioFileReader.Open(path);
+            return Path.GetFileName(path).StartsWith("slow", StringComparison.Ordinal) ? new SlowSource(inner, reading) : inner;
+        };
+    }
+
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("changed")]
+    public void A_file_removed_or_changed_while_it_is_analysed_leaves_or_is_read_again_and_the_rest_goes_on(string what)
+    {
+        using var reading = new ManualResetEventSlim();
+        Slowly(reading);
+        var slow = Path.Combine(Music, "slow.wav");
+        WriteClicks(slow, 120, 30);
+        WriteClicks(Path.Combine(Music, "then.wav"), 100);
+        library.Refresh(prefs);
+        Assert.True(SpinWait.SpinUntil(() => { library.TakeScan(); return library.Files.Count == 2; }, TimeSpan.FromSeconds(30)));
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(30)));
+        var first = library.Files[0];
+        Assert.Equal(MusicFileState.Analysing, first.State);
+        if (what == "removed") File.Delete(slow);
+        else
+        {
+            WriteClicks(slow, 90, 20);
+            File.SetLastWriteTimeUtc(slow, DateTime.UtcNow.AddMinutes(1));
+        }
+        // What the folder watcher says once the disk is quiet.
+        Changed();
+        if (what == "removed")
+        {
+            Assert.Equal(["then.wav"], library.Files.Select(f => Path.GetFileName(f.Path)));
+            Assert.Equal(MusicFileState.Ready, library.Files[0].State);
+        }
+        else
+        {
+            Assert.Equal(["slow.wav", "then.wav"], library.Files.Select(f => Path.GetFileName(f.Path)));
+            Assert.All(library.Files, f => Assert.Equal(MusicFileState.Ready, f.State));
+            Assert.Equal(ContentHash.Of(slow), library.Files[0].Hash);
+            Assert.InRange(library.Files[0].Map!.Bpm, 89.5, 90.5);
+        }
+        // The read given up was stopped, and nothing of it was kept.
+        Assert.Equal(MusicFileState.Unreadable, first.State);
+        Assert.Equal(what == "removed" ? 1 : 2, Directory.GetFiles(Path.Combine(dataDir, BeatMapCache.FolderName), "*.json").Length);
+    }
+
+    [Fact]
+    public void A_file_of_hours_is_listed_as_too_long_without_being_decoded()
+    {
+        // Two hours of 8 kHz sound: a header that says so and the silence it promises, made without writing it out.
+        var hours = Path.Combine(Music, "hours.wav");
+        const int Rate = 8000;
+        const long Bytes = 2L * 3600 * Rate * 2;
+        using (var file = File.Create(hours))
+        {
+            var header = Wav.Encode([], Rate, 1);
+            BitConverter.TryWriteBytes(header.AsSpan(4), (uint)(36 + Bytes));
+            BitConverter.TryWriteBytes(header.AsSpan(40), (uint)Bytes);
+            file.Write(header);
+            file.SetLength(header.Length + Bytes);
+        }
+        WriteClicks(Path.Combine(Music, "short.wav"), 120);
+        library.Refresh(prefs);
+        Settle(0);
+        var row = library.Files.Single(f => f.Path == hours);
+        Assert.Equal(MusicFileState.NoSteadyBeat, row.State);
+        Assert.Equal("longer than 60 minutes: too long for a run", row.Reason);
+        Assert.Equal(7200, row.Map!.Duration);
+        Assert.Equal("Ready", Row("short.wav"));
+    }
+
+    private sealed class SlowSource(IPcmSource inner, ManualResetEventSlim reading) : IPcmSource
+    {
+        public double? ReadFraction => inner.ReadFraction;
+
+        public int SampleRate => inner.SampleRate;
+
+        public int Channels => inner.Channels;
+
+        public long? TotalFrames => inner.TotalFrames;
+
+        public int Read(Span<float> interleaved)
+        {
+            reading.Set();
+            Thread.Sleep(5);
+            return inner.Read(interleaved);
+        }
+
+        public void Dispose() => inner.Dispose();
     }
 
     public static TheoryData<string, string> BadPlaces => new()
