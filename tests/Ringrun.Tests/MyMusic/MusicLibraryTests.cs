@@ -125,6 +125,23 @@ public sealed class MusicLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Open_makes_the_music_folder_when_it_is_missing_and_hands_it_to_the_file_manager()
+    {
+        Directory.Delete(Music);
+        var opened = new List<string>();
+        library.openFolder = folder =>
+        {
+            opened.Add(folder);
+            return true;
+        };
+        Assert.True(library.OpenOwnFolder());
+        Assert.Equal([Music], opened);
+        Assert.True(Directory.Exists(Music));
+        library.openFolder = null;
+        Assert.False(library.OpenOwnFolder());
+    }
+
+    [Fact]
     public void A_frame_with_no_change_to_take_in_allocates_nothing()
     {
         WriteClicks(Path.Combine(Music, "one.wav"), 120);
