@@ -27,6 +27,16 @@ public sealed class MusicPlaceRow : Behaviour
         txtPath.text = Shortened(path, PathLength);
     }
 
+    /// <summary>What is wrong with the place (it is gone, say) in place of where it is, in the colour of a warning.</summary>
+    public void ShowProblem(string reason)
+    {
+        // Its start says what is wrong, so it is the end that gives way.
+        txtPath.text = reason.Length <= PathLength ? reason : reason[..(PathLength - 1)] + "…";
+        txtPath.color = Warning;
+    }
+
+    private static readonly Engine.Rendering.Color Warning = new(1f, 0.6f, 0.55f, 1f);
+
     /// <summary>How many letters of a path fit on a row beside its button.</summary>
     public const int PathLength = 44;
 

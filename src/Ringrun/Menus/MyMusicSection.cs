@@ -25,6 +25,7 @@ public sealed class MyMusicSection : Behaviour
     public Template place = null!;
 
     private readonly List<MusicFileRow> rows = new();
+    private readonly List<string> shownProblems = new();
     private SceneObject? root;
     private Text? folderPath;
     private ButtonController? openFolder;
@@ -75,7 +76,11 @@ public sealed class MyMusicSection : Behaviour
             if (t.GetChild(i).sceneObject.name is "MusicFile" or "Problem" or "Place") Destroy(t.GetChild(i).sceneObject);
         rows.Clear();
         var places = library.AddedPlaces;
-        var height = HeaderHeight + places.Count * PlaceHeight + library.Files.Count * RowHeight + library.Problems.Count * ProblemHeight + 40;
+        // A place's own problem (gone, a link to nothing, no folder any more) is said on its row; the others under the list.
+        shownProblems.Clear();
+        foreach (var p in library.Problems)
+            if (!places.Any(place => OwnProblem(p, place))) shownProblems.Add(p);
+        var height = HeaderHeight + places.Count * PlaceHeight + library.Files.Count * RowHeight + shownProblems.Count * ProblemHeight + 40;
         // Everything stands from the section's top, half its height above its centre.
         var y = height / 2 - HeaderHeight;
         if (t.Find("Header") is { } header) header.localPosition = new Vector3(0, height / 2 - HeaderHeight / 2, 0);
@@ -85,6 +90,8 @@ public sealed class MyMusicSection : Behaviour
         {
             var made = Instantiate(place, t).GetComponent<MusicPlaceRow>()!;
             made.Show(path);
+            foreach (var p in library.Problems)
+                if (OwnProblem(p, path)) made.ShowProblem(p[(path.Length + 2)..]);
             made.transform.localPosition = new Vector3(0, y - PlaceHeight / 2, 0);
             made.btnRemove.OnClick(() => Remove(made.place));
             made.btnRow.OnClick(() => ShowPlace(made.place));
@@ -102,7 +109,7 @@ public sealed class MyMusicSection : Behaviour
             rows.Add(made);
             y -= RowHeight;
         }
-        foreach (var p in library.Problems)
+        foreach (var p in shownProblems)
         {
             var line = Instantiate(problem, t);
             line.transform.localPosition = new Vector3(0, y - ProblemHeight / 2, 0);
@@ -113,6 +120,9 @@ public sealed class MyMusicSection : Behaviour
         if (root.GetComponent<RectTransform>() is { } rect) rect.size = rect.size with { Y = Height };
         list.changeSizeScroll();
     }
+
+    private static bool OwnProblem(string problem, string place) =>
+        problem.Length > place.Length + 2 && problem.StartsWith(place, StringComparison.Ordinal) && problem.AsSpan(place.Length).StartsWith(": ");
 
     private void ScrollHere()
     {

@@ -58,7 +58,7 @@ public sealed class MusicScan
     {
         try
         {
-            if (new FileInfo(path).LinkTarget is { } target) return $"a link to {target}, which is not there";
+            if (new FileInfo(path).LinkTarget is { } target) return $"a link to nothing: {target} is not there";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -150,6 +150,29 @@ public sealed class MyMusicSectionTests : IDisposable
     }
 
     [Fact]
+    public void A_place_that_is_gone_says_so_on_its_own_row_and_a_subfolder_s_problem_stands_under_the_list()
+    {
+        var gone = Path.Combine(dataDir, "gone away");
+        var album = Directory.CreateDirectory(Path.Combine(dataDir, "album")).FullName;
+        WriteClicks(Path.Combine(album, "Track.wav"), 110, 14);
+        Directory.CreateSymbolicLink(Path.Combine(album, "loop"), album);
+        var game = new MenuFixture(before: prefs => prefs.SetString(PrefKeys.MyMusicPlaces, gone + "\n" + album));
+        engineInUse = game.Engine;
+        var library = game.Engine.Singleton<MusicLibrary>();
+        library.open = AudioFileReader.Open;
+        library.dataDir = dataDir;
+        game.Menu();
+        game.Frames(1);
+        Assert.True(Settled(game, 1));
+        var places = game.Engine.FindAll<MusicPlaceRow>().ToDictionary(r => r.place);
+        Assert.Equal("not found", places[gone].txtPath.text);
+        Assert.Equal(album, places[album].txtPath.text);
+        var lines = game.Engine.FindAll<Ringrun.Engine.UI.Text>().Where(t => t.sceneObject.name == "Problem").Select(t => t.text).ToList();
+        Assert.Equal([$"{Path.Combine(album, "loop")}: a link back to a folder it is in, not followed"], lines);
+        Assert.Equal("READY", Rows(game).Single().txtState.text);
+    }
+
+    [Fact]
     public void The_arrow_keys_walk_from_the_songs_into_the_ready_rows_and_enter_plays_one()
     {
         Directory.CreateDirectory(Music);

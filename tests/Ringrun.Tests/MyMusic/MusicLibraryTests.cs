@@ -163,7 +163,7 @@ public sealed class MusicLibraryTests : IDisposable
         { "empty", "UNREADABLE: the file is empty" },
         { "text", "UNREADABLE: not a sound file the game can read (OGG, MP3, FLAC or WAV)" },
         { "fifo", "UNREADABLE: it is a FIFO, not a regular file" },
-        { "dangling", "UNREADABLE: a link to GONE, which is not there" },
+        { "dangling", "UNREADABLE: a link to nothing: GONE is not there" },
         { "device", "UNREADABLE: it is a character device, not a regular file" },
     };
 
@@ -287,7 +287,7 @@ public sealed class MusicLibraryTests : IDisposable
 
     public static TheoryData<string, string> BadPlaces => new()
     {
-        { "dangling", "PLACE: a link to GONE, which is not there" },
+        { "dangling", "PLACE: a link to nothing: GONE is not there" },
         { "file where a folder was", "PLACE: not a folder any more" },
         { "gone", "PLACE: not found" },
         { "loop", "PLACE/back: a link back to a folder it is in, not followed" },
