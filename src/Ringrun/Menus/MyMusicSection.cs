@@ -137,8 +137,6 @@ public sealed class MyMusicSection : Behaviour
         var library = Library;
         if (!library.Remove(Engine.Prefs, path)) return;
         Engine.Log.Info($"my music: {path} taken out of the list");
-        // The focus was on the row just taken away: it goes back to the heading's button, or to the first row.
-        if (Engine.UI.OpenScope is { } scope && scope.focused is { } f && f.sceneObject.IsDestroyed) scope.Focus(openFolder is { sceneObject.activeInHierarchy: true } ? openFolder.sceneObject.GetComponent<Button>() : null);
     }
 
     /// <summary>A folder the player added opens in the file manager; a single file, the folder it is in.</summary>
