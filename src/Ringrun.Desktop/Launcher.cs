@@ -117,6 +117,10 @@ public static class Launcher
         library.dataDir = dataDir;
         // A recording's input plays with the offset and keys it was recorded with, none of them saved.
         if (script?.Settings is { } played) PlayerSettings.Current.PlayWith(played.AudioOffsetMs, played.Keys);
+        // In a window the folders are watched, so files copied in or taken away show without a restart.
+        using var watcher = options.Headless ? null : new MusicFolderWatcher(library.Changed, log.Write);
+        library.watch = watcher is null ? null : watcher.Watch;
+        library.openFolder = options.Headless ? null : new DesktopWebOpener().Open;
         InputRecorder? recorder;
         try
         {

@@ -20,6 +20,9 @@ public sealed class MusicFileRow : Behaviour
     public SceneObject bar = null!;
     public Image barFill = null!;
     public ButtonController btnPlay = null!;
+
+    /// <summary>The row's plate: a click or Enter on a ready row plays it, and the arrow keys walk the rows by it.</summary>
+    public ButtonController btnRow = null!;
     public MusicAnalysis? analysis;
 
     /// <summary>Where the name stands in the row with an artist under it, and where it stands alone.</summary>
@@ -44,6 +47,7 @@ public sealed class MusicFileRow : Behaviour
         txtName.transform.localPosition = at with { Y = artist.Length > 0 ? nameY : nameAloneY };
         bar.SetActive(state == MusicFileState.Analysing);
         btnPlay.sceneObject.SetActive(state == MusicFileState.Ready);
+        if (btnRow.Button is { } plate) plate.interactable = state == MusicFileState.Ready;
         barFill.fillAmount = (float)a.Progress;
         txtState.text = state switch
         {

@@ -8,7 +8,8 @@ public static class ContentHash
     /// <summary>The SHA-256 of the file's bytes in lower-case hex; <paramref name="progress"/> hears 0 to 1.</summary>
     public static string Of(string path, Action<double>? progress = null, CancellationToken cancel = default)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16);
+        // Only a regular file is read: a FIFO in place of a music file would hold the reader until written to.
+        using var file = new FileStream(Engine.Storage.PlainFile.OpenRead(path), FileAccess.Read, 1 << 16);
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = new byte[1 << 20];
         var length = Math.Max(1, file.Length);

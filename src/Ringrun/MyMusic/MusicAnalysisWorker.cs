@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Ringrun.Beats;
+using Ringrun.Engine.Storage;
 
 namespace Ringrun.MyMusic;
 
@@ -74,7 +75,13 @@ public sealed class MusicAnalysisWorker : IDisposable
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
-                analysis.Failed(Directory.Exists(analysis.Path) ? "a folder, not a sound file" : "the file is gone");
+                analysis.Failed(Directory.Exists(analysis.Path) ? "a folder, not a sound file" : Gone(analysis.Path));
+                return;
+            }
+            catch (FileRefusedException e)
+            {
+                // A FIFO would hold the worker until something wrote to it, a device would never end.
+                analysis.Failed(e.Message);
                 return;
             }
             catch (UnauthorizedAccessException)
@@ -101,11 +108,13 @@ public sealed class MusicAnalysisWorker : IDisposable
         }
     }
 
+    private static string Gone(string path) => MusicScan.Missing(path) is var why && why != "not found" ? why : "the file is gone";
+
     /// <summary>One read of the file; false when it changed under the read, so that it is read again.</summary>
     private static bool Once(MusicAnalysis analysis, Func<string, IPcmSource> open, BeatMapCache? cache, double maxSeconds, Func<string, SongTags>? readTags)
     {
         var cancel = analysis.Token;
-        var before = Stamp.Of(analysis.Path);
+        var before = FileStamp.Of(analysis.Path);
         if (before is null) throw new FileNotFoundException("gone", analysis.Path);
         analysis.Report(0);
         var hash = ContentHash.Of(analysis.Path, p => analysis.Report(HashShare * p), cancel);
@@ -118,7 +127,7 @@ public sealed class MusicAnalysisWorker : IDisposable
         BeatMap map;
         using (var source = open(analysis.Path))
             map = BeatAnalyzer.Analyze(source, p => analysis.Report(HashShare + (1 - HashShare) * Math.Min(p, 0.999)), cancel, maxSeconds);
-        var after = Stamp.Of(analysis.Path);
+        var after = FileStamp.Of(analysis.Path);
         // Linux lets an open file be read to its end after it is deleted, so the end is where that shows.
         if (after is null)
         {
@@ -152,6 +161,12 @@ public sealed class MusicAnalysisWorker : IDisposable
         foreach (var analysis in queue.GetConsumingEnumerable())
         {
             if (stopping) continue;
+            // A file taken off the list (gone, or changed and put in line again) before its turn is not read.
+            if (analysis.Token.IsCancellationRequested)
+            {
+                analysis.Failed("the analysis was stopped");
+                continue;
+            }
             current = analysis;
             if (stopping) analysis.Cancel();
             AnalyseNow(analysis, open, cache, maxSeconds, readTags);
@@ -170,14 +185,5 @@ public sealed class MusicAnalysisWorker : IDisposable
         queue.CompleteAdding();
         thread.Join();
         queue.Dispose();
-    }
-
-    private readonly record struct Stamp(long Length, DateTime Written)
-    {
-        public static Stamp? Of(string path)
-        {
-            var info = new FileInfo(path);
-            return info.Exists ? new Stamp(info.Length, info.LastWriteTimeUtc) : null;
-        }
     }
 }

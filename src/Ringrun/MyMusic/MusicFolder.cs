@@ -23,16 +23,32 @@ public static class MusicFolder
             problems.Add($"{folder}: the folder does not exist");
             return new MusicFolderListing(files, problems);
         }
-        var pending = new Stack<string>();
-        pending.Push(folder);
+        // Each folder goes with where it really is, so a link back up the tree is seen instead of walked forever.
+        var pending = new Stack<(string Path, string Real)>();
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        pending.Push((folder, Path.GetFullPath(folder)));
         while (pending.Count > 0)
         {
-            var current = pending.Pop();
+            var (current, real) = pending.Pop();
+            if (!visited.Add(real)) continue;
             try
             {
                 foreach (var file in Directory.EnumerateFiles(current))
                     if (IsMusicFile(file)) files.Add(file);
-                foreach (var sub in Directory.EnumerateDirectories(current)) pending.Push(sub);
+                foreach (var sub in Directory.EnumerateDirectories(current))
+                {
+                    var subReal = Path.Combine(real, Path.GetFileName(sub));
+                    if (Directory.ResolveLinkTarget(sub, returnFinalTarget: true) is { } target)
+                    {
+                        subReal = Path.TrimEndingDirectorySeparator(target.FullName);
+                        if (real == subReal || real.StartsWith(subReal + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                        {
+                            problems.Add($"{sub}: a link back to a folder it is in, not followed");
+                            continue;
+                        }
+                    }
+                    pending.Push((sub, subReal));
+                }
             }
             catch (UnauthorizedAccessException)
             {

@@ -31,9 +31,9 @@ public class CatalogueTests
         game.Engine.Scenes.Register(SceneIndex.SongPlay(song), "Song" + song, _ => new SceneObject("SongPlay"));
 
     [Theory]
-    // Below the songs, an empty MY MUSIC section: its heading and hint and a margin (300).
-    [InlineData(3, 1657 + 300)]
-    [InlineData(12, 12 * 265 + 862 + 300)]
+    // Below the songs, an empty MY MUSIC section: its heading, hint and music folder, and a margin (420).
+    [InlineData(3, 1657 + 420)]
+    [InlineData(12, 12 * 265 + 862 + 420)]
     public void The_list_is_sized_by_its_songs_and_holds_the_header_the_rows_my_music_and_the_policy_row(int songs, float height)
     {
         var game = OpenMenu(songs: songs);

@@ -143,6 +143,83 @@ public sealed class MyMusicSectionTests : IDisposable
         Assert.Equal(("Copper Sun", "The Ringrun Band"), (file.Name, file.Artist));
     }
 
+    [Fact]
+    public void A_dropped_place_is_shown_with_the_music_folder_and_taken_out_again_by_mouse_or_keyboard()
+    {
+        var album = Directory.CreateDirectory(Path.Combine(dataDir, "album")).FullName;
+        WriteClicks(Path.Combine(album, "In Album.wav"), 100, 14);
+        var single = Path.Combine(dataDir, "Single.wav");
+        WriteClicks(single, 120, 14);
+        var game = Open();
+        var library = game.Engine.Singleton<MusicLibrary>();
+        library.Drop(album);
+        library.Drop(single);
+        Assert.True(Settled(game, 2));
+        Assert.Equal(Music, game.Find<Ringrun.Engine.UI.Text>("Folder").text);
+        var places = game.Engine.FindAll<MusicPlaceRow>().OrderBy(r => r.transform.position.Y).Reverse().ToList();
+        Assert.Equal(["FOLDER  album", "FILE  Single.wav"], places.Select(r => r.txtName.text));
+        Assert.Equal([album, single], places.Select(r => r.txtPath.text));
+        // The drop brought the section into view: its place rows are where the pointer can reach them.
+        game.Press(places[0].btnRemove);
+        Assert.True(Settled(game, 1));
+        Assert.Equal(single, game.Engine.Prefs.GetString(PrefKeys.MyMusicPlaces));
+        Assert.Equal(["Single"], Rows(game).Select(r => r.txtName.text));
+        Assert.True(Directory.Exists(album) && File.Exists(Path.Combine(album, "In Album.wav")));
+
+        var remove = game.Engine.FindAll<MusicPlaceRow>().Single().btnRemove;
+        game.Engine.UI.OpenScope!.Focus(remove.Button);
+        game.Key(Ringrun.Engine.Input.Key.Enter);
+        Assert.True(Settled(game, 0));
+        Assert.Empty(game.Engine.FindAll<MusicPlaceRow>());
+        Assert.Equal("", game.Engine.Prefs.GetString(PrefKeys.MyMusicPlaces));
+        Assert.True(File.Exists(single));
+    }
+
+    [Fact]
+    public void A_place_that_is_gone_says_so_on_its_own_row_and_a_subfolder_s_problem_stands_under_the_list()
+    {
+        var gone = Path.Combine(dataDir, "gone away");
+        var album = Directory.CreateDirectory(Path.Combine(dataDir, "album")).FullName;
+        WriteClicks(Path.Combine(album, "Track.wav"), 110, 14);
+        Directory.CreateSymbolicLink(Path.Combine(album, "loop"), album);
+        var game = new MenuFixture(before: prefs => prefs.SetString(PrefKeys.MyMusicPlaces, gone + "\n" + album));
+        engineInUse = game.Engine;
+        var library = game.Engine.Singleton<MusicLibrary>();
+        library.open = AudioFileReader.Open;
+        library.dataDir = dataDir;
+        game.Menu();
+        game.Frames(1);
+        Assert.True(Settled(game, 1));
+        var places = game.Engine.FindAll<MusicPlaceRow>().ToDictionary(r => r.place);
+        Assert.Equal("not found", places[gone].txtPath.text);
+        Assert.Equal(album, places[album].txtPath.text);
+        var lines = game.Engine.FindAll<Ringrun.Engine.UI.Text>().Where(t => t.sceneObject.name == "Problem").Select(t => t.text).ToList();
+        Assert.Equal([$"{Path.Combine(album, "loop")}: a link back to a folder it is in, not followed"], lines);
+        Assert.Equal("READY", Rows(game).Single().txtState.text);
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_from_the_songs_into_the_ready_rows_and_enter_plays_one()
+    {
+        Directory.CreateDirectory(Music);
+        File.WriteAllText(Path.Combine(Music, "a notes.mp3"), "shopping list\n");
+        WriteClicks(Path.Combine(Music, "b Clicks.wav"), 120, 20);
+        var game = Open();
+        Assert.True(Settled(game, 2));
+        var lastSong = game.Catalogue.RowOf(game.Music.dataSong!.songs.Length - 1)!;
+        var scope = game.Engine.UI.OpenScope!;
+        // From the last song's disc, on the left, where no button of MY MUSIC stands.
+        scope.Focus(lastSong.btnPlayMusic.Button);
+        game.Key(Ringrun.Engine.Input.Key.Down);
+        // The unreadable row cannot be played, so the walk passes it.
+        var ready = Rows(game).Single(r => r.txtName.text == "b Clicks");
+        Assert.Same(ready.btnRow.Button, game.Engine.UI.FocusedButton);
+        game.Key(Ringrun.Engine.Input.Key.Enter);
+        game.Seconds(ListSongController.LoadDelay + 0.2f);
+        Assert.Equal(SceneIndex.SongFilePlay, game.ActiveIndex);
+        Assert.Equal("b Clicks", game.Engine.Singleton<SongFileChoice>().file!.Name);
+    }
+
     [Theory]
     [InlineData("no steady beat: it has no clear onsets", "NO STEADY BEAT: it has no clear onsets")]
     [InlineData("silent: there is nothing to play to", "NO STEADY BEAT: silent: there is nothing to play to")]
