@@ -24,7 +24,14 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>A sound that could not start within this long after Play is dropped rather than played late.</summary>
     public const float LateStartLimit = 0.25f;
 
-    /// <summary>How long a streamed clip that has not begun to sound holds its source's position at its start.</summary>
+    /// <summary>
+    /// How long a streamed clip that has not begun to sound holds its source's position at its start while the
+    /// device takes sound. A device that has not yet begun to take any holds it until it does, however long: a
+    /// sound server whose output runs in long blocks first asks a newly connected program for sound up to two
+    /// seconds after it opened its device, and a clock run on meanwhile would leave the run that far ahead of its
+    /// music. A device that never takes sound is lost after <see cref="AudioHeartbeat.LostAfter"/>, and the game's
+    /// time carries the run on.
+    /// </summary>
     public const double StartHoldLimit = 1.0;
 
     private const int BlockFrames = 4096;
@@ -202,8 +209,8 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>
     /// The device's position in a streamed clip, from the frames it has taken. A clip that is to stream but has
     /// not begun to sound yet (still rendering, or the device has not asked for its first frames) holds where
-    /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds; false for
-    /// anything else, and the source counts its own time.
+    /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds once the device
+    /// takes sound; false for anything else, and the source counts its own time.
     /// </summary>
     public bool TryGetPosition(AudioSource source, out double seconds) => TryGetPosition(source, reference: false, out seconds);
 
@@ -221,7 +228,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         {
             var known = reference ? feed.TryReferencePosition(source.isPaused, out seconds, out var waiting) : feed.TryPosition(source.isPaused, out seconds, out waiting);
             if (known && !waiting) return true;
-            return waiting && WithinStartHold(voice);
+            return waiting && (WithinStartHold(voice) || !mix!.Asked);
         }
         if (!voice.Pending || !WouldStream(source)) return false;
         seconds = voice.HoldAt;
