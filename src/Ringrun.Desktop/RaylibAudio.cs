@@ -136,23 +136,19 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 
     /// <summary>
     /// The lead effects are placed with: the spread of this frame's steps, the time from the input poll to
-    /// here and one device request, smoothed over some fifty frames so that it holds steady while the
-    /// frame rate does (each effect is then the same time after its step), plus a small margin.
+    /// here and one device request, smoothed (<see cref="EffectLead"/>), plus a small margin.
     /// </summary>
     private void FollowLead()
     {
         var step = engine.Time.FrameCount;
         var steps = lastStep < 0 ? 1 : Math.Clamp(step - lastStep, 1, 60);
-        var first = lastStep < 0;
         lastStep = step;
-        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + mix!.PeriodSeconds;
-        smoothedNeed = first ? need : smoothedNeed + (need - smoothedNeed) * LeadGain;
-        mix.Lead = smoothedNeed + EffectMix.LeadMargin;
+        var period = mix!.PeriodSeconds;
+        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + period;
+        mix.Lead = lead.Follow(need, period > 0) + EffectMix.LeadMargin;
     }
 
-    private const double LeadGain = 0.02;
-
-    private double smoothedNeed;
+    private EffectLead lead = new();
 
     /// <summary>Where the run's report finds it: the largest delay from an effect's step to its first sample.</summary>
     private static void NoteLate(double seconds)
@@ -499,6 +495,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         heartbeat = new AudioHeartbeat(BlockFrames);
         mix = EffectMix.Open();
         lastStep = -1;
+        lead = new EffectLead();
         engine.Audio.Playhead = this;
         if (!quiet) log("audio: the sound device is back; sound is on again");
         backAt = Stopwatch.GetTimestamp();
