@@ -92,6 +92,12 @@ public sealed unsafe class EffectMix
         set { lock (gate) leadSeconds = Math.Clamp(value, 0, LeadMax); }
     }
 
+    /// <summary>True once the device has asked for sound: it then asks for every stream that plays, in each of its periods.</summary>
+    public bool Asked
+    {
+        get { lock (gate) return requested; }
+    }
+
     /// <summary>The length of the device's last whole request, in seconds (0 before the first).</summary>
     public double PeriodSeconds
     {

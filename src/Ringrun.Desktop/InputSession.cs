@@ -169,7 +169,9 @@ public sealed class InputSession : IDisposable
         if (!musicWaiting || music is null) return;
         if (!music.isPlaying || music.PlayCount != musicPlay) return;
         var played = music.playPosition - musicFrom;
-        if (played <= 0) return;
+        // A step whose moment came before the music began (an earlier step of a slow frame) is not its start: the
+        // song's clock takes the music up at the first step after it.
+        if (played - sinceMoment <= 0) return;
         musicWaiting = false;
         // It began "played" seconds before now, which lies sinceMoment after this step's moment.
         var lead = InputFeed.Lead(played - sinceMoment);

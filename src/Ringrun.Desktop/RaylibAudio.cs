@@ -24,7 +24,14 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>A sound that could not start within this long after Play is dropped rather than played late.</summary>
     public const float LateStartLimit = 0.25f;
 
-    /// <summary>How long a streamed clip that has not begun to sound holds its source's position at its start.</summary>
+    /// <summary>
+    /// How long a streamed clip that has not begun to sound holds its source's position at its start while the
+    /// device takes sound. A device that has not yet begun to take any holds it until it does, however long: a
+    /// sound server whose output runs in long blocks first asks a newly connected program for sound up to two
+    /// seconds after it opened its device, and a clock run on meanwhile would leave the run that far ahead of its
+    /// music. A device that never takes sound is lost after <see cref="AudioHeartbeat.LostAfter"/>, and the game's
+    /// time carries the run on.
+    /// </summary>
     public const double StartHoldLimit = 1.0;
 
     private const int BlockFrames = 4096;
@@ -129,23 +136,19 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 
     /// <summary>
     /// The lead effects are placed with: the spread of this frame's steps, the time from the input poll to
-    /// here and one device request, smoothed over some fifty frames so that it holds steady while the
-    /// frame rate does (each effect is then the same time after its step), plus a small margin.
+    /// here and one device request, smoothed (<see cref="EffectLead"/>), plus a small margin.
     /// </summary>
     private void FollowLead()
     {
         var step = engine.Time.FrameCount;
         var steps = lastStep < 0 ? 1 : Math.Clamp(step - lastStep, 1, 60);
-        var first = lastStep < 0;
         lastStep = step;
-        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + mix!.PeriodSeconds;
-        smoothedNeed = first ? need : smoothedNeed + (need - smoothedNeed) * LeadGain;
-        mix.Lead = smoothedNeed + EffectMix.LeadMargin;
+        var period = mix!.PeriodSeconds;
+        var need = (steps - 1) * FixedStep.Seconds + Stopwatch.GetElapsedTime(polled).TotalSeconds + period;
+        mix.Lead = lead.Follow(need, period > 0) + EffectMix.LeadMargin;
     }
 
-    private const double LeadGain = 0.02;
-
-    private double smoothedNeed;
+    private EffectLead lead = new();
 
     /// <summary>Where the run's report finds it: the largest delay from an effect's step to its first sample.</summary>
     private static void NoteLate(double seconds)
@@ -202,8 +205,8 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>
     /// The device's position in a streamed clip, from the frames it has taken. A clip that is to stream but has
     /// not begun to sound yet (still rendering, or the device has not asked for its first frames) holds where
-    /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds; false for
-    /// anything else, and the source counts its own time.
+    /// it starts, so the run waits for its music, for at most <see cref="StartHoldLimit"/> seconds once the device
+    /// takes sound; false for anything else, and the source counts its own time.
     /// </summary>
     public bool TryGetPosition(AudioSource source, out double seconds) => TryGetPosition(source, reference: false, out seconds);
 
@@ -221,7 +224,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         {
             var known = reference ? feed.TryReferencePosition(source.isPaused, out seconds, out var waiting) : feed.TryPosition(source.isPaused, out seconds, out waiting);
             if (known && !waiting) return true;
-            return waiting && WithinStartHold(voice);
+            return waiting && (WithinStartHold(voice) || !mix!.Asked);
         }
         if (!voice.Pending || !WouldStream(source)) return false;
         seconds = voice.HoldAt;
@@ -492,6 +495,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         heartbeat = new AudioHeartbeat(BlockFrames);
         mix = EffectMix.Open();
         lastStep = -1;
+        lead = new EffectLead();
         engine.Audio.Playhead = this;
         if (!quiet) log("audio: the sound device is back; sound is on again");
         backAt = Stopwatch.GetTimestamp();

@@ -73,9 +73,12 @@ public sealed class MusicClock
         }
         if (justStarted)
         {
-            // The music has just begun to sound: the clock takes it up where it is.
+            // The music has just begun to sound: the clock takes it up where it is, at the first step whose moment
+            // comes after it began. The frame's earlier steps stood before it sounded (a slow frame's reading is a
+            // few steps after them), so they hold: run on, they would leave the clock ahead of the music.
+            if (target <= time) return;
             justStarted = false;
-            if (target > time) time = target;
+            time = target;
             driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll - time));
             return;
         }
@@ -97,7 +100,8 @@ public sealed class MusicClock
         var wasMoving = moving;
         // Until the device begins to play the music its position stands where the music was started.
         moving = reading > lastReading;
-        justStarted = moving && !wasMoving;
+        // A start not yet taken up (every step of the last frame came before it) is still to be taken up.
+        justStarted = moving && (!wasMoving || justStarted);
         sounded |= moving;
         lastReading = reading;
     }

@@ -43,9 +43,10 @@ public class SoundWindowTests(ITestOutputHelper output)
         output.WriteLine($"drift {drift} ms, effects late by at most {late} ms, {heard.Length / (double)SoundServer.Recording.Rate:0.0} s recorded");
         Assert.Equal(("won", 0), (root.GetProperty("result").GetString(), root.GetProperty("exceptions").GetInt32()));
         Assert.Equal("device", root.GetProperty("songClock").GetString());
-        // The drift figure is not asserted: the device's second account is an average of its requests, which this
-        // server makes in bursts when the program is started from here (120 to 290 ms read while the same run started
-        // by hand reads 2 ms). What the player hears is the true check: the recorded jumps against their beats, below.
+        // How far the song's clock stood from the music at worst: a late frame leaves it a few milliseconds behind for a
+        // moment. A fresh server like this one first asks the game for sound a second or more after the song is played;
+        // a clock that went on meanwhile reads 80 to 300 here, ahead of the music from its first beat on.
+        Assert.InRange(drift, 0, 40);
         Assert.All(root.GetProperty("hitErrorsMs").EnumerateArray(), e => Assert.InRange(e.GetDouble(), -1, 1));
         // Every effect went through the device's mix, and none waited long for its place.
         Assert.InRange(late, 0.5, 80);
@@ -61,5 +62,7 @@ public class SoundWindowTests(ITestOutputHelper output)
         var near = after.Count(ms => ms is > -25 and < 70);
         Assert.True(near >= jumps.Count * 9 / 10, $"only {near} of {jumps.Count} jumps were heard within 25 ms before and 70 ms after their beat");
         Assert.InRange(after[after.Count / 2], -10, 50);
+        // The steady lead puts every jump after its beat, the first ones too; one heard before it ran on a clock ahead of the music.
+        Assert.True(after[0] > -10, $"a jump was heard {-after[0]:0.0} ms before its beat");
     }
 }

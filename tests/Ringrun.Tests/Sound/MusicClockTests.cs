@@ -138,6 +138,49 @@ public class MusicClockTests
         Assert.Equal(0.004, clock.time, 9);
     }
 
+    /// <summary>
+    /// The music begins to sound <paramref name="soundedBeforePoll"/> s before the device is read in a window at
+    /// <paramref name="framesPerSecond"/>: the frame's steps whose moments came before that hold, the first after it
+    /// takes the music up, and from there every step stands where the music stood at its moment.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 0.004)]
+    [InlineData(20, 0.005)]
+    [InlineData(20, 0.030)]
+    [InlineData(8, 0.040)]
+    [InlineData(8, 0.110)]
+    public void Music_that_begins_within_a_slow_frame_is_taken_up_at_the_first_step_after_it_began(int framesPerSecond, double soundedBeforePoll)
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock();
+        clock.Resync(0);
+        const double step = 1.0 / 60.0;
+        var stepsPerFrame = 60 / framesPerSecond;
+        var polls = 0;
+        device.position = 0;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            polls++;
+            for (var i = 0; i < stepsPerFrame; i++) clock.Tick(music, (float)step, polls, (stepsPerFrame - 1 - i) * step);
+        }
+        Assert.Equal(0, clock.time);
+
+        var poll = soundedBeforePoll;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            device.position = poll;
+            polls++;
+            for (var i = 0; i < stepsPerFrame; i++)
+            {
+                var beforePoll = (stepsPerFrame - 1 - i) * step;
+                clock.Tick(music, (float)step, polls, beforePoll);
+                Assert.Equal(Math.Max(0, poll - beforePoll), clock.time, 6);
+            }
+            poll += stepsPerFrame * step;
+        }
+        Assert.True(clock.driftMax < 1e-6, $"drift {clock.driftMax * 1000:0.000} ms");
+    }
+
     [Fact]
     public void The_largest_gap_between_the_music_and_the_clock_is_kept()
     {
