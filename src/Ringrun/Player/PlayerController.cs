@@ -255,7 +255,8 @@ public sealed partial class PlayerController : BehaviorController
     {
         if (KeyCapture.Active(Engine)) return false;
         var input = Engine.Input;
-        return input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap);
+        // A practice holds its start until its music is ready and its count-in is over.
+        return Records.PracticeStart.Lets(Engine, input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap));
     }
 
     private void StartRun()
