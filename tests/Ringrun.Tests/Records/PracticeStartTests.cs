@@ -322,4 +322,50 @@ public sealed class PracticeStartTests : IDisposable
         Assert.Equal(chooser.Sections.SectionAt(reached), chooser.section);
         Assert.True(chooser.section > 0);
     }
+
+    /// <summary>
+    /// A player who hears the game 120 ms late taps 120 ms of real time after a circle has passed; in a half-speed
+    /// practice that is 60 ms of the run, and it is judged on time.
+    /// </summary>
+    [Fact]
+    public void A_practices_audio_offset_is_the_players_real_time_at_its_speed()
+    {
+        var f = new MenuFixture(before: prefs => prefs.SetInt(PrefKeys.AudioOffsetMs, 120));
+        RunKeeper.Instance.Configure(RecordShelf.InDataFolder(dataDir, f.Log.Add), new NoTape(), 7, "test", () => RecordFixtures.Start);
+        GameStart.Practise(f.Engine, RunTrack.Stage(0), 0.5f, 0);
+        f.Frames(2);
+        f.Engine.Input.BeginFrame();
+        f.Engine.Input.AddGesture(Gesture.Tap);
+        f.Engine.Step(MenuFixture.Frame);
+        var road = ManagerController.Instance.road!;
+        var first = RandomController.Instance!.posHolder!.Children.First(c => c.sceneObject.GetComponent<ActionCircleController>() is not null);
+        // 60 ms of the run past the character.
+        var past = -road.trackSpeed * 0.060f;
+        Assert.True(Until(f, () => first.position.Z <= past, 10f), "the first circle never came");
+
+        f.Engine.Input.BeginFrame();
+        f.Engine.Input.AddGesture(Gesture.Tap);
+        f.Engine.Step(MenuFixture.Frame);
+
+        var error = Assert.Single(RunRecord.Instance.hitErrorsMs);
+        // Within the step of the half-speed run the tap fell in (8.3 ms of it).
+        Assert.InRange(error, -9, 9);
+    }
+
+    [Fact]
+    public void A_run_on_a_music_file_has_no_practice_on_its_pause_panel()
+    {
+        var beats = Enumerable.Range(0, 60).Select(i => 0.4 + i * 0.5).ToList();
+        var map = new Ringrun.Beats.BeatMap(Ringrun.Beats.BeatVerdict.Steady, "", 30, 120, beats, [new(0, 30, Ringrun.Beats.SectionLevel.Normal)]);
+        var file = new Ringrun.MyMusic.SongFile("music/beat.ogg", new string('0', 64), "beat", map, Ringrun.MyMusic.BeatRunLayout.Plan(map, 0), new AudioClip("beat", 44100, 1, new short[30 * 44100]));
+        var f = Launch(autoPlay: true);
+        GameStart.PlaySongFile(f.Engine, file);
+        f.Seconds(3);
+        var pause = f.Engine.FindFirst<PauseController>()!;
+        pause.Pause();
+        f.Frames(1);
+
+        Assert.True(pause.pausePanel.activeInHierarchy);
+        Assert.False(f.Object("Practice")!.activeInHierarchy);
+    }
 }
