@@ -125,13 +125,19 @@ public sealed class PracticeStart : Behaviour
     {
         var practice = PracticeRun.Instance;
         var manager = ManagerController.Instance;
-        if (manager.player is not { } player || manager.road is not { } road || RandomController.Instance?.posHolder is not { } holder) return;
+        if (manager.player is not { } player || manager.road is null || RandomController.Instance?.posHolder is not { } holder) return;
         placed = true;
         loading = Engine.FindFirst<Hud.LoadingController>();
+        PlaceAtSection(practice, player, holder);
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"practice of {practice.track} from section {practice.section + 1} at {startTime:0.000} s of the run, {passed} circles passed"));
+    }
+
+    private void PlaceAtSection(PracticeRun practice, PlayerController player, Transform holder)
+    {
         if (practice.section <= 0 || holder.Children.Count == 0) return;
         var sections = PracticeSections.Of(practice.track);
         beat = sections.Beat;
-        var unitsPerSecond = TrackGeometry.UnitsPerSecond * manager.speed;
+        var unitsPerSecond = TrackGeometry.UnitsPerSecond * ManagerController.Instance.speed;
         var markZ = (float)(sections.StartOf(practice.section) * unitsPerSecond);
         ActionCircleController? last = null;
         foreach (var child in holder.Children)
@@ -160,7 +166,6 @@ public sealed class PracticeStart : Behaviour
         startTime = z / unitsPerSecond;
         if (SongRunController.Instance is { } song) song.startAt = startTime;
         countInDue = true;
-        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"practice of {practice.track} from section {practice.section + 1} at {startTime:0.000} s of the run, {passed} circles passed"));
     }
 
     /// <summary>The stars beside the circles passed went with them: none is collected, nor counted, at the start.</summary>
