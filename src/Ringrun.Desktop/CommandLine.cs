@@ -13,6 +13,9 @@ public sealed class CommandLine
           --stage N           start in the stage play scene on stage index N
           --song N            start in song N's play scene
           --song-file PATH    run on the music file PATH (OGG, MP3, FLAC or WAV), laid out on its beats
+          --practice P        with --stage or --song: a practice run at P percent of its speed (50, 75 or 100)
+          --practice-section N
+                              with --practice: start at section N (1 is the start; sections are 8 beats)
           --seed S            seed the shared random source
           --autoplay          the built-in player performs every action on time
           --headless          no window, no audio device, fixed 1/60 s steps
@@ -71,6 +74,12 @@ public sealed class CommandLine
     public string? SongFile { get; private set; }
 
     public ulong? Seed { get; private set; }
+
+    /// <summary>A practice run's speed in percent (50, 75 or 100), or null for a run like any other.</summary>
+    public int? Practice { get; private set; }
+
+    /// <summary>The section a practice starts at, counted from 1 as the practice chooser shows it.</summary>
+    public int? PracticeSection { get; private set; }
 
     public bool AutoPlay { get; private set; }
 
@@ -208,6 +217,8 @@ public sealed class CommandLine
             case "--dump-song-file": DumpSongFile = PathValue(name, value); break;
             case "--frames": Frames = Count(name, value, 1); break;
             case "--seed": Seed = SeedValue(name, value); break;
+            case "--practice": Practice = PracticeValue(name, value); break;
+            case "--practice-section": PracticeSection = Count(name, value, 1); break;
             case "--seconds": Seconds = Duration(name, value); break;
             case "--screenshot": ScreenshotPath = PathValue(name, value); break;
             case "--report": ReportPath = PathValue(name, value); break;
@@ -236,7 +247,7 @@ public sealed class CommandLine
     private static bool IsValueOption(string name) => name is "--stage" or "--song" or "--song-file" or "--dump-stage" or "--dump-song" or "--frames"
         or "--seed" or "--seconds" or "--screenshot" or "--report" or "--stage-data" or "--data-dir" or "--size"
         or "--fps" or "--world-height" or "--input" or "--record" or "--write-icons" or "--dump-song-file" or "--export-song"
-        or "--records" or "--replay";
+        or "--records" or "--replay" or "--practice" or "--practice-section";
 
     private void CheckCombination()
     {
@@ -251,6 +262,9 @@ public sealed class CommandLine
             throw new CommandLineException("--records prints a table and exits; it cannot be combined with a run, a replay or a dump");
         if (ReplayPath is not null && (starts > 0 || Seed.HasValue || InputPath is not null || AutoPlay))
             throw new CommandLineException("--replay plays a kept run on its own stage or song with its own seed and input; leave out --stage, --song, --showcase, --seed, --input and --autoplay");
+        if (Practice.HasValue && !Stage.HasValue && !Song.HasValue)
+            throw new CommandLineException("--practice practises a stage or a built-in song: give --stage N or --song N with it");
+        if (PracticeSection.HasValue && !Practice.HasValue) throw new CommandLineException("--practice-section needs --practice");
         if (InputPath is not null && RecordPath is not null && SamePath(InputPath, RecordPath))
             throw new CommandLineException("--record would overwrite the --input file; name another file");
     }
@@ -271,6 +285,13 @@ public sealed class CommandLine
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
             throw new CommandLineException($"{name} needs a whole number of {unit} from {min} to {max}, not '{value}'");
         return n;
+    }
+
+    private static int PracticeValue(string name, string value)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && Records.PracticeRun.Speeds.Any(s => MathF.Round(s * 100f) == percent))
+            return percent;
+        throw new CommandLineException($"{name} needs a practice speed in percent, 50, 75 or 100, not '{value}'");
     }
 
     private static ulong SeedValue(string name, string value)

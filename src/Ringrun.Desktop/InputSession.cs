@@ -165,7 +165,7 @@ public sealed class InputSession : IDisposable
             musicFrom = s.time;
             musicWaiting = true;
         }
-        if (music is not null && !musicWaiting) FollowSong();
+        if (music is not null && !musicWaiting) FollowSong(engine.Time.TimeScale);
         if (!musicWaiting || music is null) return;
         if (!music.isPlaying || music.PlayCount != musicPlay) return;
         var played = music.playPosition - musicFrom;
@@ -194,7 +194,7 @@ public sealed class InputSession : IDisposable
     /// replay would count from the last such line (a sound device runs on while a window drops a stall's time, or
     /// corrects the clock by a little): a headless replay then keeps the song where the window had it.
     /// </summary>
-    private void FollowSong()
+    private void FollowSong(float timeScale)
     {
         if (recorder is null || ManagerController.Instance.road is not { musicClock: { } clock } road) return;
         if (!road.started || !music!.isPlaying)
@@ -202,7 +202,8 @@ public sealed class InputSession : IDisposable
             songWritten = double.NaN;
             return;
         }
-        var expected = songWritten + (stepsRun - songWrittenAt) * (double)(1f / 60f);
+        // A step runs the song on by its game time: a practice's steps by the practice's speed.
+        var expected = songWritten + (stepsRun - songWrittenAt) * (double)(1f / 60f * timeScale);
         if (!double.IsNaN(songWritten) && Math.Abs(clock.time - expected) <= SongSlack) return;
         // The first step of a stretch that goes is only counted from: the music line placed its start.
         if (!double.IsNaN(songWritten)) recorder.SongAt(clock.time);

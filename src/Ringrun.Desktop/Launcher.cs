@@ -87,6 +87,11 @@ public static class Launcher
             log.Write($"ringrun: {rangeProblem}");
             return Program.ExitBadInput;
         }
+        if (PracticeProblem(options) is { } practiceProblem)
+        {
+            log.Write($"ringrun: {practiceProblem}");
+            return Program.ExitBadInput;
+        }
         SongFile? runFile = null;
         if (options.SongFile is { } songPath)
         {
@@ -223,6 +228,20 @@ public static class Launcher
         return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
     }
 
+    private static RunTrack PracticeTrack(CommandLine options) =>
+        options.Song is { } song ? RunTrack.Song(song) : RunTrack.Stage(options.Stage ?? 0);
+
+    /// <summary>A practice section past the last of its stage or song, in one line; null when there is none.</summary>
+    private static string? PracticeProblem(CommandLine options)
+    {
+        if (options.Practice is null || options.PracticeSection is not { } section) return null;
+        var track = PracticeTrack(options);
+        var count = PracticeSections.Of(track).Count;
+        if (section <= count) return null;
+        var what = track.IsSong ? $"song {track.Index}" : $"stage {track.Index}";
+        return $"--practice-section {section} is out of range: {what} has {count} sections, numbered 1 to {count}";
+    }
+
     private static ulong FreshSeed() => (ulong)Environment.TickCount64 ^ (ulong)System.Diagnostics.Stopwatch.GetTimestamp();
 
     private static GameEngine CreateEngine(CommandLine options, string dataDir, ProgramLog log, bool inMemory, ulong seed)
@@ -242,6 +261,11 @@ public static class Launcher
         {
             ShowcaseScene.Register(engine);
             engine.Scenes.LoadNow(ShowcaseScene.BuildIndex);
+            return;
+        }
+        if (options.Practice is { } percent)
+        {
+            GameStart.Practise(engine, PracticeTrack(options), percent / 100f, (options.PracticeSection ?? 1) - 1);
             return;
         }
         if (songFile is not null) GameStart.PlaySongFile(engine, songFile);

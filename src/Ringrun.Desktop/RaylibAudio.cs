@@ -217,8 +217,12 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     {
         seconds = 0;
         if (!voices.TryGetValue(source, out var voice)) return false;
-        // Played since the device last looked: it has not begun to sound, so it stands at its start.
-        if (source.PlayCount != voice.PlayCount || !ReferenceEquals(voice.Clip, source.clip)) return WouldStream(source);
+        // Played since the device last looked: it has not begun to sound, so it stands where it was started.
+        if (source.PlayCount != voice.PlayCount || !ReferenceEquals(voice.Clip, source.clip))
+        {
+            seconds = source.time;
+            return WouldStream(source);
+        }
 
         if (voice.Started && voice.Feed is { } feed)
         {

@@ -67,6 +67,17 @@ public static class GameStart
         engine.Scenes.LoadNow(SceneIndex.SongPlay(Math.Clamp(song, 0, count - 1)));
     }
 
+    /// <summary>
+    /// Goes straight into a practice of <paramref name="track"/> at <paramref name="speed"/> from its section
+    /// <paramref name="section"/>, as choosing it in the practice chooser would.
+    /// </summary>
+    public static void Practise(GameEngine engine, Records.RunTrack track, float speed, int section)
+    {
+        Records.PracticeRun.Instance.Prepare(track, speed, section);
+        if (track.IsSong) PlaySong(engine, track.Index);
+        else PlayStage(engine, track.Index);
+    }
+
     /// <summary>Goes straight into the play scene of a music file of the player's own, ready to run.</summary>
     public static void PlaySongFile(GameEngine engine, SongFile file)
     {

@@ -164,6 +164,22 @@ public sealed partial class PlayerController
         StartSequence(continueDelay());
     }
 
+    /// <summary>
+    /// A practice from a later section: the track stands at <paramref name="trackZ"/> and the character where the
+    /// circles passed before it have left it (<see cref="playerPosX"/>, <see cref="playerPosY"/>, <see cref="roadPosX"/>),
+    /// nothing armed, the run still to start.
+    /// </summary>
+    public void startPast(float trackZ)
+    {
+        laneOffset = 0;
+        heightOffset = 0;
+        swipeLeft = false;
+        swipeRight = false;
+        if (road is not null) road.transform.localPosition = new Vector3(roadPosX, road.transform.localPosition.Y, trackZ);
+        groundHeight = playerPosY;
+        transform.localPosition = new Vector3(playerPosX, playerPosY, 0f);
+    }
+
     private IEnumerator continueDelay()
     {
         yield return Wait.Seconds(0.5f);

@@ -143,7 +143,7 @@ public sealed partial class PlayerController : BehaviorController
     /// <summary>The run's speed factor, as the player took it when the run was set up.</summary>
     public float GameSpeed => gameSpeed;
 
-    /// <summary>The player's audio offset in milliseconds, taken from the settings when the run is set up.</summary>
+    /// <summary>The player's audio offset in milliseconds of game time, taken from the settings when the run is set up.</summary>
     public int audioOffsetMs;
 
     /// <summary>
@@ -166,7 +166,9 @@ public sealed partial class PlayerController : BehaviorController
         playerTransform = transform;
         DeriveOffsets();
         gameSpeed = ManagerController.Instance.speed;
-        audioOffsetMs = PlayerSettings.Current.audioOffsetMs;
+        // Milliseconds of game time, as every judgement is: a practice's slowed clock counts fewer of them in the
+        // player's offset, which is heard in real time.
+        audioOffsetMs = (int)MathF.Round(PlayerSettings.Current.audioOffsetMs * Records.PracticeRun.RunTimeScale);
         var stageIndex = StageController.Instance?._index ?? 0;
         RunRecord.Instance.Begin(stageIndex);
         if (stageIndex >= 11 && stageIndex <= 19) rayCastDistance += 0.1f;
@@ -255,7 +257,8 @@ public sealed partial class PlayerController : BehaviorController
     {
         if (KeyCapture.Active(Engine)) return false;
         var input = Engine.Input;
-        return input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap);
+        // A practice holds its start until its music is ready and its count-in is over.
+        return Records.PracticeStart.Lets(Engine, input.FirstTouchEnded || input.HasGesture(Ringrun.Engine.Input.Gesture.Tap));
     }
 
     private void StartRun()

@@ -37,6 +37,12 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
 
     public readonly MusicClock clock = new();
 
+    /// <summary>A practice run's music: the song slowed to the practice's speed, its pitch kept; null in a run like any other.</summary>
+    public AudioClip? practiceMusic;
+
+    /// <summary>The second of the song the run starts at: 0, or where a practice from a later section begins.</summary>
+    public double startAt;
+
     private bool songStarted;
     private bool running;
     private bool ended;
@@ -77,6 +83,14 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         road.musicClock = clock;
         road.music = Music;
         levelTxt?.text = songName;
+        // A practice plays the song slowed, and its clock reads the slowed music as the song.
+        if (file is null && Records.PracticeRun.Instance.speed is { } speed && Records.PracticeRun.SongMusic(song) is { } music)
+        {
+            practiceMusic = Content.Audio.PracticeMusic.Slowed(music, speed);
+            // Made on a worker from now (the song itself at full speed): the practice waits for it before it starts.
+            practiceMusic.Prepare();
+            clock.rate = speed;
+        }
     }
 
     /// <summary>The layout of the run, asked for by the stage controller when the scene starts.</summary>
@@ -115,6 +129,7 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
     {
         if (!songStarted || ended) return;
         ended = true;
+        if (practiceMusic is not null) return;
         SendEventFirebase.song_quit(songName, song, PlayerPrefsController.getTypeMusic(song), player?.score ?? 0);
     }
 
@@ -127,7 +142,14 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
             return;
         }
         songStarted = true;
-        clock.Resync(0);
+        clock.Resync(startAt);
+        if (practiceMusic is not null)
+        {
+            // A practice is no play of the song: it reports nothing.
+            SoundManager.Instance?.PlayClip(practiceMusic);
+            if (startAt > 0 && Music is { } music) music.time = (float)(startAt / clock.rate);
+            return;
+        }
         if (file is not null) SoundManager.Instance?.PlayClip(file.Clip);
         else screen?.GameStar();
         if (file is null) SendEventFirebase.song_start(songName, song, PlayerPrefsController.getTypeMusic(song));
@@ -146,7 +168,7 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         heldAtZ = road.transform.localPosition.Z;
         var at = Math.Max(0, road.songTimeAtPosition());
         clock.Resync(at);
-        if (Music is { } music) music.time = (float)at;
+        if (Music is { } music) music.time = (float)(at / clock.rate);
     }
 
     /// <summary>
@@ -168,6 +190,12 @@ public sealed class SongRunController : SceneSingleton<SongRunController>
         // A watched run's score was written when it was played.
         var watched = Records.ReplayWatch.Instance.active;
         var completed = screen?.fillPersent ?? 0f;
+        if (practiceMusic is not null)
+        {
+            // A practice keeps no best score and reports no end.
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"practice of song {song} over: {record.result}, score {score}, completed {completed:0.000}"));
+            return;
+        }
         if (file is not null)
         {
             if (!watched) PlayerPrefsController.setHighScoreSongFile(file.Hash, score);

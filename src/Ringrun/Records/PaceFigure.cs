@@ -53,7 +53,8 @@ public sealed class PaceFigure : Behaviour
         }
         var record = RunRecord.Instance;
         var judged = record.hitErrorsMs.Count;
-        if (framesToRead >= 0 || reading is not null || best.Length == 0 || judged == 0 || !PlayerSettings.Current.pace)
+        // A practice is measured against nothing: it may start anywhere, at any speed.
+        if (framesToRead >= 0 || reading is not null || best.Length == 0 || judged == 0 || !PlayerSettings.Current.pace || PracticeRun.Instance.active)
         {
             Hide();
             return;

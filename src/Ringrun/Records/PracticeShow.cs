@@ -7,7 +7,10 @@ using static Ringrun.Content.Ui.UiPalette;
 
 namespace Ringrun.Records;
 
-/// <summary>What a practice run shows over its play scene: PRACTICE with its speed, and its misses so far.</summary>
+/// <summary>
+/// What a practice run shows over its play scene: PRACTICE with its speed, its misses so far, and its start
+/// (<see cref="PracticeStart"/>): "GETTING READY" while its music is made, then its count-in.
+/// </summary>
 public sealed class PracticeShow : Behaviour
 {
     public const int SortOrder = 700;
@@ -28,6 +31,10 @@ public sealed class PracticeShow : Behaviour
         Box(t, "Banner", new Vector2(0, -810), new Vector2(560, 120), new Color(0.04f, 0.05f, 0.12f, 0.72f), 30);
         Label(t, "Practice", PracticeRun.Title(speed), new Vector2(0, -785), 52, Gold, new Vector2(540, 66)).bold = true;
         show.misses = Label(t, "Misses", MissesPrefix + "0", new Vector2(0, -840), 32, Ink, new Vector2(540, 46));
+        var start = root.AddComponent<PracticeStart>();
+        start.message = Content.Hud.RunHud.Rimmed(Label(t, "PracticeStart", "", new Vector2(0, 260), 120, Gold, new Vector2(1000, 200)), 10f);
+        start.message.bold = true;
+        start.message.sceneObject.SetActive(false);
         return show;
     }
 

@@ -53,7 +53,7 @@ public sealed class RecordsScreen : Behaviour
 
     public ButtonController BackButton { get; private set; } = null!;
 
-    /// <summary>Practises the stage shown, at a speed chosen next (stages only).</summary>
+    /// <summary>Practises the stage or song shown, from a section and at a speed chosen next.</summary>
     public ButtonController PracticeButton { get; private set; } = null!;
 
     /// <summary>Plays the chosen run again (the focused one, or the one last clicked).</summary>
@@ -116,7 +116,7 @@ public sealed class RecordsScreen : Behaviour
         (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -700), new Vector2(420, 80), Plain, 46);
         WatchButton.OnClick(WatchChosen);
         (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(0, -790), new Vector2(420, 80), Plain, 46);
-        PracticeButton.OnClick(() => PracticeChooser.Open(Engine, track.Index));
+        PracticeButton.OnClick(() => PracticeChooser.Open(Engine, track));
         (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -878), new Vector2(420, 80), Green, 46);
         BackButton.OnClick(Close);
 
@@ -180,8 +180,6 @@ public sealed class RecordsScreen : Behaviour
         detailsOf = null;
         chosen = null;
         WatchButton.sceneObject.SetActive(all.Count > 0);
-        // A song's track follows its music, which plays at its own speed: only stages are practised.
-        PracticeButton.sceneObject.SetActive(!shownTrack.IsSong);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);

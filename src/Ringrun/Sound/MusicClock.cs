@@ -35,6 +35,12 @@ public sealed class MusicClock
     private bool justStarted;
     private bool sounded;
 
+    /// <summary>
+    /// Seconds of the song in a second of the music played: 1, or a practice's speed when its music is the song
+    /// slowed by that much (the clock then reads the slowed music's position as the song's).
+    /// </summary>
+    public double rate { get; set; } = 1.0;
+
     /// <summary>Seconds of the song the track shows.</summary>
     public double time { get; private set; }
 
@@ -63,12 +69,12 @@ public sealed class MusicClock
             return;
         }
         if (pollCount == 0 || pollCount != readAtPoll) Read(music, pollCount);
-        var target = reading - beforePoll;
+        var target = reading - beforePoll * rate;
         // The game is paused while the music plays on: the track holds; the gap closes once the game goes on.
         // Music standing still (not begun to sound, or reported back) holds the clock too.
         if (deltaTime <= 0f || !moving)
         {
-            if (sounded) driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll - time));
+            if (sounded) driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll * rate - time));
             return;
         }
         if (justStarted)
@@ -79,7 +85,7 @@ public sealed class MusicClock
             if (target <= time) return;
             justStarted = false;
             time = target;
-            driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll - time));
+            driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll * rate - time));
             return;
         }
         var predicted = time + deltaTime;
@@ -89,14 +95,14 @@ public sealed class MusicClock
         // A step back would shake the track; standing still lets the music catch up instead.
         if (next > time) time = next;
         // Measured against the device's second account of the music, not the one followed, so a lag shows.
-        driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll - time));
+        driftMax = Math.Max(driftMax, Math.Abs(referenceReading - beforePoll * rate - time));
     }
 
     private void Read(AudioSource music, int pollCount)
     {
         readAtPoll = pollCount;
-        reading = music.playPosition;
-        referenceReading = music.referencePlayPosition;
+        reading = music.playPosition * rate;
+        referenceReading = music.referencePlayPosition * rate;
         var wasMoving = moving;
         // Until the device begins to play the music its position stands where the music was started.
         moving = reading > lastReading;

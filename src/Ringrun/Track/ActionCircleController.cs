@@ -133,6 +133,20 @@ public sealed class ActionCircleController : Behaviour
         p.setContinuePos(roadPosZ);
     }
 
+    /// <summary>
+    /// A circle a practice starts past: the player is left as arming it would have left it, and the circle is out
+    /// of play like one the run went by (no obstacle, no judgement).
+    /// </summary>
+    public void passUnplayed()
+    {
+        setUp();
+        if (player is null) return;
+        arm();
+        player.swipeLeft = false;
+        player.swipeRight = false;
+        enabled = false;
+    }
+
     private float armJump(PlayerController p, float lz)
     {
         p.heightOffset = heightOffset;

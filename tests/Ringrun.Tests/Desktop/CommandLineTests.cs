@@ -98,6 +98,12 @@ public class CommandLineTests
     [InlineData("--record", "")]
     [InlineData("--input", "moves.txt", "--record", "moves.txt")]
     [InlineData("--input", "a/../moves.txt", "--record", "moves.txt")]
+    [InlineData("--practice", "50")]
+    [InlineData("--song", "3", "--practice", "60")]
+    [InlineData("--song", "3", "--practice", "0.5")]
+    [InlineData("--stage", "1", "--practice-section", "2")]
+    [InlineData("--stage", "1", "--practice", "75", "--practice-section", "0")]
+    [InlineData("--song-file", "a.ogg", "--practice", "50")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -179,5 +185,15 @@ public class CommandLineTests
         Assert.Equal("out/run.txt", o.RecordPath);
         Assert.Contains("--input FILE", CommandLine.Usage);
         Assert.Contains("--record FILE", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--song", "3", "--practice", "50" }, 50, null)]
+    [InlineData(new[] { "--stage", "4", "--practice", "100", "--practice-section", "3" }, 100, 3)]
+    [InlineData(new[] { "--practice=75", "--stage", "0" }, 75, null)]
+    public void A_practice_is_read_with_its_speed_in_percent_and_its_section(string[] args, int percent, int? section)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal((percent, section), (options.Practice, options.PracticeSection));
     }
 }

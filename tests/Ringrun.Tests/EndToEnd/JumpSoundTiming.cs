@@ -14,7 +14,11 @@ internal static class JumpSoundTiming
     private const double Padding = 5.0;
 
     /// <summary>For every jump sound heard, milliseconds from the nearest of <paramref name="circleTimes"/> (seconds of the song) to it.</summary>
-    public static List<double> AfterCircles(short[] recording, short[] song, short[] jump, int rate, IReadOnlyList<double> circleTimes)
+    public static List<double> AfterCircles(short[] recording, short[] song, short[] jump, int rate, IReadOnlyList<double> circleTimes) =>
+        HeardTimes(recording, song, jump, rate).Select(at => (at - circleTimes.MinBy(c => Math.Abs(c - at))) * 1000).ToList();
+
+    /// <summary>When each jump sound was heard, in seconds of the song, in order.</summary>
+    public static List<double> HeardTimes(short[] recording, short[] song, short[] jump, int rate)
     {
         // The recording may begin after the song did (the recorder connects late): silence in front keeps its start.
         var pad = (int)(Padding * rate / Decimation);
@@ -47,9 +51,7 @@ internal static class JumpSoundTiming
         for (var i = 1; i < match.Length - 1; i++)
         {
             if (match[i] < 0.5 * peak || !LargestAround(match, i, apart)) continue;
-            var at = (i - lag) / slow;
-            var nearest = circleTimes.MinBy(c => Math.Abs(c - at));
-            result.Add((at - nearest) * 1000);
+            result.Add((i - lag) / slow);
         }
         return result;
     }
@@ -102,7 +104,7 @@ internal static class JumpSoundTiming
         return r;
     }
 
-    private static void Fft(Complex[] x, bool inverse)
+    internal static void Fft(Complex[] x, bool inverse)
     {
         var n = x.Length;
         for (int i = 1, j = 0; i < n; i++)

@@ -20,7 +20,7 @@ public sealed class PaceFigureTests : IDisposable
     }
 
     /// <summary>Stage 0 auto-played on a shelf whose best run of it has <paramref name="pace"/> (none when null).</summary>
-    private (GameEngine Engine, PaceFigure Figure) Run(int[]? pace, int stage = 0)
+    private (GameEngine Engine, PaceFigure Figure) Run(int[]? pace, int stage = 0, float? practice = null)
     {
         var engine = new GameEngine(resources: new Resources(AppContext.BaseDirectory));
         GameStart.Prepare(engine);
@@ -35,6 +35,7 @@ public sealed class PaceFigureTests : IDisposable
             shelf.Add(worse, RecordFixtures.Text(worse, 1));
         }
         RunKeeper.Instance.Configure(shelf, null, 0, "test", () => RecordFixtures.Start);
+        if (practice is { } speed) PracticeRun.Instance.Prepare(RunTrack.Stage(0), speed);
         GameStart.PlayStage(engine, 0);
         engine.Random.Seed(9);
         for (var i = 0; i <= PaceFigure.ReadAfterFrames; i++)
@@ -108,5 +109,14 @@ public sealed class PaceFigureTests : IDisposable
         engine.Step(1f / 60f);
         Assert.Null(figure.difference);
         Assert.Equal("", figure.label.text);
+    }
+
+    [Fact]
+    public void A_practice_shows_no_figure_against_the_best_run()
+    {
+        var (engine, figure) = Run([30, 60, 90, 120], practice: 0.5f);
+
+        StepUntil(engine, () => RunRecord.Instance.hitErrorsMs.Count >= 3);
+        Assert.Null(figure.difference);
     }
 }

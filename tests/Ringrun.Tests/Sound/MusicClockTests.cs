@@ -272,4 +272,29 @@ public class MusicClockTests
         clock.Tick(music, 1f / 60f);
         Assert.Equal(0.3, clock.time, 6);
     }
+
+    /// <summary>
+    /// A practice's music is the song slowed to half its tempo: two seconds of the slowed music hold one of the
+    /// song, and steps of half a frame's game time each (the practice's time scale) keep pace with it, held where the
+    /// practice starts until the music sounds there.
+    /// </summary>
+    [Fact]
+    public void A_clock_at_a_rate_reads_the_slowed_music_as_the_song_from_where_the_practice_starts()
+    {
+        var (_, music, device) = Music();
+        var clock = new MusicClock { rate = 0.5 };
+        clock.Resync(30);
+        device.position = 60;
+        for (var i = 0; i < 6; i++) clock.Tick(music, 1f / 120f, i + 1, 0);
+        Assert.Equal(30, clock.time);
+
+        for (var i = 0; i < 600; i++)
+        {
+            device.position = 60 + (i + 1) / 60.0;
+            clock.Tick(music, 1f / 120f, 7 + i, 0);
+            if (i > 30) Assert.Equal(30 + (i + 1) / 120.0, clock.time, 4);
+        }
+        Assert.Equal(35, clock.time, 3);
+        Assert.True(clock.driftMax < 0.01, $"drift {clock.driftMax * 1000:0.00} ms");
+    }
 }
