@@ -31,7 +31,7 @@ public sealed class PracticeStartTests : IDisposable
 
     private sealed class NoTape : IRunTape
     {
-        public IReadOnlyList<string> Header(RunTrack track, ulong seed) => ["# made up"];
+        public IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings) => ["# made up"];
 
         public IReadOnlyList<string> Cut(int from, int to) => [];
 
