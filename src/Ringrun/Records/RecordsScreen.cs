@@ -107,17 +107,17 @@ public sealed class RecordsScreen : Behaviour
         for (var i = 0; i < rows.Length; i++)
         {
             // The newest run's own row stands apart, under the ten best.
-            var y = i < Rows ? RowTop - i * RowStep : RowTop - Rows * RowStep - 40f;
+            var y = i < Rows ? RowTop - i * RowStep : RowTop - Rows * RowStep - 70f;
             rows[i] = BuildRow(list, i, y);
         }
-        newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 20f), 30, Dim, new Vector2(900, 44));
+        newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 13f), 30, Dim, new Vector2(900, 44));
         empty = Label(root, "Empty", "No runs kept yet: finish a run to see it here", new Vector2(0, 300), 40, Dim, new Vector2(900, 70));
-        details = Label(root, "Details", "", new Vector2(0, -585), 34, Ink, new Vector2(940, 100));
-        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(0, -700), new Vector2(420, 80), Plain, 46);
+        details = Label(root, "Details", "", new Vector2(0, -615), 34, Ink, new Vector2(940, 100));
+        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(-225, -735), new Vector2(420, 80), Plain, 46);
         WatchButton.OnClick(WatchChosen);
-        (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(0, -790), new Vector2(420, 80), Plain, 46);
+        (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(225, -735), new Vector2(420, 80), Plain, 46);
         PracticeButton.OnClick(() => PracticeChooser.Open(Engine, track));
-        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -878), new Vector2(420, 80), Green, 46);
+        (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -845), new Vector2(420, 80), Green, 46);
         BackButton.OnClick(Close);
 
         scope = list.sceneObject.AddComponent<FocusScope>();
@@ -180,6 +180,8 @@ public sealed class RecordsScreen : Behaviour
         detailsOf = null;
         chosen = null;
         WatchButton.sceneObject.SetActive(all.Count > 0);
+        // Without a run to watch, PRACTICE stands alone in the middle of the row.
+        PracticeButton.transform.localPosition = new Vector3(all.Count > 0 ? 225 : 0, -735, 0);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
