@@ -16,7 +16,9 @@ public sealed class FramePacer
     public double NextDelta()
     {
         var now = Stopwatch.GetTimestamp();
-        var delta = first ? FixedStep.Seconds : Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        // Counted in the stopwatch's own ticks: a TimeSpan would cut each frame to 100 ns, and the game's steps would
+        // fall behind the wall clock by microseconds a second.
+        var delta = first ? FixedStep.Seconds : (now - frameStart) / (double)Stopwatch.Frequency;
         first = false;
         frameStart = now;
         return delta;

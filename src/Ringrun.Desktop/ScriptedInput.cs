@@ -22,13 +22,28 @@ public sealed class ScriptedInput(InputScript script)
     /// <summary>A headless frame: every event whose time maps to this frame or an earlier one (see <see cref="InputScript.FrameOf"/>).</summary>
     public void ApplyFrame(int frame, InputFeed feed) => Apply((decimal)frame, InputScript.TimeOf(frame), feed);
 
-    /// <summary>A window step standing for <paramref name="seconds"/> on the wall clock: every event whose time has come by then.</summary>
+    /// <summary>
+    /// A window step standing for <paramref name="seconds"/> on the wall clock: every event whose time has come by
+    /// then. A moment within a hair of a whole step (the window's steps lie on the steps' grid, give or take the
+    /// rounding of the clock) is that step's own, as headless, so an event made at its step's moment is not put
+    /// off to the next one, nor one made just after the step before taken up a step early.
+    /// </summary>
     public void ApplyWallTime(double seconds, InputFeed feed)
     {
         if (WaitingForMusic) return;
+        var frames = Math.Max(0, seconds) * InputScript.FramesPerSecond;
+        var whole = Math.Round(frames);
+        if (Math.Abs(frames - whole) < GridSlack * InputScript.FramesPerSecond && whole <= int.MaxValue)
+        {
+            Apply((decimal)whole, InputScript.TimeOf((int)whole), feed);
+            return;
+        }
         var moment = (decimal)Math.Max(0, seconds);
         Apply(moment * InputScript.FramesPerSecond, moment, feed);
     }
+
+    /// <summary>How far from a whole step a window moment is still that step's: well under the microsecond a script writes times in.</summary>
+    public const double GridSlack = 1e-7;
 
     /// <summary>
     /// Gives the events with time × 60 ≤ <paramref name="limit"/>, in file order, each with its lead before the

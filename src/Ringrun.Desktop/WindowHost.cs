@@ -82,7 +82,7 @@ public static class WindowHost
         var cap = FixedStep.CapFor(options.FrameRate ?? 0);
         var captured = false;
         // Script times in a window are wall seconds since the first frame was shown.
-        frame.Shown(DesktopInput.Now);
+        frame.Shown();
         var shown = false;
         // Dropped files go to MY MUSIC; the hand-over is made once, not each frame.
         Action<string> drop = engine.Singleton<MyMusic.MusicLibrary>().Drop;
@@ -107,7 +107,7 @@ public static class WindowHost
             desktop.Poll();
             if (desktop.CloseRequested) continue;
             FileDrops.Take(drop);
-            frame.Begin(DesktopInput.Now);
+            frame.Begin(DesktopInput.Now, plan.Steps, plan.Dropped);
             var start = Stopwatch.GetTimestamp();
             var (ran, last) = FrameSteps.Run(engine, input, limits, plan.Steps, frame);
             placement.Update(desktop.TakeFullScreenAsked());
@@ -128,7 +128,7 @@ public static class WindowHost
                 // and a script's clock begin once it is on screen.
                 shown = true;
                 pacer.Restart();
-                frame.Shown(DesktopInput.Now);
+                frame.Shown();
                 continue;
             }
             pacer.Wait(options.FrameRate ?? FrameRate(engine), pollWhileWaiting);

@@ -46,6 +46,30 @@ public class ScriptedInputTests
         Assert.Equal(0, input.touchCount);
     }
 
+    /// <summary>
+    /// A window step on the grid reads a hair off its whole step (the clock's rounding): an event at the step's own
+    /// moment (a start tap at 29/60 s, cut to 0.483333; one at 1 s) is that step's, and one just after the step before
+    /// waits for the next step as it would headless, whichever side of the step the reading falls; a reading off the
+    /// grid is wall time as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("0.483333", 29, -3e-8, true)]
+    [InlineData("0.483333", 29, 3e-8, true)]
+    [InlineData("1", 60, -3e-8, true)]
+    [InlineData("1.500009", 90, 3e-8, false)]
+    [InlineData("1.500009", 91, -3e-8, true)]
+    [InlineData("0.483333", 28, 0.0166, false)]
+    [InlineData("0.483333", 28, 0.01667, true)]
+    public void A_window_step_a_hair_off_its_whole_step_takes_the_events_that_step_takes_headless(string time, int step, double off, bool given)
+    {
+        var scripted = new ScriptedInput(InputScript.Parse("test", [time + " tap"]));
+        var input = new InputState { screenSize = Window };
+
+        scripted.ApplyWallTime(step * FixedStep.Seconds + off, new InputFeed(input));
+
+        Assert.Equal(given ? 1 : 0, input.Gestures.Count);
+    }
+
     [Theory]
     [InlineData("0", 0)]
     [InlineData("0.01", 1)]
