@@ -183,7 +183,8 @@ public sealed class PracticeStartTests : IDisposable
         Assert.Equal(PracticeStart.GettingReady, message.text);
 
         gate.Set();
-        SpinWait.SpinUntil(() => music.IsReady, TimeSpan.FromSeconds(10));
+        // The clip is made on the thread pool, which a loaded test run can keep busy for a while.
+        Assert.True(SpinWait.SpinUntil(() => music.IsReady, TimeSpan.FromSeconds(60)), "the slowed music was never made");
         f.Frames(1);
         Assert.False(message.sceneObject.activeInHierarchy);
         f.Engine.Input.BeginFrame();
