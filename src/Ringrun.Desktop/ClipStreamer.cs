@@ -144,6 +144,8 @@ public sealed class ClipStreamer : IDisposable
             {
                 broken = true;
                 ended = true;
+                // A seek made meanwhile is never served: the clip holds nothing more to wait for.
+                seekPending = false;
                 failure = $"audio: {clip.name} could not be read on ({e.Message}); it plays on in silence";
             }
         }

@@ -65,8 +65,8 @@ public sealed class ClipStreamerTests
     [Fact]
     public void A_reader_that_fails_leaves_the_clip_silent_with_one_line_to_log_and_a_seek_cannot_wake_it()
     {
+        // A new streamer reads from the clip's start: a seek of the test's own could come after the failure.
         using var streamer = new ClipStreamer(Clip(Rate * 3, failAfter: 8192));
-        streamer.Seek(0);
         var output = new short[4096];
         var ended = false;
         long taken = 0;
@@ -148,5 +148,22 @@ public sealed class ClipStreamerTests
             gate.Set();
             feed.Release();
         }
+    }
+
+    [Fact]
+    public void A_reader_that_fails_while_a_seek_waits_still_leaves_something_to_play_so_nothing_waits_for_it_forever()
+    {
+        var started = new ManualResetEventSlim(false);
+        var clip = AudioClip.Streamed("failing", Rate, 1, 1, () =>
+        {
+            started.Wait(TimeSpan.FromSeconds(20));
+            throw new IOException("the disk is gone");
+        });
+        using var streamer = new ClipStreamer(clip);
+        streamer.Seek(500);
+        started.Set();
+        Assert.True(SpinWait.SpinUntil(() => streamer.HasSound, TimeSpan.FromSeconds(10)), "the failed clip kept its seek waiting");
+        Assert.Equal(0, streamer.Take(new short[100], 100, out var ended));
+        Assert.True(ended);
     }
 }
