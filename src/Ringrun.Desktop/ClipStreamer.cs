@@ -4,14 +4,19 @@ namespace Ringrun.Desktop;
 
 /// <summary>
 /// Keeps a streamed clip's next second or so decoded, ahead of the sound device: a worker thread of its own
-/// reads the clip a chunk at a time into a small ring, and the device's thread takes from the ring. A seek
-/// empties the ring at once and the worker starts again from the new frame, so nothing of the old place is
-/// heard after it. The worker ends and lets its reader go when the streamer is disposed.
+/// reads the clip a chunk at a time into a ring, and the device's thread takes from the ring. The ring also
+/// keeps the last ten seconds or so that were played, so a seek back into them (a revive goes back to the last
+/// circle passed) sounds at once; any other seek empties the ring and the worker reads on from the new frame,
+/// so nothing of the old place is heard after it. The worker ends and lets its reader go when the streamer
+/// is disposed.
 /// </summary>
 public sealed class ClipStreamer : IDisposable
 {
-    /// <summary>Frames the ring holds: about 1.5 s at 44.1 kHz, far ahead of any device request.</summary>
-    public const int RingFrames = 1 << 16;
+    /// <summary>Frames the ring holds: about 11.9 s at 44.1 kHz, ahead of the device and behind it.</summary>
+    public const int RingFrames = 1 << 19;
+
+    /// <summary>How far ahead of the device the worker decodes: about 1.5 s at 44.1 kHz, far more than any request.</summary>
+    public const int AheadFrames = 1 << 16;
 
     private const int ChunkFrames = 4096;
 
@@ -21,8 +26,11 @@ public sealed class ClipStreamer : IDisposable
     private readonly int channels;
     private readonly short[] ring;
     private readonly short[] chunk;
-    private int readAt;
-    private int count;
+
+    // Frames from the clip's start: the ring holds [oldest, head) and the device takes next from next.
+    private long oldest;
+    private long head;
+    private long next;
     private int generation;
     private long seekTo;
     private bool seekPending = true;
@@ -42,17 +50,25 @@ public sealed class ClipStreamer : IDisposable
         new Thread(Run) { IsBackground = true, Name = "music stream" }.Start();
     }
 
-    /// <summary>Where the clip is read from next: the ring is emptied and the worker reads on from <paramref name="frame"/>.</summary>
+    /// <summary>
+    /// Where the clip is read from next. A frame the ring still holds is played from the ring at once; for any
+    /// other the ring is emptied and the worker reads on from <paramref name="frame"/>.
+    /// </summary>
     public void Seek(long frame)
     {
+        frame = Math.Max(0, frame);
         lock (gate)
         {
+            if (!seekPending && frame >= oldest && frame <= head)
+            {
+                next = frame;
+                return;
+            }
             generation++;
-            seekTo = Math.Max(0, frame);
+            seekTo = frame;
             // A worker that stopped on a failure takes no more seeks: the clip stays at its (silent) end.
             seekPending = !broken;
-            readAt = 0;
-            count = 0;
+            oldest = head = next = frame;
             ended = broken;
         }
         wake.Set();
@@ -63,7 +79,7 @@ public sealed class ClipStreamer : IDisposable
     {
         get
         {
-            lock (gate) return count > 0 || (ended && !seekPending);
+            lock (gate) return head > next || (ended && !seekPending);
         }
     }
 
@@ -76,13 +92,13 @@ public sealed class ClipStreamer : IDisposable
         int taken;
         lock (gate)
         {
-            taken = Math.Min(frames, count);
-            var first = Math.Min(taken, RingFrames - readAt);
-            ring.AsSpan(readAt * channels, first * channels).CopyTo(output);
+            taken = (int)Math.Min(frames, head - next);
+            var at = (int)(next % RingFrames);
+            var first = Math.Min(taken, RingFrames - at);
+            ring.AsSpan(at * channels, first * channels).CopyTo(output);
             ring.AsSpan(0, (taken - first) * channels).CopyTo(output[(first * channels)..]);
-            readAt = (readAt + taken) % RingFrames;
-            count -= taken;
-            atEnd = ended && !seekPending && count == 0;
+            next += taken;
+            atEnd = ended && !seekPending && next == head;
         }
         wake.Set();
         return taken;
@@ -119,7 +135,7 @@ public sealed class ClipStreamer : IDisposable
                         seekPending = false;
                     }
                     asked = generation;
-                    full = ended || RingFrames - count < ChunkFrames;
+                    full = ended || head - next >= AheadFrames;
                 }
                 if (target is { } frame) reader.Seek(frame);
                 if (full && target is null)
@@ -155,13 +171,15 @@ public sealed class ClipStreamer : IDisposable
         }
     }
 
+    /// <summary>Writes the chunk at the ring's head; the oldest frames played make way for it.</summary>
     private void Append(int frames)
     {
-        var writeAt = (readAt + count) % RingFrames;
-        var first = Math.Min(frames, RingFrames - writeAt);
-        chunk.AsSpan(0, first * channels).CopyTo(ring.AsSpan(writeAt * channels));
+        var at = (int)(head % RingFrames);
+        var first = Math.Min(frames, RingFrames - at);
+        chunk.AsSpan(0, first * channels).CopyTo(ring.AsSpan(at * channels));
         chunk.AsSpan(first * channels, (frames - first) * channels).CopyTo(ring);
-        count += frames;
+        head += frames;
+        oldest = Math.Max(oldest, head - RingFrames);
     }
 
     /// <summary>Stops the worker; it lets its reader go on its way out.</summary>

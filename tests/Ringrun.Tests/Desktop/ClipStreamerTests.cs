@@ -15,6 +15,8 @@ public sealed class ClipStreamerTests
     {
         private long at;
 
+        public int Seeks;
+
         public int Read(Span<short> interleaved)
         {
             if (at >= failAfter) throw new InvalidOperationException("the decoder gave up");
@@ -24,7 +26,11 @@ public sealed class ClipStreamerTests
             return n;
         }
 
-        public void Seek(long frame) => at = Math.Min(frame, frames);
+        public void Seek(long frame)
+        {
+            Seeks++;
+            at = Math.Min(frame, frames);
+        }
 
         public void Dispose()
         {
@@ -63,7 +69,7 @@ public sealed class ClipStreamerTests
     }
 
     [Fact]
-    public void A_reader_that_fails_leaves_the_clip_silent_with_one_line_to_log_and_a_seek_cannot_wake_it()
+    public void A_reader_that_fails_leaves_the_clip_silent_with_one_line_to_log_and_a_seek_past_what_it_read_cannot_wake_it()
     {
         // A new streamer reads from the clip's start: a seek of the test's own could come after the failure.
         using var streamer = new ClipStreamer(Clip(Rate * 3, failAfter: 8192));
@@ -80,7 +86,11 @@ public sealed class ClipStreamerTests
         Assert.Equal(8192, taken);
         Assert.Contains("counting could not be read on (the decoder gave up)", streamer.TakeFailure());
         Assert.Null(streamer.TakeFailure());
+        // What was read before the failure can still be played again; nothing past it.
         streamer.Seek(100);
+        Assert.Equal(output.Length, streamer.Take(output, output.Length, out ended));
+        Assert.Equal(100, output[0]);
+        streamer.Seek(20000);
         Assert.True(streamer.HasSound);
         Assert.Equal(0, streamer.Take(output, output.Length, out ended));
         Assert.True(ended);
@@ -165,5 +175,35 @@ public sealed class ClipStreamerTests
         Assert.True(SpinWait.SpinUntil(() => streamer.HasSound, TimeSpan.FromSeconds(10)), "the failed clip kept its seek waiting");
         Assert.Equal(0, streamer.Take(new short[100], 100, out var ended));
         Assert.True(ended);
+    }
+
+    [Fact]
+    public void A_seek_back_into_the_seconds_just_played_sounds_at_once_from_the_ring_and_one_further_back_asks_the_reader()
+    {
+        var reader = new CountingReader(Rate * 60);
+        using var streamer = new ClipStreamer(AudioClip.Streamed("counting", Rate, 1, 60, () => reader));
+        var output = new short[2000];
+        long played = 0;
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (played < Rate * 15 && deadline.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            WaitForSound(streamer);
+            played += streamer.Take(output, output.Length, out _);
+        }
+        var seeks = Volatile.Read(ref reader.Seeks);
+
+        // A revive goes back a few seconds: the ring still holds them, and they play without a pause.
+        streamer.Seek(played - Rate * 5);
+        Assert.True(streamer.HasSound);
+        Assert.Equal(output.Length, streamer.Take(output, output.Length, out _));
+        Assert.Equal((short)((played - Rate * 5) % 30000), output[0]);
+        Assert.Equal(seeks, Volatile.Read(ref reader.Seeks));
+
+        // Further back than the ring reaches: the reader seeks there.
+        streamer.Seek(Rate);
+        WaitForSound(streamer);
+        streamer.Take(output, output.Length, out _);
+        Assert.Equal((short)(Rate % 30000), output[0]);
+        Assert.Equal(seeks + 1, Volatile.Read(ref reader.Seeks));
     }
 }
