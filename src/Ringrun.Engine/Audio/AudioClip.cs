@@ -11,6 +11,7 @@ public sealed class AudioClip
 {
     private readonly MadeOnce<short[]> samples;
     private readonly Func<IClipReader>? openReader;
+    private int warmed;
 
     public AudioClip(string name, int sampleRate, int channels, float lengthSeconds, Func<short[]> render)
     {
@@ -61,8 +62,26 @@ public sealed class AudioClip
     /// <summary>True for a clip read as it plays (<see cref="Streamed"/>), which has no samples array.</summary>
     public bool IsStreamed => openReader is not null;
 
-    /// <summary>Starts rendering on a worker thread, if the samples are not made yet (a streamed clip has nothing to make).</summary>
-    public void Prepare() => samples.Start();
+    /// <summary>
+    /// Starts rendering on a worker thread, if the samples are not made yet. A streamed clip has nothing to make:
+    /// once, a worker reads its first chunk and lets it go, so its decoder's code is compiled and the start of its
+    /// file read by the time it plays, and its music sounds at once.
+    /// </summary>
+    public void Prepare()
+    {
+        if (openReader is null)
+        {
+            samples.Start();
+            return;
+        }
+        if (Interlocked.Exchange(ref warmed, 1) == 0) Task.Run(Warm);
+    }
+
+    private void Warm()
+    {
+        using var reader = OpenReader();
+        reader.Read(new short[4096 * Math.Max(1, Channels)]);
+    }
 
     /// <summary>The samples; rendered here and now (once, whoever asks first) if no worker is rendering them.</summary>
     /// <exception cref="InvalidOperationException">For a streamed clip: it is read through <see cref="OpenReader"/>.</exception>

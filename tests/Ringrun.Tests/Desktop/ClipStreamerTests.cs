@@ -206,4 +206,38 @@ public sealed class ClipStreamerTests
         Assert.Equal((short)(Rate % 30000), output[0]);
         Assert.Equal(seeks + 1, Volatile.Read(ref reader.Seeks));
     }
+
+    [Fact]
+    public void Preparing_a_streamed_clip_reads_its_first_chunk_once_on_a_worker_so_its_decoder_is_warm_when_it_plays()
+    {
+        var opened = 0;
+        var read = new ManualResetEventSlim(false);
+        var clip = AudioClip.Streamed("warm", Rate, 1, 1, () =>
+        {
+            Interlocked.Increment(ref opened);
+            return new WarmingReader(read);
+        });
+        clip.Prepare();
+        clip.Prepare();
+        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "no first chunk was read");
+        Thread.Sleep(50);
+        Assert.Equal(1, Volatile.Read(ref opened));
+    }
+
+    private sealed class WarmingReader(ManualResetEventSlim read) : IClipReader
+    {
+        public int Read(Span<short> interleaved)
+        {
+            read.Set();
+            return 0;
+        }
+
+        public void Seek(long frame)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
 }
