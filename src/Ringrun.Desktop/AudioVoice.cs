@@ -22,6 +22,9 @@ public sealed class AudioVoice
     /// <summary>The device's own feed of a streamed clip, when a callback slot was free.</summary>
     public StreamFeed? Feed;
 
+    /// <summary>The decoder that keeps a streamed clip's next frames ready, for as long as the voice plays that clip.</summary>
+    public ClipStreamer? Streamer;
+
     /// <summary>The source's seek count last followed.</summary>
     public int SeekCount;
 

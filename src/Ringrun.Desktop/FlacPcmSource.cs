@@ -61,6 +61,28 @@ public sealed unsafe class FlacPcmSource : IPcmSource
         return written;
     }
 
+    /// <summary>
+    /// Moves to <paramref name="frame"/>: the library finds the file's frame that holds it and hands it over
+    /// from that sample on. A seek it cannot make leaves the decoder flushed, and false.
+    /// </summary>
+    public bool Seek(long frame)
+    {
+        pendingStart = 0;
+        pendingCount = 0;
+        error = null;
+        var target = Math.Max(0, frame);
+        if (TotalFrames is { } total) target = Math.Min(target, Math.Max(0, total - 1));
+        if (LibFlac.SeekAbsolute(decoder, (ulong)target) != 0 && error is null)
+        {
+            delivered = target;
+            return true;
+        }
+        LibFlac.Flush(decoder);
+        pendingCount = 0;
+        error = null;
+        return false;
+    }
+
     /// <summary>Decodes the next frame into the pending samples; false at the end of the sound.</summary>
     private bool DecodeFrame()
     {

@@ -30,6 +30,7 @@ public sealed class FrameStats
     private int steadyStartFrame;
     private readonly long startTimestamp = Stopwatch.GetTimestamp();
     private long endBytes = -1;
+    private long notCounted;
     private double wallSeconds = -1;
 
     public FrameStats(int expectedFrames = UsualFrames)
@@ -56,6 +57,15 @@ public sealed class FrameStats
         if (endBytes >= 0) return;
         endBytes = GC.GetAllocatedBytesForCurrentThread();
         wallSeconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
+    }
+
+    /// <summary>
+    /// Bytes the frame loop allocated for something that is not play (saving the last frame's screenshot): they
+    /// are left out of <see cref="AllocatedBytesPerFrame"/>.
+    /// </summary>
+    public void NotCounted(long bytes)
+    {
+        if (steadyStartBytes >= 0 && endBytes < 0) notCounted += Math.Max(0, bytes);
     }
 
     /// <summary>Records one drawn frame (or headless step) that ended at <paramref name="gameSeconds"/> of unscaled game time.</summary>
@@ -87,7 +97,7 @@ public sealed class FrameStats
             if (steadyStartBytes < 0) return 0;
             var frames = Frames - steadyStartFrame;
             var end = endBytes >= 0 ? endBytes : GC.GetAllocatedBytesForCurrentThread();
-            return frames <= 0 ? 0 : (end - steadyStartBytes) / (double)frames;
+            return frames <= 0 ? 0 : Math.Max(0, end - steadyStartBytes - notCounted) / (double)frames;
         }
     }
 

@@ -70,6 +70,12 @@ internal static unsafe partial class LibFlac
     [LibraryImport(Library, EntryPoint = "FLAC__stream_decoder_get_state")]
     public static partial int GetState(IntPtr decoder);
 
+    [LibraryImport(Library, EntryPoint = "FLAC__stream_decoder_seek_absolute")]
+    public static partial int SeekAbsolute(IntPtr decoder, ulong sample);
+
+    [LibraryImport(Library, EntryPoint = "FLAC__stream_decoder_flush")]
+    public static partial int Flush(IntPtr decoder);
+
 
 
 

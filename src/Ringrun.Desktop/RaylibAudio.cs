@@ -15,6 +15,8 @@ namespace Ringrun.Desktop;
 /// (<see cref="StreamFeed"/>), which also tells the game where the device is in each streamed clip: the
 /// engine's play positions follow the frames the device has actually taken. Short effects are mixed on the
 /// device's thread too (<see cref="EffectMix"/>), each placed at the time of the game step that played it.
+/// A streamed clip (a music file, never held whole) is decoded ahead of the device by a <see cref="ClipStreamer"/>
+/// of its voice's own and streamed from it the same way.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
 {
@@ -200,6 +202,7 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         SetVolume(voice, engine.Audio.VolumeOf(source));
         if (voice.Feed is { } feed) feed.SetLoop(source.loop);
         else if (voice.Streamed) Feed(voice, clip, source.loop);
+        if (voice.Streamer?.TakeFailure() is { } failure) log(failure);
     }
 
     /// <summary>
@@ -228,14 +231,21 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         {
             var known = reference ? feed.TryReferencePosition(source.isPaused, out seconds, out var waiting) : feed.TryPosition(source.isPaused, out seconds, out waiting);
             if (known && !waiting) return true;
-            return waiting && (WithinStartHold(voice) || !mix!.Asked);
+            // A streamed clip decoding its way to a seek's frame holds there however long that takes: the music comes.
+            return waiting && (WithinStartHold(voice) || !mix!.Asked || voice.Streamer is { HasSound: false });
         }
         if (!voice.Pending || !WouldStream(source)) return false;
         seconds = voice.HoldAt;
         return WithinStartHold(voice);
     }
 
-    private static bool WouldStream(AudioSource source) => source.clip is { } clip && (clip.length > StreamAbove || source.loop);
+    private static bool WouldStream(AudioSource source) => source.clip is { } clip && Streams(clip, source.loop);
+
+    private static bool Streams(AudioClip clip, bool loop) => clip.IsStreamed || clip.length > StreamAbove || loop;
+
+    /// <summary>The clip's length in frames: its samples', or for a streamed clip its stated length's.</summary>
+    private static int FramesOf(AudioClip clip) =>
+        clip.IsStreamed ? (int)Math.Min(int.MaxValue, (long)Math.Ceiling(clip.length * (double)clip.SampleRate)) : clip.GetSamples().Length / clip.Channels;
 
     private static bool WithinStartHold(AudioVoice voice) =>
         Stopwatch.GetElapsedTime(voice.PlayedAt).TotalSeconds < StartHoldLimit;
@@ -244,19 +254,28 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     {
         voice.SeekCount = source.SeekCount;
         if (!voice.Streamed) return;
-        var frames = clip.GetSamples().Length / clip.Channels;
+        var frames = FramesOf(clip);
         var frame = Math.Clamp((int)(source.time * clip.SampleRate), 0, Math.Max(0, frames - 1));
         if (voice.Feed is { } feed) feed.Seek(frame);
-        else voice.Cursor = frame;
+        else
+        {
+            voice.Cursor = frame;
+            voice.Streamer?.Seek(frame);
+        }
     }
 
     private void TryStart(AudioVoice voice, AudioSource source, AudioClip clip)
     {
         if (!clip.IsReady) return;
         voice.Pending = false;
-        var samples = clip.GetSamples();
-        if (samples.Length == 0 || clip.Channels is < 1 or > 2) return;
-        if (clip.length > StreamAbove || source.loop) StartStream(voice, source, clip);
+        if (clip.Channels is < 1 or > 2) return;
+        if (clip.IsStreamed)
+        {
+            StartStream(voice, source, clip);
+            return;
+        }
+        if (clip.GetSamples().Length == 0) return;
+        if (Streams(clip, source.loop)) StartStream(voice, source, clip);
         else if (source.time <= LateStartLimit) StartSound(voice, source, clip);
     }
 
@@ -296,8 +315,9 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
             voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
             voice.HasStream = true;
         }
-        var frames = clip.GetSamples().Length / clip.Channels;
+        var frames = FramesOf(clip);
         voice.Cursor = Math.Clamp((int)(source.time * clip.SampleRate), 0, Math.Max(0, frames - 1));
+        if (clip.IsStreamed && voice.Streamer is null) voice.Streamer = new ClipStreamer(clip);
         voice.SeekCount = source.SeekCount;
         voice.Volume = -1f;
         voice.Paused = false;
@@ -308,8 +328,16 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
             voice.Feed = taken;
             taken.Attach(voice.Stream);
         }
-        if (voice.Feed is { } feed) feed.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, voice.Cursor, source.loop);
-        else Feed(voice, clip, source.loop);
+        if (voice.Feed is { } feed)
+        {
+            if (voice.Streamer is { } streamer) feed.Start(streamer, clip.Channels, clip.SampleRate, voice.Cursor);
+            else feed.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, voice.Cursor, source.loop);
+        }
+        else
+        {
+            voice.Streamer?.Seek(voice.Cursor);
+            Feed(voice, clip, source.loop);
+        }
         Raylib.PlayAudioStream(voice.Stream);
     }
 
@@ -337,6 +365,11 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
     /// <summary>Tops up the stream's free blocks from the clip, wrapping when it loops and padding with silence at its end.</summary>
     private void Feed(AudioVoice voice, AudioClip clip, bool loop)
     {
+        if (voice.Streamer is { } streamer)
+        {
+            FeedStreamed(voice, streamer, clip.Channels);
+            return;
+        }
         var samples = clip.GetSamples();
         var channels = clip.Channels;
         var total = samples.Length / channels;
@@ -355,6 +388,19 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
                 written += n;
                 voice.Cursor += n;
             }
+            Array.Clear(block, written * channels, (BlockFrames - written) * channels);
+            fixed (short* data = block) Raylib.UpdateAudioStream(voice.Stream, data, BlockFrames);
+        }
+    }
+
+    /// <summary>Tops up the stream's free blocks from a streamed clip's ring, once its first frames are decoded; silence after its end.</summary>
+    private void FeedStreamed(AudioVoice voice, ClipStreamer streamer, int channels)
+    {
+        if (!streamer.HasSound) return;
+        while (Raylib.IsAudioStreamProcessed(voice.Stream))
+        {
+            var written = streamer.Take(block, BlockFrames, out _);
+            voice.Cursor += written;
             Array.Clear(block, written * channels, (BlockFrames - written) * channels);
             fixed (short* data = block) Raylib.UpdateAudioStream(voice.Stream, data, BlockFrames);
         }
@@ -400,6 +446,8 @@ public sealed unsafe class RaylibAudio : IDisposable, IAudioPlayhead
         // Only once the stream is gone can no request of the device's arrive for the slot.
         voice.Feed?.Release();
         voice.Feed = null;
+        voice.Streamer?.Dispose();
+        voice.Streamer = null;
         voice.HasAlias = false;
         voice.HasStream = false;
     }

@@ -10,7 +10,8 @@ namespace Ringrun.Desktop;
 /// frames, and keeps account of what it has taken: the frame its last request began at, how many frames it
 /// took, and when. The play position is then exact to the frame the device has reached, and between requests
 /// it runs on with the wall clock. The device plays out what it holds while its thread wakes late, so a late
-/// request does not stop the position: it runs on for up to one more request's worth of frames.
+/// request does not stop the position: it runs on for up to one more request's worth of frames. A streamed clip
+/// (a music file) is taken from its <see cref="ClipStreamer"/>'s ring instead of a samples array.
 /// </summary>
 /// <remarks>
 /// raylib's stream callback carries no context, so each feed sits in one of a few fixed slots, each with a
@@ -28,6 +29,7 @@ public sealed unsafe class StreamFeed
     private readonly Lock gate = new();
     private readonly int slot;
     private short[] samples = [];
+    private ClipStreamer? streamer;
     private int channels = 1;
     private int sampleRate = 44100;
     private int totalFrames;
@@ -81,6 +83,7 @@ public sealed unsafe class StreamFeed
         lock (gate)
         {
             samples = clipSamples;
+            streamer = null;
             channels = clipChannels;
             sampleRate = rate;
             totalFrames = clipSamples.Length / clipChannels;
@@ -90,9 +93,30 @@ public sealed unsafe class StreamFeed
         }
     }
 
+    /// <summary>
+    /// A fresh start of a streamed clip from frame <paramref name="startFrame"/>: the streamer is moved there, and
+    /// the music begins to sound (and its position to run) once its first frames are decoded. It plays once.
+    /// </summary>
+    public void Start(ClipStreamer source, int clipChannels, int rate, int startFrame)
+    {
+        lock (gate)
+        {
+            samples = [];
+            streamer = source;
+            channels = clipChannels;
+            sampleRate = rate;
+            totalFrames = 0;
+            loop = false;
+            cursor = startFrame;
+            requested = false;
+            source.Seek(startFrame);
+        }
+    }
+
+    /// <summary>A streamed clip plays once: it has no end known in advance to wrap at.</summary>
     public void SetLoop(bool looping)
     {
-        lock (gate) loop = looping;
+        lock (gate) loop = looping && streamer is null;
     }
 
     /// <summary>Moves the play position; it is unknown again until the device next asks for frames.</summary>
@@ -102,6 +126,7 @@ public sealed unsafe class StreamFeed
         {
             cursor = frame;
             requested = false;
+            streamer?.Seek(frame);
         }
     }
 
@@ -154,6 +179,12 @@ public sealed unsafe class StreamFeed
     /// <summary>The fill itself, with the gate held (the channel count the output is sized by cannot change under it).</summary>
     private void FillHeld(Span<short> output, uint frames, long now)
     {
+        // Until a streamed clip's first frames since its start or seek are decoded, it has not begun to sound.
+        if (streamer is { HasSound: false } && !requested)
+        {
+            output.Clear();
+            return;
+        }
         if (!requested || now - requestAt > SameRequest)
         {
             Follow(now, cursor, !requested);
@@ -164,6 +195,11 @@ public sealed unsafe class StreamFeed
             requested = true;
         }
         requestFrames += frames;
+        if (streamer is { } source)
+        {
+            FillStreamed(source, output, frames);
+            return;
+        }
         var written = 0;
         while (written < frames)
         {
@@ -183,6 +219,21 @@ public sealed unsafe class StreamFeed
             // Past the end the device plays silence; the position runs on so the clip's end is reached.
             cursor += frames - written;
         }
+    }
+
+    /// <summary>
+    /// The next frames from the streamer's ring. Past the clip's end the device plays silence and the position runs
+    /// on, as for a clip in memory; frames the ring could not give before the end (its worker fell behind) are not
+    /// the music's, so the position does not count them.
+    /// </summary>
+    private void FillStreamed(ClipStreamer source, Span<short> output, uint frames)
+    {
+        var written = source.Take(output, (int)frames, out var atEnd);
+        cursor += written;
+        if (written == frames) return;
+        output[(written * channels)..((int)frames * channels)].Clear();
+        if (atEnd) cursor += frames - written;
+        else requestFrames -= frames - written;
     }
 
     private void Remember(long now, long frame, bool fresh)

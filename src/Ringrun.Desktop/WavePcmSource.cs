@@ -67,5 +67,13 @@ public sealed class WavePcmSource : IPcmSource
         return read;
     }
 
+    public bool Seek(long frame)
+    {
+        var align = reader.WaveFormat.BlockAlign;
+        reader.Position = Math.Clamp(frame, 0, reader.Length / align) * align;
+        delivered = reader.Position / align;
+        return true;
+    }
+
     public void Dispose() => reader.Dispose();
 }

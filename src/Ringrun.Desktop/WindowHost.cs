@@ -113,7 +113,7 @@ public static class WindowHost
             placement.Update(desktop.TakeFullScreenAsked());
             audio.Update(polled);
             var update = Stopwatch.GetElapsedTime(start).TotalMilliseconds / ran;
-            var draw = DrawFrame(renderer, last ? screenshot : null, log);
+            var draw = DrawFrame(renderer, last ? screenshot : null, log, stats);
             desktop.Collect();
             captured = last && screenshot is not null;
             stats.Record(update, draw, engine.Time.RealTime, renderer.TrianglesDrawn, ran);
@@ -143,7 +143,8 @@ public static class WindowHost
     }
 
     /// <summary>Draws and shows one frame; returns the milliseconds spent, not counting a screenshot.</summary>
-    private static double DrawFrame(RaylibRenderer renderer, string? screenshot, ProgramLog log)
+    /// <remarks>The screenshot's own allocations (its picture and its PNG) are not the loop's: the run report leaves them out.</remarks>
+    private static double DrawFrame(RaylibRenderer renderer, string? screenshot, ProgramLog log, FrameStats? stats = null)
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -151,7 +152,10 @@ public static class WindowHost
         var drawn = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (screenshot is not null)
         {
-            if (ScreenCapture.Save(screenshot)) log.Write($"ringrun: screenshot saved to {screenshot}");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var saved = ScreenCapture.Save(screenshot);
+            stats?.NotCounted(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (saved) log.Write($"ringrun: screenshot saved to {screenshot}");
             else log.Write($"ringrun: could not save the screenshot to {screenshot}");
         }
         var end = Stopwatch.GetTimestamp();

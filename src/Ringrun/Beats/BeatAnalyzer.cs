@@ -3,8 +3,9 @@ namespace Ringrun.Beats;
 /// <summary>
 /// Turns a sound into a <see cref="BeatMap"/>: reads it once, front to back, into an onset envelope at about
 /// 11 kHz (the channels mixed, the rate divided by a whole number), then finds the tempo, follows it with the
-/// beat tracker and cuts the beats that fall in silence. Memory grows with the envelope's frames (a few
-/// megabytes for an hour), never with the sound. Pure: no clock, no engine, one thread.
+/// beat tracker and cuts the beats that fall in silence. What it keeps is the envelope's three rows of one float
+/// a frame (172 frames a second) and, while it tracks, two bytes a frame more: about 145 kB a minute of sound,
+/// worked on in place, never with the sound itself. Pure: no clock, no engine, one thread.
 /// </summary>
 public static class BeatAnalyzer
 {
@@ -13,8 +14,11 @@ public static class BeatAnalyzer
 
     public const double MinSeconds = 8;
 
-    /// <summary>The longest sound analysed: a run of an hour is already far past any song.</summary>
-    public const double MaxSeconds = 3600;
+    /// <summary>
+    /// The longest sound analysed: three hours, far past any song and past most whole albums (an analysis of
+    /// that holds about 26 MB). A longer one, a recording of a day or an audiobook, is refused in its row.
+    /// </summary>
+    public const double MaxSeconds = 3 * 3600;
 
     private const double AnalysisRate = 11025;
 
@@ -58,9 +62,9 @@ public static class BeatAnalyzer
         var rate = source.SampleRate;
         if (channels <= 0 || rate <= 0) throw new PcmReadException("the sound states no channels or no sample rate");
         var factor = Math.Max(1, (int)Math.Round(rate / AnalysisRate));
-        var envelope = new OnsetEnvelope((double)rate / factor);
         var limit = (long)(maxSeconds * rate);
         var total = source.TotalFrames is > 0 ? source.TotalFrames.Value : 0;
+        var envelope = new OnsetEnvelope((double)rate / factor, Math.Min(total, limit) / factor);
         // A sound that states a length past the limit is refused before a sample of it is decoded.
         if (total > limit)
         {
@@ -105,25 +109,32 @@ public static class BeatAnalyzer
         return map;
     }
 
-    private static string TooLongReason(double maxSeconds) => $"longer than {maxSeconds / 60:0.#} minutes: too long for a run";
+    private static string TooLongReason(double maxSeconds) => maxSeconds >= 3600
+        ? $"longer than {maxSeconds / 3600:0.#} hours: too long for a run"
+        : $"longer than {maxSeconds / 60:0.#} minutes: too long for a run";
 
-    /// <summary>The map of a sound whose whole envelope has been read.</summary>
+    /// <summary>
+    /// The map of a sound whose whole envelope has been read. The envelope's rows are worked on in place (the
+    /// flux becomes the onset strength, the balanced flux the beat period at each frame), so it is used up.
+    /// </summary>
     public static BeatMap Finish(OnsetEnvelope envelope, double duration)
     {
         ArgumentNullException.ThrowIfNull(envelope);
         if (duration < MinSeconds) return BeatMap.Unplayable(BeatVerdict.TooShort, $"shorter than {MinSeconds:0} seconds: too short to find a beat", duration);
         var fps = envelope.FrameRate;
-        var energy = envelope.Energy.ToArray();
+        ReadOnlySpan<float> energy = envelope.Energy.AsSpan();
         var sections = SectionFinder.Find(energy, fps, duration);
-        var peak = energy.Length > 0 ? energy.Max() : 0f;
+        var peak = 0f;
+        foreach (var e in energy) peak = Math.Max(peak, e);
         if (peak < 1e-7f) return BeatMap.Unplayable(BeatVerdict.Silent, "silent: there is nothing to play to", duration, sections);
-        var flux = envelope.Flux.ToArray();
-        var onset = Normalise(flux, fps);
-        if (onset is null || Percentile(onset, 0.99) < MinOnset)
+        var onset = envelope.Flux.AsSpan();
+        if (!Normalise(onset, fps) || Percentile(onset, 0.99) < MinOnset)
             return BeatMap.Unplayable(BeatVerdict.NoSteadyBeat, "no steady beat: it has no clear onsets", duration, sections);
-        var balanced = Normalise(envelope.BalancedFlux.ToArray(), fps) ?? onset;
+        // The balanced row is read for the tempo, then holds the period at each frame.
+        var rest = envelope.BalancedFlux.AsSpan();
+        ReadOnlySpan<float> balanced = Normalise(rest, fps) ? rest : onset;
         var global = TempoEstimator.Estimate(balanced, fps);
-        var period = LocalPeriods(balanced, fps, global, out var clarity);
+        var period = LocalPeriods(balanced, rest, fps, global, out var clarity);
         if (clarity < MinClarity) return BeatMap.Unplayable(BeatVerdict.NoSteadyBeat, "no steady beat: nothing in it repeats at a tempo", duration, sections);
         var frames = BeatTracker.Track(onset, period);
         var beats = Audible(frames, onset, energy, period, (float)(peak * SilenceBelowPeak), fps);
@@ -131,38 +142,57 @@ public static class BeatAnalyzer
         return new BeatMap(BeatVerdict.Steady, "", duration, MainTempo(beats), beats, sections);
     }
 
-    private static float Percentile(float[] values, double share)
+    /// <summary>
+    /// The value a sort would put at <paramref name="share"/> of the way through the non-negative
+    /// <paramref name="values"/>, found without a sorted copy: non-negative floats order as their bits do, so two
+    /// counts over 16 bits each (the high half, then the low half within the high half's bucket) pick it out.
+    /// </summary>
+    internal static float Percentile(ReadOnlySpan<float> values, double share)
     {
-        var sorted = (float[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)(share * (sorted.Length - 1))];
+        var rank = (int)(share * (values.Length - 1));
+        var counts = new int[1 << 16];
+        foreach (var v in values) counts[Bits(v) >> 16]++;
+        var high = 0;
+        for (; rank >= counts[high]; high++) rank -= counts[high];
+        Array.Clear(counts);
+        foreach (var v in values)
+            if (Bits(v) >> 16 == high) counts[Bits(v) & 0xFFFF]++;
+        var low = 0;
+        for (; rank >= counts[low]; low++) rank -= counts[low];
+        return BitConverter.UInt32BitsToSingle((uint)(high << 16 | low));
     }
 
+    /// <remarks>Adding zero turns a negative zero into zero, which orders with the rest.</remarks>
+    private static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value + 0f);
+
     /// <summary>
-    /// The envelope less its local mean over a second, cut at zero and scaled to unit spread: what is left are
-    /// the onsets standing out of their surroundings. Null when nothing stands out.
+    /// Rewrites the envelope as itself less its local mean over a second, cut at zero and scaled to unit spread:
+    /// what is left are the onsets standing out of their surroundings. False when nothing stands out. The local
+    /// sums come from running sums kept for the last second only, taken ahead of the value they rewrite.
     /// </summary>
-    private static float[]? Normalise(float[] flux, double fps)
+    private static bool Normalise(Span<float> flux, double fps)
     {
         var n = flux.Length;
         var half = Math.Max(1, (int)Math.Round(fps / 2));
-        var prefix = new double[n + 1];
-        for (var i = 0; i < n; i++) prefix[i + 1] = prefix[i] + flux[i];
-        var onset = new float[n];
+        var reach = 2 * half + 2;
+        Span<double> prefix = reach <= 1024 ? stackalloc double[reach] : new double[reach];
+        prefix[0] = 0;
+        var summed = 0;
         double squares = 0;
         for (var i = 0; i < n; i++)
         {
             var from = Math.Max(0, i - half);
             var to = Math.Min(n, i + half + 1);
-            var mean = (prefix[to] - prefix[from]) / (to - from);
+            for (; summed < to; summed++) prefix[(summed + 1) % reach] = prefix[summed % reach] + flux[summed];
+            var mean = (prefix[to % reach] - prefix[from % reach]) / (to - from);
             var v = Math.Max(0, flux[i] - mean);
-            onset[i] = (float)v;
+            flux[i] = (float)v;
             squares += v * v;
         }
         var spread = Math.Sqrt(squares / Math.Max(1, n));
-        if (spread < 1e-6) return null;
-        for (var i = 0; i < n; i++) onset[i] = (float)(onset[i] / spread);
-        return onset;
+        if (spread < 1e-6) return false;
+        for (var i = 0; i < n; i++) flux[i] = (float)(flux[i] / spread);
+        return true;
     }
 
     /// <summary>
@@ -171,16 +201,20 @@ public static class BeatAnalyzer
     /// outvoted by its neighbours, and between window centres the period runs straight. The windows' median
     /// clarity says how steady the pulse is (a tempo that glides blurs the whole sound's, not a window's).
     /// </summary>
-    private static float[] LocalPeriods(float[] onset, double fps, TempoGuess global, out double clarity)
+    /// <remarks>
+    /// The periods are written into <paramref name="into"/> once every window has been read, so it may be the
+    /// very row <paramref name="onset"/> reads.
+    /// </remarks>
+    private static Span<float> LocalPeriods(ReadOnlySpan<float> onset, Span<float> into, double fps, TempoGuess global, out double clarity)
     {
         var n = onset.Length;
         var length = (int)Math.Round(WindowSeconds * fps);
         var step = (int)Math.Round(WindowStep * fps);
-        var period = new float[n];
+        var period = into[..n];
         clarity = global.Clarity;
         if (n <= length + step)
         {
-            Array.Fill(period, (float)global.Period);
+            period.Fill((float)global.Period);
             return period;
         }
         var centres = new List<int>();
@@ -188,7 +222,7 @@ public static class BeatAnalyzer
         var clarities = new List<double>();
         for (var from = 0; from + length <= n; from += step)
         {
-            var guess = TempoEstimator.Estimate(onset.AsSpan(from, length), fps);
+            var guess = TempoEstimator.Estimate(onset.Slice(from, length), fps);
             centres.Add(from + length / 2);
             clarities.Add(guess.Clarity);
             raw.Add(guess.Clarity < MinClarity ? global.Period : Fold(guess.Period, global.Period));
@@ -234,7 +268,7 @@ public static class BeatAnalyzer
     /// The beats in seconds, each refined to a fraction of a frame from its onset peak, less those in
     /// silence (a lead-in, a gap, a fade to nothing): the tracker carries its grid straight through those.
     /// </summary>
-    private static List<double> Audible(int[] frames, float[] onset, float[] energy, float[] period, float silence, double fps)
+    private static List<double> Audible(int[] frames, ReadOnlySpan<float> onset, ReadOnlySpan<float> energy, ReadOnlySpan<float> period, float silence, double fps)
     {
         var beats = new List<double>(frames.Length);
         foreach (var b in frames)
@@ -257,7 +291,7 @@ public static class BeatAnalyzer
     /// peak can move a frame or two with the slightest change of the sound (a lossy encoding, another sample
     /// rate); its centre hardly moves.
     /// </summary>
-    private static double PeakOffset(float[] onset, int b)
+    private static double PeakOffset(ReadOnlySpan<float> onset, int b)
     {
         double weight = 0, moment = 0;
         for (var i = Math.Max(0, b - CentreReach); i <= Math.Min(onset.Length - 1, b + CentreReach); i++)

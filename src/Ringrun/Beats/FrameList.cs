@@ -1,14 +1,15 @@
 namespace Ringrun.Beats;
 
 /// <summary>
-/// A growing row of per-frame values kept in fixed blocks, so a long sound never asks for one huge array or
-/// copies its whole envelope to grow it.
+/// A growing row of per-frame values in one array: the analysis reads and rewrites it in place as a span, so
+/// a long sound's envelope is held once, never copied for each step. Sized up front from the sound's stated
+/// length where it has one, so it rarely has to grow.
 /// </summary>
 public sealed class FrameList
 {
-    private const int BlockSize = 16384;
+    private float[] values;
 
-    private readonly List<float[]> blocks = [];
+    public FrameList(int capacity = 0) => values = new float[Math.Max(0, capacity)];
 
     public int Count { get; private set; }
 
@@ -17,21 +18,18 @@ public sealed class FrameList
         get
         {
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return blocks[index / BlockSize][index % BlockSize];
+            return values[index];
         }
     }
 
     public void Add(float value)
     {
-        if (Count % BlockSize == 0) blocks.Add(new float[BlockSize]);
-        blocks[Count / BlockSize][Count % BlockSize] = value;
-        Count++;
+        if (Count == values.Length) Array.Resize(ref values, Math.Max(4096, values.Length + values.Length / 2));
+        values[Count++] = value;
     }
 
-    public float[] ToArray()
-    {
-        var all = new float[Count];
-        for (var i = 0; i < Count; i++) all[i] = blocks[i / BlockSize][i % BlockSize];
-        return all;
-    }
+    /// <summary>The values written, to read or to rewrite in place.</summary>
+    public Span<float> AsSpan() => values.AsSpan(0, Count);
+
+    public float[] ToArray() => AsSpan().ToArray();
 }

@@ -22,4 +22,10 @@ public interface IPcmSource : IDisposable
 
     /// <summary>Fills <paramref name="interleaved"/> from the front with whole frames; 0 at the end.</summary>
     int Read(Span<float> interleaved);
+
+    /// <summary>
+    /// Moves the next read to <paramref name="frame"/> and says whether it could; a source that cannot seek
+    /// keeps its place (its reader then opens it afresh and reads up to the frame).
+    /// </summary>
+    bool Seek(long frame) => false;
 }

@@ -4,7 +4,8 @@ namespace Ringrun.Beats;
 /// The onset strength of a sound, frame by frame: the spectral flux of a short-time Fourier transform (how much
 /// the log-compressed magnitude of each frequency bin rose since the frame before, summed over the bins), with
 /// the frame's energy beside it. Fed one sample at a time at the analysis rate; it keeps only one window of
-/// sound, so its memory grows with the frames it has written, not with the sound.
+/// sound and three floats a frame (about 124 kB a minute), so its memory grows with the frames it has written,
+/// not with the sound.
 /// </summary>
 public sealed class OnsetEnvelope
 {
@@ -27,18 +28,24 @@ public sealed class OnsetEnvelope
     private readonly NWaves.Transforms.RealFft fft = new(WindowSize);
     private readonly float[] previous = new float[Bins];
     private readonly float[] weight = new float[Bins];
-    private readonly FrameList flux = new();
-    private readonly FrameList balanced = new();
-    private readonly FrameList energy = new();
+    private readonly FrameList flux;
+    private readonly FrameList balanced;
+    private readonly FrameList energy;
     private int head;
     private long pushed;
     private double hopSquares;
     private int hopCount;
 
-    public OnsetEnvelope(double sampleRate)
+    /// <param name="sampleRate">Samples a second fed.</param>
+    /// <param name="expectedSamples">How many samples the sound is expected to feed, when known: the rows are sized for it.</param>
+    public OnsetEnvelope(double sampleRate, long expectedSamples = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
+        var frames = (int)Math.Clamp(expectedSamples / Hop + 64, 0, int.MaxValue / 2);
+        flux = new FrameList(frames);
+        balanced = new FrameList(frames);
+        energy = new FrameList(frames);
         for (var i = 0; i < WindowSize; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / WindowSize);
         // In the balanced flux the octaves above the lowest few hundred hertz weigh nearer the same: a snare's
         // noise spread over a hundred bins must not drown the kick in a handful of low ones.

@@ -64,23 +64,23 @@ public static class TempoEstimator
         return Math.Exp(-0.5 * octaves * octaves);
     }
 
-    /// <summary>The autocorrelation of the mean-removed envelope at lags 0 to <paramref name="maxLag"/>, each averaged over its overlap.</summary>
+    /// <summary>
+    /// The autocorrelation of the mean-removed envelope at lags 0 to <paramref name="maxLag"/>, each averaged over
+    /// its overlap. The mean is taken off as each value is read, so a whole sound's envelope is never copied.
+    /// </summary>
     private static double[] Autocorrelation(ReadOnlySpan<float> envelope, int maxLag, out double variance)
     {
         var n = envelope.Length;
         double mean = 0;
         foreach (var v in envelope) mean += v;
         mean /= n;
-        var centred = new float[n];
-        for (var i = 0; i < n; i++) centred[i] = (float)(envelope[i] - mean);
         var ac = new double[maxLag + 2];
-        var span = centred.AsSpan();
         for (var lag = 0; lag < ac.Length && lag < n; lag++)
         {
-            var a = span[..(n - lag)];
-            var b = span[lag..];
+            var a = envelope[..(n - lag)];
+            var b = envelope[lag..];
             double sum = 0;
-            for (var i = 0; i < a.Length; i++) sum += a[i] * b[i];
+            for (var i = 0; i < a.Length; i++) sum += (float)(a[i] - mean) * (float)(b[i] - mean);
             ac[lag] = sum / (n - lag);
         }
         variance = ac[0];

@@ -176,11 +176,11 @@ public class BeatAnalyzerTests
     [Fact]
     public void A_sound_that_states_a_length_past_the_longest_is_refused_unread()
     {
-        var source = new EndlessClicks(statedFrames: 4000L * TestSignals.Rate);
+        var source = new EndlessClicks(statedFrames: 11000L * TestSignals.Rate);
         var map = BeatAnalyzer.Analyze(source);
         Assert.Equal(BeatVerdict.TooLong, map.Verdict);
-        Assert.Equal("longer than 60 minutes: too long for a run", map.Reason);
-        Assert.Equal(4000, map.Duration);
+        Assert.Equal("longer than 3 hours: too long for a run", map.Reason);
+        Assert.Equal(11000, map.Duration);
         Assert.Equal(0, source.FramesRead);
     }
 
@@ -263,5 +263,27 @@ public class BeatAnalyzerTests
         public void Dispose()
         {
         }
+    }
+
+    [Theory]
+    [InlineData(1, 1000, 0.99)]
+    [InlineData(2, 1, 0.99)]
+    [InlineData(3, 50000, 0.5)]
+    [InlineData(4, 777, 0.0)]
+    [InlineData(5, 777, 1.0)]
+    public void The_percentile_found_by_counting_bits_is_the_value_a_sort_puts_there(int seed, int count, double share)
+    {
+        var random = new Random(seed);
+        var values = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            // Zeros, repeats and a wide spread of sizes, as a normalised onset row has.
+            var kind = random.Next(4);
+            values[i] = kind == 0 ? 0f : kind == 1 ? 1.5f : (float)Math.Exp(random.NextDouble() * 20 - 10);
+        }
+        values[0] = -0f;
+        var sorted = (float[])values.Clone();
+        Array.Sort(sorted);
+        Assert.Equal(sorted[(int)(share * (count - 1))], BeatAnalyzer.Percentile(values, share));
     }
 }

@@ -67,4 +67,65 @@ public class BeatTrackerTests
         Assert.Throws<ArgumentException>(() => BeatTracker.Track(new float[10], new float[9]));
         Assert.Empty(BeatTracker.Track([], []));
     }
+
+    /// <summary>The tracker as first written, every frame's score and back pointer kept whole: the ring must find the same path.</summary>
+    private static int[] TrackWhole(float[] envelope, float[] period)
+    {
+        var n = envelope.Length;
+        var score = new float[n];
+        var back = new int[n];
+        for (var t = 0; t < n; t++)
+        {
+            var p = period[t];
+            var best = float.NegativeInfinity;
+            var bestAt = -1;
+            for (var prev = Math.Max(0, t - (int)Math.Round(2 * p)); prev <= t - (int)Math.Round(p / 2); prev++)
+            {
+                var ratio = Math.Log((t - prev) / p);
+                var value = score[prev] - (float)(BeatTracker.Tightness * ratio * ratio);
+                if (value > best)
+                {
+                    best = value;
+                    bestAt = prev;
+                }
+            }
+            (score[t], back[t]) = bestAt < 0 || best <= 0 ? (envelope[t], -1) : (envelope[t] + best, bestAt);
+        }
+        var end = Math.Max(0, n - (int)Math.Ceiling(period[n - 1]));
+        for (var t = end; t < n; t++)
+            if (score[t] > score[end]) end = t;
+        var beats = new List<int>();
+        for (var t = end; t >= 0; t = back[t]) beats.Add(t);
+        beats.Reverse();
+        return [.. beats];
+    }
+
+    [Theory]
+    [InlineData(1, 40f, 40f)]
+    [InlineData(2, 60f, 170f)]
+    [InlineData(3, 170f, 60f)]
+    [InlineData(4, 86f, 90f)]
+    [InlineData(5, 60f, 60f, 1.9, 1000f, -1000f)]
+    public void The_path_is_the_one_a_tracker_keeping_every_frame_s_score_finds_on_noisy_onsets_and_a_gliding_tempo(int seed, float first, float last, double spacing = 1.0, float strength = 1f, float between = 0f)
+    {
+        var random = new Random(seed);
+        const int n = 30000;
+        var envelope = new float[n];
+        var period = new float[n];
+        var next = 0.0;
+        for (var t = 0; t < n; t++)
+        {
+            period[t] = first + (last - first) * t / n;
+            // Frames between onsets that cost the path more than a long step makes it step nearly two periods.
+            envelope[t] = between + (float)(random.NextDouble() * random.NextDouble());
+            if (t >= next)
+            {
+                envelope[t] = strength * (1 + (float)random.NextDouble());
+                next += period[t] * spacing * (0.97 + 0.05 * random.NextDouble());
+            }
+        }
+        // A silent stretch, where the path starts afresh after it.
+        Array.Clear(envelope, 12000, 3000);
+        Assert.Equal(TrackWhole(envelope, period), BeatTracker.Track(envelope, period));
+    }
 }

@@ -48,4 +48,25 @@ public class FrameStatsTests
         Assert.Equal(5, stats.UpdatePercentile(15));
         Assert.Equal(2, stats.DrawPercentile(99));
     }
+
+    [Fact]
+    public void Bytes_allocated_for_the_last_frame_s_screenshot_are_left_out_of_the_loop_s_allocations()
+    {
+        var stats = new FrameStats();
+        for (var i = 1; i <= 120; i++) stats.Record(1, 1, i / 60.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var picture = new byte[200_000];
+        GC.KeepAlive(picture);
+        stats.NotCounted(GC.GetAllocatedBytesForCurrentThread() - before);
+        stats.Record(1, 1, 121 / 60.0);
+        stats.Stop();
+        // The loop of this test allocates nothing else it should be blamed for: far under the picture's 3 kB a frame.
+        Assert.InRange(stats.AllocatedBytesPerFrame, 0, 200);
+        var counted = new FrameStats();
+        for (var i = 1; i <= 120; i++) counted.Record(1, 1, i / 60.0);
+        GC.KeepAlive(new byte[200_000]);
+        counted.Record(1, 1, 121 / 60.0);
+        counted.Stop();
+        Assert.True(counted.AllocatedBytesPerFrame > 2000, $"a picture not left out counts: {counted.AllocatedBytesPerFrame:0} B a frame");
+    }
 }

@@ -40,7 +40,7 @@ public static class SongPlayScene
         if (GameEngine.Current.Singleton<SongFileChoice>().file is not { } file) return;
         // Not a built-in song, but a song all the same: no background loop under its music.
         var parts = StagePlayScene.BuildParts(scene, int.MaxValue);
-        // The file decodes on a worker while the player gets ready.
+        // The file's decoder warms up on a worker while the player gets ready, so its music sounds with the first tap.
         file.Clip.Prepare();
         var run = BuildRun(parts, -1, file.Name, BeatGrid.OfCircles([.. file.Plan.Circles.Select(c => c.Time)], file.Plan.Goal));
         run.file = file;
