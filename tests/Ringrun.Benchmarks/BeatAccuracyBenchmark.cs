@@ -51,6 +51,65 @@ public static class BeatAccuracyBenchmark
         return table.ToString();
     }
 
+    /// <summary>The common sample rates a music file comes at, and the low mono MP3s lame makes of a song.</summary>
+    private static readonly int[] Rates = [8000, 11025, 16000, 22050, 24000, 32000, 44100, 48000, 96000];
+
+    private static readonly (string Name, string[] Options)[] LowMp3s = [("MP3 mono 16k", ["-m", "m", "--resample", "16"]), ("MP3 mono 8k", ["-m", "m", "--resample", "8"])];
+
+    /// <summary>
+    /// Every track at every common rate (sox resamples the 44.1 kHz WAV) and as the low mono MP3s: for each, the
+    /// tempo error, the F-measure at ±70 ms and the largest distance of a beat from the 44.1 kHz WAV's nearest
+    /// one, with the beats counted (up to 50 ms before the end, where an encoder's padding may add or lose one).
+    /// A table a track a row, then the worst of each column.
+    /// </summary>
+    public static string RatesTable()
+    {
+        using var files = new SoundFiles();
+        var variants = Rates.Where(r => r != AudioFormat.SampleRate).Select(r => $"{r / 1000.0:0.###}k").Concat(LowMp3s.Select(m => m.Name)).ToList();
+        var tracks = Tracks().ToList();
+        var rows = new string[tracks.Count];
+        var cells = new (double Tempo, double F, double Gap, bool Counted)[tracks.Count, variants.Count];
+        Parallel.For(0, tracks.Count, t =>
+        {
+            var track = tracks[t];
+            var wav = files.Wave($"track {t}.wav", track.Pcm, AudioFormat.SampleRate, 1);
+            var reference = Analyse(wav);
+            var trueBpm = BeatAnalyzer.MainTempo(track.Truth);
+            var truth = BeforeTheEnd(reference.Beats, reference.Duration);
+            var copies = Rates.Where(r => r != AudioFormat.SampleRate).Select(r => files.Resample(wav, r))
+                .Concat(LowMp3s.Select((m, i) => files.Encode(files.Wave($"track {t} mp3 {i}.wav", track.Pcm, AudioFormat.SampleRate, 1), "mp3", m.Options)))
+                .ToList();
+            var line = new StringBuilder($"| {track.Name} | {trueBpm:0.##} | {(reference.Bpm / trueBpm - 1) * 100:+0.00;-0.00;0.00} % {BeatScore.FMeasure(reference.Beats, track.Truth):0.000} |");
+            for (var v = 0; v < copies.Count; v++)
+            {
+                var map = Analyse(copies[v]);
+                var beats = BeforeTheEnd(map.Beats, reference.Duration);
+                var gap = BeatScore.WorstGap(beats, truth);
+                var tempo = (map.Bpm / trueBpm - 1) * 100;
+                var f = BeatScore.FMeasure(map.Beats, track.Truth);
+                cells[t, v] = (tempo, f, gap, beats.Count == truth.Count);
+                line.Append($" {tempo:+0.00;-0.00;0.00} % {f:0.000} {gap * 1000:0.0}{(beats.Count == truth.Count ? "" : $" ({beats.Count}/{truth.Count})")} |");
+            }
+            rows[t] = line.ToString();
+        });
+        var table = new StringBuilder();
+        table.AppendLine("Each cell: tempo error, F ±70 ms, largest beat distance from the 44.1 kHz WAV's in ms (beat counts when they differ).");
+        table.AppendLine($"| track | true BPM | 44.1k WAV | {string.Join(" | ", variants)} |");
+        table.AppendLine($"|---|---|---|{string.Concat(variants.Select(_ => "---|"))}");
+        foreach (var row in rows) table.AppendLine(row);
+        table.AppendLine();
+        table.AppendLine("| rate | largest tempo error | lowest F ±70 ms | largest distance from 44.1k | tracks with another beat count |");
+        table.AppendLine("|---|---|---|---|---|");
+        for (var v = 0; v < variants.Count; v++)
+        {
+            var column = Enumerable.Range(0, tracks.Count).Select(t => cells[t, v]).ToList();
+            table.AppendLine($"| {variants[v]} | {column.Max(c => Math.Abs(c.Tempo)):0.00} % | {column.Min(c => c.F):0.000} | {column.Max(c => c.Gap) * 1000:0.0} ms | {column.Count(c => !c.Counted)} |");
+        }
+        return table.ToString();
+    }
+
+    private static List<double> BeforeTheEnd(IReadOnlyList<double> beats, double end) => beats.Where(b => b < end - 0.05).ToList();
+
     private static BeatMap Analyse(string path)
     {
         using var source = AudioFileReader.Open(path);

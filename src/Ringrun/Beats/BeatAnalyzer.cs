@@ -1,8 +1,9 @@
 namespace Ringrun.Beats;
 
 /// <summary>
-/// Turns a sound into a <see cref="BeatMap"/>: reads it once, front to back, into an onset envelope at about
-/// 11 kHz (the channels mixed, the rate divided by a whole number), then finds the tempo, follows it with the
+/// Turns a sound into a <see cref="BeatMap"/>: reads it once, front to back, into an onset envelope at 11.025 kHz
+/// (the channels mixed, the sound resampled from its own rate, whatever it is, so a file saved at 8 or at 96 kHz
+/// gives the same envelope and the same beats as at 44.1 kHz), then finds the tempo, follows it with the
 /// beat tracker and cuts the beats that fall in silence. What it keeps is the envelope's three rows of one float
 /// a frame (172 frames a second) and, while it tracks, two bytes a frame more: about 145 kB a minute of sound,
 /// worked on in place, never with the sound itself. Pure: no clock, no engine, one thread.
@@ -10,7 +11,7 @@ namespace Ringrun.Beats;
 public static class BeatAnalyzer
 {
     /// <summary>Raised whenever the analysis changes what it finds, so maps kept from an older one are made again.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const double MinSeconds = 8;
 
@@ -20,7 +21,8 @@ public static class BeatAnalyzer
     /// </summary>
     public const double MaxSeconds = 3 * 3600;
 
-    private const double AnalysisRate = 11025;
+    /// <summary>The rate every sound is brought to before its envelope is made.</summary>
+    public const int AnalysisRate = 11025;
 
     /// <summary>
     /// Times are kept to a tenth of a millisecond, far finer than any judgement: a map read back from the
@@ -49,7 +51,7 @@ public static class BeatAnalyzer
     /// enters the window, before it reaches the window's centre. Measured as the mean offset of the built-in
     /// songs' beats from their true times; added back to every beat.
     /// </summary>
-    public const double Latency = 0.002;
+    public const double Latency = 0.005;
 
     /// <summary>
     /// Reads <paramref name="source"/> to its end, or to <paramref name="maxSeconds"/>, and analyses it;
@@ -61,20 +63,20 @@ public static class BeatAnalyzer
         var channels = source.Channels;
         var rate = source.SampleRate;
         if (channels <= 0 || rate <= 0) throw new PcmReadException("the sound states no channels or no sample rate");
-        var factor = Math.Max(1, (int)Math.Round(rate / AnalysisRate));
         var limit = (long)(maxSeconds * rate);
         var total = source.TotalFrames is > 0 ? source.TotalFrames.Value : 0;
-        var envelope = new OnsetEnvelope((double)rate / factor, Math.Min(total, limit) / factor);
+        var envelope = new OnsetEnvelope(AnalysisRate, (long)(Math.Min(total, limit) * ((double)AnalysisRate / rate)));
         // A sound that states a length past the limit is refused before a sample of it is decoded.
         if (total > limit)
         {
             progress?.Invoke(1.0);
             return BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), Math.Round((double)total / rate, Decimals));
         }
-        var buffer = new float[4096 * channels];
+        const int chunk = 4096;
+        var buffer = new float[chunk * channels];
+        var mono = new float[chunk];
+        var converter = rate == AnalysisRate ? null : new RateConverter(rate, AnalysisRate, chunk);
         long frames = 0;
-        double sum = 0;
-        var gathered = 0;
         var tooLong = false;
         while (true)
         {
@@ -86,12 +88,9 @@ public static class BeatAnalyzer
             {
                 double mix = 0;
                 for (var c = 0; c < channels; c++) mix += buffer[f * channels + c];
-                sum += mix / channels;
-                if (++gathered < factor) continue;
-                envelope.Add((float)(sum / factor));
-                sum = 0;
-                gathered = 0;
+                mono[f] = (float)(mix / channels);
             }
+            Feed(envelope, converter is null ? mono.AsSpan(0, whole) : converter.Add(mono.AsSpan(0, whole)));
             frames += whole;
             if (progress is not null && (total > 0 ? (double)frames / total : source.ReadFraction) is { } share)
                 progress(0.9 * Math.Clamp(share, 0, 1));
@@ -101,12 +100,18 @@ public static class BeatAnalyzer
                 break;
             }
         }
+        if (converter is not null && !tooLong) Feed(envelope, converter.Flush());
         var duration = Math.Round((double)frames / rate, Decimals);
         var map = tooLong
             ? BeatMap.Unplayable(BeatVerdict.TooLong, TooLongReason(maxSeconds), duration)
             : Finish(envelope, duration);
         progress?.Invoke(1.0);
         return map;
+    }
+
+    private static void Feed(OnsetEnvelope envelope, ReadOnlySpan<float> samples)
+    {
+        foreach (var s in samples) envelope.Add(s);
     }
 
     private static string TooLongReason(double maxSeconds) => maxSeconds >= 3600

@@ -2,8 +2,8 @@ namespace Ringrun.Beats;
 
 /// <summary>
 /// The onset strength of a sound, frame by frame: the spectral flux of a short-time Fourier transform (how much
-/// the log-compressed magnitude of each frequency bin rose since the frame before, summed over the bins), with
-/// the frame's energy beside it. Fed one sample at a time at the analysis rate; it keeps only one window of
+/// the log-compressed magnitude of each frequency bin up to <see cref="TopHertz"/> rose since the frame before,
+/// weighed and summed over the bins), with the frame's energy beside it. Fed one sample at a time at the analysis rate; it keeps only one window of
 /// sound and three floats a frame (about 124 kB a minute), so its memory grows with the frames it has written,
 /// not with the sound.
 /// </summary>
@@ -20,6 +20,19 @@ public sealed class OnsetEnvelope
 
     private const double FlatBelowHertz = 350;
 
+    /// <summary>
+    /// The highest frequency whose rise counts: what a sound saved at 8 kHz still holds, so a file gives the same
+    /// envelope at every rate it comes at.
+    /// </summary>
+    public const double TopHertz = 3500;
+
+    /// <summary>
+    /// Below this the plain flux weighs every bin alike, above it a bin weighs the less the higher it lies (one
+    /// over its frequency, as each octave counted once): a kick's few low bins then count as much as a bass
+    /// note's or a chord's many harmonics, so the beats fall on the drums, not on an off-beat bass line.
+    /// </summary>
+    private const double BeatFlatBelowHertz = 172;
+
     private readonly float[] ring = new float[WindowSize];
     private readonly double[] window = new double[WindowSize];
     private readonly float[] frame = new float[WindowSize];
@@ -28,9 +41,11 @@ public sealed class OnsetEnvelope
     private readonly NWaves.Transforms.RealFft fft = new(WindowSize);
     private readonly float[] previous = new float[Bins];
     private readonly float[] weight = new float[Bins];
+    private readonly float[] beatWeight = new float[Bins];
     private readonly FrameList flux;
     private readonly FrameList balanced;
     private readonly FrameList energy;
+    private readonly int top;
     private int head;
     private long pushed;
     private double hopSquares;
@@ -51,6 +66,8 @@ public sealed class OnsetEnvelope
         // noise spread over a hundred bins must not drown the kick in a handful of low ones.
         var flat = (int)Math.Ceiling(FlatBelowHertz * WindowSize / sampleRate);
         for (var k = 1; k <= Bins; k++) weight[k - 1] = Math.Min(1f, MathF.Sqrt((float)flat / k));
+        for (var k = 1; k <= Bins; k++) beatWeight[k - 1] = (float)Math.Min(1, BeatFlatBelowHertz * WindowSize / sampleRate / k);
+        top = Math.Clamp((int)Math.Floor(TopHertz * WindowSize / sampleRate), 1, Bins);
         // Half a window of silence before the sound: frame k's window is centred on sample k * Hop.
         for (var i = 0; i < WindowSize / 2; i++) Push(0f, counted: false);
     }
@@ -63,11 +80,12 @@ public sealed class OnsetEnvelope
 
     public int Count => flux.Count;
 
+    /// <summary>The flux with bins above the lowest weighed down as one over their frequency: where the beats go.</summary>
     public FrameList Flux => flux;
 
     /// <summary>
-    /// The flux with high bins weighed down: a backbeat's kick and snare count alike here, so the tempo is
-    /// read from it, while the beats go where the plain flux has its loudest onsets.
+    /// The flux with high bins weighed down less: a backbeat's kick and snare count alike here, so the tempo is
+    /// read from it, while the beats go where <see cref="Flux"/> has its loudest onsets.
     /// </summary>
     public FrameList BalancedFlux => balanced;
 
@@ -99,14 +117,14 @@ public sealed class OnsetEnvelope
         const double scale = 4.0 / WindowSize;
         double rise = 0;
         double even = 0;
-        for (var k = 1; k <= Bins; k++)
+        for (var k = 1; k <= top; k++)
         {
             var magnitude = Math.Sqrt(real[k] * (double)real[k] + imaginary[k] * (double)imaginary[k]);
             var level = (float)Math.Log(1 + Compression * scale * magnitude);
             var up = level - previous[k - 1];
             if (up > 0)
             {
-                rise += up;
+                rise += beatWeight[k - 1] * up;
                 even += weight[k - 1] * up;
             }
             previous[k - 1] = level;

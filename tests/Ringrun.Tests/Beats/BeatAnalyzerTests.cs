@@ -105,6 +105,30 @@ public class BeatAnalyzerTests
         Assert.InRange(60 * (late.Count - 1) / (late[^1] - late[0]), 129.35, 130.65);
     }
 
+    /// <summary>
+    /// A file may come at any common rate: the same plucked chords made at each give the beats made at 44.1 kHz,
+    /// the lowest rates holding all that the envelope reads.
+    /// </summary>
+    [Theory]
+    [InlineData(8000)]
+    [InlineData(11025)]
+    [InlineData(16000)]
+    [InlineData(22050)]
+    [InlineData(24000)]
+    [InlineData(32000)]
+    [InlineData(48000)]
+    [InlineData(96000)]
+    public void The_same_music_at_any_sample_rate_gives_the_same_beats(int rate)
+    {
+        var truth = TestSignals.Grid(96, 30, 0.4);
+        var reference = Analyze(TestSignals.Chords(truth, 30));
+        var map = Analyze(TestSignals.Chords(truth, 30, rate), rate);
+        AssertTempo(96, map);
+        Assert.Equal(reference.Beats.Count, map.Beats.Count);
+        Assert.True(BeatScore.WorstGap(map.Beats, reference.Beats) < 0.002, $"worst {BeatScore.WorstGap(map.Beats, reference.Beats) * 1000:0.0} ms");
+        Assert.True(BeatScore.FMeasure(map.Beats, truth) >= 0.95);
+    }
+
     [Theory]
     [InlineData(7.3)]
     [InlineData(2.05)]

@@ -7,9 +7,10 @@ using Xunit;
 namespace Ringrun.Tests.Desktop;
 
 /// <summary>
-/// A song saved as FLAC, OGG or MP3 is the same song: its beats may move by no more than ten milliseconds.
-/// Every built-in song, through each of Debian's encoders, and through lame at a low rate in mono too, where
-/// the file carries no tag stating the encoder's delay.
+/// A song saved as FLAC, OGG or MP3, or at another sample rate, is the same song: its beats may move by no
+/// more than ten milliseconds. Every built-in song, through each of Debian's encoders, through lame at low rates
+/// in mono too, where the file carries no tag stating the encoder's delay, and resampled by sox to the common
+/// rates from 8 to 96 kHz.
 /// </summary>
 public sealed class ReencodedBeatsTests : IDisposable
 {
@@ -25,6 +26,13 @@ public sealed class ReencodedBeatsTests : IDisposable
         ("mp3", "mp3", []),
         ("mp3 mono 22.05 kHz", "mp3", ["-m", "m", "--resample", "22.05"]),
         ("mp3 24 kHz", "mp3", ["--resample", "24"]),
+        ("mp3 mono 16 kHz", "mp3", ["-m", "m", "--resample", "16"]),
+        ("wav 8 kHz", "wav", ["8000"]),
+        ("wav 11.025 kHz", "wav", ["11025"]),
+        ("wav 16 kHz", "wav", ["16000"]),
+        ("wav 32 kHz", "wav", ["32000"]),
+        ("wav 48 kHz", "wav", ["48000"]),
+        ("wav 96 kHz", "wav", ["96000"]),
     ];
 
     public static TheoryData<int> Songs()
@@ -48,7 +56,7 @@ public sealed class ReencodedBeatsTests : IDisposable
     private static List<double> BeforeTheEnd(BeatMap map, double? end = null) =>
         map.Beats.Where(t => t < (end ?? map.Duration) - 0.05).ToList();
 
-    [EncoderTheory("flac", "oggenc", "lame")]
+    [EncoderTheory("flac", "oggenc", "lame", "sox")]
     [MemberData(nameof(Songs))]
     public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song)
     {
@@ -60,7 +68,9 @@ public sealed class ReencodedBeatsTests : IDisposable
         {
             var (name, format, options) = Encodings[i];
             var copy = files.Wave($"song {i}.wav", pcm, AudioFormat.SampleRate, 1);
-            found[i] = Analyse(files.Encode(copy, format, options));
+            found[i] = Analyse(format == "wav"
+                ? files.Resample(copy, int.Parse(options[0], System.Globalization.CultureInfo.InvariantCulture))
+                : files.Encode(copy, format, options));
         });
         var truth = BeforeTheEnd(original);
         var faults = new List<string>();

@@ -55,6 +55,20 @@ internal sealed class SoundFiles : IDisposable
         return output;
     }
 
+    /// <summary>The WAV at <paramref name="wav"/> resampled by sox to <paramref name="rate"/> as another WAV beside it.</summary>
+    public string Resample(string wav, int rate)
+    {
+        var output = Path.Combine(Path.GetDirectoryName(wav)!, $"{Path.GetFileNameWithoutExtension(wav)} {rate} Hz.wav");
+        var start = new ProcessStartInfo(Tool("sox") ?? "sox") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])[wav, "-r", rate.ToString(System.Globalization.CultureInfo.InvariantCulture), output]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"sox failed: {errors}");
+        return output;
+    }
+
     public string Text(string name, string content)
     {
         var path = Path.Combine(Folder, name);

@@ -243,10 +243,10 @@ public sealed class MusicLibraryTests : IDisposable
     [Fact]
     public void A_file_of_hours_is_listed_as_too_long_without_being_decoded()
     {
-        // Two hours of 8 kHz sound: a header that says so and the silence it promises, made without writing it out.
+        // Four hours of 8 kHz sound: a header that says so and the silence it promises, made without writing it out.
         var hours = Path.Combine(Music, "hours.wav");
         const int Rate = 8000;
-        const long Bytes = 2L * 3600 * Rate * 2;
+        const long Bytes = 4L * 3600 * Rate * 2;
         using (var file = File.Create(hours))
         {
             var header = Wav.Encode([], Rate, 1);
@@ -260,8 +260,8 @@ public sealed class MusicLibraryTests : IDisposable
         Settle(0);
         var row = library.Files.Single(f => f.Path == hours);
         Assert.Equal(MusicFileState.NoSteadyBeat, row.State);
-        Assert.Equal("longer than 60 minutes: too long for a run", row.Reason);
-        Assert.Equal(7200, row.Map!.Duration);
+        Assert.Equal("longer than 3 hours: too long for a run", row.Reason);
+        Assert.Equal(14400, row.Map!.Duration);
         Assert.Equal("Ready", Row("short.wav"));
     }
 
