@@ -11,7 +11,7 @@ namespace Ringrun.Beats;
 public static class BeatAnalyzer
 {
     /// <summary>Raised whenever the analysis changes what it finds, so maps kept from an older one are made again.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     public const double MinSeconds = 8;
 
@@ -203,7 +203,8 @@ public static class BeatAnalyzer
     /// <summary>
     /// The beat period at every frame, from tempo windows across the sound: a window that finds no clear pulse
     /// keeps the main period, one that lands on its half or double is folded back to it, a lone odd window is
-    /// outvoted by its neighbours, and between window centres the period runs straight. The windows' median
+    /// outvoted by its neighbours, and between window centres the period runs straight, save across a sudden change,
+    /// where it steps at the frame the onsets show (<see cref="Jumps"/>). The windows' median
     /// clarity says how steady the pulse is (a tempo that glides blurs the whole sound's, not a window's).
     /// </summary>
     /// <remarks>
@@ -243,8 +244,20 @@ public static class BeatAnalyzer
             around.Sort();
             local[w] = around[around.Count / 2];
         }
+        // A sudden change is put where the onsets show it, and the period steps there, instead of running
+        // straight from the last window before it to the first after it: the straight run would hold the
+        // beats of the seconds on either side of the change to a tempo they never had.
+        var jumps = Jumps(onset, local, centres, length);
+        var next = 0;
         for (var t = 0; t < n; t++)
         {
+            while (next < jumps.Count && t >= jumps[next].To) next++;
+            if (next < jumps.Count && t >= jumps[next].From)
+            {
+                var (_, at, _, before, after) = jumps[next];
+                period[t] = (float)(t < at ? before : after);
+                continue;
+            }
             var w = centres.BinarySearch(t);
             if (w < 0) w = ~w;
             if (w == 0) period[t] = (float)local[0];
@@ -258,6 +271,71 @@ public static class BeatAnalyzer
             }
         }
         return period;
+    }
+
+    /// <summary>
+    /// The step between two window centres past which a tempo counts as changed at once rather than gliding:
+    /// 5 %, where a glide from 118 to 128 BPM over a minute moves 0.4 % a step.
+    /// </summary>
+    private const double JumpShare = 0.05;
+
+    /// <summary>
+    /// The sudden changes of the local period: where it moves by more than <see cref="JumpShare"/> from one window
+    /// to the next (or over two, through one window that saw both tempos). Each is a stretch of frames from a
+    /// quarter of a window before the centre of the last window before the change to a quarter past that of the
+    /// first after it, the frame where the change falls, and the periods before and after. The frame is the one where the onsets stop repeating at the
+    /// period before and start repeating at the one after: the most of the balance between the two, summed
+    /// from the stretch's start.
+    /// </summary>
+    private static List<(int From, int At, int To, double Before, double After)> Jumps(ReadOnlySpan<float> onset, double[] local, List<int> centres, int length)
+    {
+        var jumps = new List<(int From, int At, int To, double Before, double After)>();
+        var n = onset.Length;
+        for (var w = 1; w < local.Length; w++)
+        {
+            var step = Math.Log(local[w] / local[w - 1]);
+            if (Math.Abs(step) < Math.Log(1 + JumpShare / 2)) continue;
+            var end = w;
+            if (end + 1 < local.Length && Math.Sign(Math.Log(local[end + 1] / local[end])) == Math.Sign(step)
+                && Math.Abs(Math.Log(local[end + 1] / local[end])) >= Math.Log(1 + JumpShare / 2)) end++;
+            var before = local[w - 1];
+            var after = local[end];
+            if (Math.Abs(Math.Log(after / before)) < Math.Log(1 + JumpShare))
+            {
+                w = end;
+                continue;
+            }
+            var from = Math.Max(jumps.Count > 0 ? jumps[^1].To : 0, centres[w - 1] - length / 4);
+            var to = Math.Min(n, centres[end] + length / 4);
+            double sum = 0, most = 0;
+            var at = from;
+            for (var t = from; t < to; t++)
+            {
+                sum += onset[t] * (Echo(onset, t, before) - Echo(onset, t, after));
+                if (sum > most)
+                {
+                    most = sum;
+                    at = t + 1;
+                }
+            }
+            jumps.Add((from, at, to, before, after));
+            w = end;
+        }
+        return jumps;
+    }
+
+    /// <summary>How strongly the onsets a period before and after <paramref name="t"/> stand, a frame either way.</summary>
+    private static double Echo(ReadOnlySpan<float> onset, int t, double period)
+    {
+        double echo = 0;
+        foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            var centre = (int)Math.Round(t + side * period);
+            var strongest = 0f;
+            for (var i = Math.Max(0, centre - 1); i <= Math.Min(onset.Length - 1, centre + 1); i++) strongest = Math.Max(strongest, onset[i]);
+            echo += strongest;
+        }
+        return echo;
     }
 
     /// <summary>A window's period brought to the main one's octave when it is about its half or double.</summary>

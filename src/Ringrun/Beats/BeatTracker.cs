@@ -13,6 +13,9 @@ public static class BeatTracker
     /// <summary>How strongly a gap is held to the period against an onset off the grid.</summary>
     public const double Tightness = 100;
 
+    /// <summary>How far apart the periods at a gap's two ends must lie for the gap to be held to either one.</summary>
+    public const double SuddenShare = 0.025;
+
     /// <summary>
     /// Beat frames in order for an envelope normalised to unit spread, and <paramref name="period"/> frames
     /// per beat at each frame.
@@ -39,7 +42,16 @@ public static class BeatTracker
             for (var prev = Math.Max(0, from); prev <= to; prev++)
             {
                 var ratio = Math.Log((t - prev) / p);
-                var value = score[prev % reach] - (float)(Tightness * ratio * ratio);
+                var cost = ratio * ratio;
+                // Across a sudden change of tempo, the gap may keep the period its first beat had. A tempo that
+                // glides moves far less than this in two beats, and is held to the period at each beat alone.
+                var q = period[prev];
+                if (Math.Abs(q - p) > SuddenShare * p)
+                {
+                    var other = Math.Log((t - prev) / q);
+                    cost = Math.Min(cost, other * other);
+                }
+                var value = score[prev % reach] - (float)(Tightness * cost);
                 if (value > best)
                 {
                     best = value;

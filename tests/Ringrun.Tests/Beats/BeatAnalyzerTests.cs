@@ -94,6 +94,26 @@ public class BeatAnalyzerTests
         Assert.True(BeatScore.FMeasure(map.Beats, truth) >= 0.95, $"F = {BeatScore.FMeasure(map.Beats, truth):0.000}");
     }
 
+    /// <summary>
+    /// Every beat of the seconds either side of a sudden change is found, on its true time and with no beat
+    /// between: the tempo before holds up to the change and the one after from it.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 132, 30.0)]
+    [InlineData(100, 130, 30.0)]
+    [InlineData(140, 112, 25.0)]
+    [InlineData(90, 120, 20.0)]
+    [InlineData(150, 110, 35.0)]
+    public void The_beats_around_a_sudden_change_of_tempo_are_the_true_ones(double from, double to, double change)
+    {
+        var truth = TestSignals.Changing(from, to, 60, change);
+        var map = Analyze(TestSignals.Drums(truth, 60));
+        var misses = truth.Where(t => Math.Abs(t - change) < 5 && !map.Beats.Any(b => Math.Abs(b - t) <= 0.02)).Select(t => $"{t:0.000}").ToList();
+        var extras = map.Beats.Where(b => Math.Abs(b - change) < 5 && !truth.Any(t => Math.Abs(b - t) <= 0.02)).Select(b => $"{b:0.000}").ToList();
+        Assert.True(misses.Count == 0 && extras.Count == 0, $"missed {string.Join(", ", misses)}; found off the beat {string.Join(", ", extras)}");
+        Assert.Equal(1.0, BeatScore.FMeasure(map.Beats, truth), 3);
+    }
+
     [Fact]
     public void A_jump_in_tempo_shows_in_the_gaps_on_either_side_of_it()
     {

@@ -52,6 +52,34 @@ public class BeatTrackerTests
         Assert.Equal(truth, BeatTracker.Track(envelope, period));
     }
 
+    /// <summary>
+    /// Pulses 80 frames apart, then 60 apart from frame 1220, with the period stepping from 80 to 60 anywhere
+    /// from just after the last pulse but one of the slow stretch to just before the first pulse but one of the
+    /// fast stretch: the gaps on either side of the change each keep their own period.
+    /// </summary>
+    [Theory]
+    [InlineData(-79)]
+    [InlineData(-40)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(59)]
+    public void A_sudden_change_of_period_is_followed_wherever_between_the_beats_around_it_the_step_falls(int stepFromChange)
+    {
+        const int change = 1220;
+        var envelope = new float[2600];
+        var truth = new List<int>();
+        for (var t = 20; t < envelope.Length; t += t < change ? 80 : 60) truth.Add(t);
+        foreach (var t in truth) envelope[t] = 1f;
+        // Onsets off the grid, where a path holding the wrong period across the change would go.
+        foreach (var t in truth) if (t + 40 < envelope.Length) envelope[t + 40] = 0.4f;
+        var period = new float[envelope.Length];
+        for (var i = 0; i < period.Length; i++) period[i] = i < change + stepFromChange ? 80f : 60f;
+        Assert.Equal(truth, BeatTracker.Track(envelope, period));
+        Assert.Equal(TrackWhole(envelope, period), BeatTracker.Track(envelope, period));
+    }
+
     [Fact]
     public void The_path_starts_at_the_first_onset_after_silence()
     {
@@ -82,7 +110,9 @@ public class BeatTrackerTests
             for (var prev = Math.Max(0, t - (int)Math.Round(2 * p)); prev <= t - (int)Math.Round(p / 2); prev++)
             {
                 var ratio = Math.Log((t - prev) / p);
-                var value = score[prev] - (float)(BeatTracker.Tightness * ratio * ratio);
+                var cost = ratio * ratio;
+                if (Math.Abs(period[prev] - p) > BeatTracker.SuddenShare * p) cost = Math.Min(cost, Math.Pow(Math.Log((t - prev) / period[prev]), 2));
+                var value = score[prev] - (float)(BeatTracker.Tightness * cost);
                 if (value > best)
                 {
                     best = value;

@@ -58,9 +58,21 @@ public sealed class ReencodedBeatsTests : IDisposable
 
     [EncoderTheory("flac", "oggenc", "lame", "sox")]
     [MemberData(nameof(Songs))]
-    public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song)
+    public void A_re_encoded_song_gives_the_same_beats_within_ten_milliseconds(int song) =>
+        AssertSameBeats(SongSynth.Render(SongBook.Songs[song]).Select(s => s / 32768f).ToArray(), $"song {song}");
+
+    /// <summary>
+    /// Drums whose tempo jumps mid-file: each copy finds the beats either side of the change where the WAV
+    /// does, rather than its own wrong ones.
+    /// </summary>
+    [EncoderTheory("flac", "oggenc", "lame", "sox")]
+    [InlineData(100, 132, 30.0)]
+    [InlineData(140, 112, 25.0)]
+    public void Re_encoded_drums_whose_tempo_jumps_give_the_same_beats_within_ten_milliseconds(double from, double to, double change) =>
+        AssertSameBeats(TestSignals.Drums(TestSignals.Changing(from, to, 60, change), 60), $"drums {from} then {to} BPM from {change} s");
+
+    private void AssertSameBeats(float[] pcm, string name)
     {
-        var pcm = SongSynth.Render(SongBook.Songs[song]).Select(s => s / 32768f).ToArray();
         var wav = files.Wave("song.wav", pcm, AudioFormat.SampleRate, 1);
         var original = Analyse(wav);
         var found = new BeatMap[Encodings.Length];
@@ -82,6 +94,6 @@ public sealed class ReencodedBeatsTests : IDisposable
             if (beats.Count != truth.Count || worst > 0.010 || Math.Abs(encoded.Bpm / original.Bpm - 1) > 0.001)
                 faults.Add($"{Encodings[i].Name}: {beats.Count} beats for {truth.Count}, worst {worst * 1000:0.0} ms, {encoded.Bpm:0.00} BPM for {original.Bpm:0.00}");
         }
-        Assert.True(faults.Count == 0, $"song {song}: " + string.Join("; ", faults));
+        Assert.True(faults.Count == 0, $"{name}: " + string.Join("; ", faults));
     }
 }
