@@ -95,8 +95,9 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
 
     /// <summary>
     /// The music file a kept run was played on, ready to run again: MY MUSIC's own analysis of a file with its
-    /// content, else the file at the path the run names when it still holds that content (analysed now, or read
-    /// from the cache). Null, with the line saying why, when it is gone or has changed.
+    /// content, else the file at the path the run names when it still holds that content, else one in MY MUSIC's
+    /// folders that holds it (analysed now, or read from the cache). Null, with the line saying why, when it is gone
+    /// or has changed.
     /// </summary>
     private static SongFile? FileOf(string hash, string text, out string problem)
     {
@@ -108,7 +109,9 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
         {
             foreach (var analysis in library.Files)
                 if (analysis is { State: MusicFileState.Ready, Hash: var h } && h == hash) return SongFile.Of(analysis, open);
-            if (kept.Find([], out var why) is not { } path)
+            // Not analysed by MY MUSIC yet (a run started from the command line): its folders are looked through by content.
+            var others = library.dataDir is null ? [] : MusicScan.Of(library.OwnFolder, MusicLibrary.Places(GameEngine.Current.Prefs)).Files;
+            if (kept.Find(others, out var why) is not { } path)
                 return Fail(why.Contains("changed", StringComparison.Ordinal)
                     ? $"{kept.Name} has changed since this run:\nits music is not the same, so it is not shown"
                     : $"{kept.Name} is gone: not where it was\nnor in MY MUSIC, so this run is not shown", out problem);
