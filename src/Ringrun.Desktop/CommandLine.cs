@@ -53,7 +53,7 @@ public sealed class CommandLine
                               too), so played back headless it reaches the same step
           --write-icons DIR   write the game's icon as PNG files (64, 128 and 256 px) into DIR and exit
           --version           print the game's version and the .NET runtime it runs on, and exit
-          --records TRACK     print the kept runs of TRACK (stage:N or song:N), best first, as JSON and exit
+          --records TRACK     print the kept runs of TRACK (stage:N, song:N or file:HASH), best first, as JSON and exit
           --replay FILE       play a kept run's replay headless (with --headless) and print its result beside
                               the one it stored; a replay from another version of the game is not played
           --help              this text
@@ -145,8 +145,10 @@ public sealed class CommandLine
     public CommandLine ForReplay(Records.RunTrack track, ulong seed, string path)
     {
         var copy = (CommandLine)MemberwiseClone();
-        copy.Stage = track.IsSong ? null : track.Index;
+        copy.Stage = track.IsSong || track.IsFile ? null : track.Index;
         copy.Song = track.IsSong ? track.Index : null;
+        // A music file's run: the file is found by the launcher from what the kept run names.
+        copy.SongFile = track.IsFile ? path : null;
         copy.Seed = seed;
         copy.InputPath = path;
         return copy;
@@ -311,7 +313,7 @@ public sealed class CommandLine
     private static Records.RunTrack TrackValue(string name, string value)
     {
         if (Records.RunTrack.TryParse(value, out var track)) return track;
-        throw new CommandLineException($"{name} needs a stage or a song, written stage:N or song:N (e.g. stage:0), not '{value}'");
+        throw new CommandLineException($"{name} needs a stage, a song or a music file, written stage:N, song:N or file:HASH (e.g. stage:0), not '{value}'");
     }
 
     private static string PathValue(string name, string value)

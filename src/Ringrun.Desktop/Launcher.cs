@@ -95,11 +95,29 @@ public static class Launcher
         SongFile? runFile = null;
         if (options.SongFile is { } songPath)
         {
+            // A kept run on a music file plays the file it names, found where it was or among MY MUSIC's files by its content.
+            if (replaying?.Track.FileHash is { } keptHash)
+            {
+                var kept = RecordsCommands.KeptFileOf(options.ReplayPath!);
+                var missing = "it names no music file to play";
+                var found = kept?.Find(MusicScan.Of(Path.Combine(dataDir, MusicFolder.FolderName), MusicLibrary.Places(engine.Prefs)).Files, out missing);
+                if (found is null)
+                {
+                    log.Write($"ringrun: --replay '{options.ReplayPath}': {missing}");
+                    return Program.ExitBadInput;
+                }
+                songPath = found;
+            }
             // Analysed before the game starts, or read from the cache: a file that cannot be played is one line and exit 2.
             runFile = SongFileStart.Load(songPath, dataDir, out var songProblem);
             if (runFile is null)
             {
                 log.Write($"ringrun: {songProblem}");
+                return Program.ExitBadInput;
+            }
+            if (replaying?.Track.FileHash is { } wanted && runFile.Hash != wanted)
+            {
+                log.Write($"ringrun: --replay '{options.ReplayPath}': the music file '{songPath}' changed while it was read, so the run is not played");
                 return Program.ExitBadInput;
             }
         }
@@ -219,6 +237,8 @@ public static class Launcher
             log.Write($"ringrun: {e.Message}");
             return Program.ExitBadInput;
         }
+        // A music file's runs are listed by its hash alone, whether or not the file is still there.
+        if (track.IsFile) return RecordsCommands.PrintTable(track, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable), stdout, stderr);
         var (count, what) = track.IsSong ? (SongBook.Songs.Count, "songs") : (DataController.stageVO.GetArrStage().Length, "stages");
         if (track.Index >= count)
         {

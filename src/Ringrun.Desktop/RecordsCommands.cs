@@ -81,6 +81,19 @@ public static class RecordsCommands
         return stored;
     }
 
+    /// <summary>The music file a kept run's file names (it was read whole by <see cref="OpenReplay"/>), or null.</summary>
+    public static KeptFile? KeptFileOf(string path)
+    {
+        try
+        {
+            return KeptFile.Read(System.Text.Encoding.UTF8.GetString(Ringrun.Engine.Storage.PlainFile.ReadAll(path, RecordShelf.FileLimit, "a kept run")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The replay's outcome beside the result it stored, as JSON; "same" tells whether score and judgements agree.</summary>
     public static string ReplayJson(string path, RunResult stored, RunRecord played)
     {

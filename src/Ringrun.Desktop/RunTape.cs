@@ -30,10 +30,13 @@ public sealed class RunTape : IRunTape
         };
     }
 
-    public IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings)
+    public IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings) => Header(track, seed, settings, null);
+
+    public IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings, KeptFile? file)
     {
-        var start = track.IsSong ? "--song" : "--stage";
-        var options = CommandLine.Parse([start, track.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{width}x{height}"]);
+        string[] start = file is not null ? ["--song-file", file.Path]
+            : [track.IsSong ? "--song" : "--stage", track.Index.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        var options = CommandLine.Parse([.. start, "--size", $"{width}x{height}"]);
         return InputSession.Header(options, seed, settings).Select(line => "# " + line).ToArray();
     }
 

@@ -13,6 +13,9 @@ public interface IRunTape
     /// </summary>
     IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings);
 
+    /// <summary>The header of a run on a music file, <paramref name="file"/>, which it names where it was.</summary>
+    IReadOnlyList<string> Header(RunTrack track, ulong seed, RunSettings settings, KeptFile file) => Header(track, seed, settings);
+
     /// <summary>
     /// The events of steps <paramref name="from"/> to <paramref name="to"/> (both included), each timed from
     /// step <paramref name="from"/> as if it were a run's first step; everything before <paramref name="to"/>

@@ -78,7 +78,8 @@ public sealed class PaceFigure : Behaviour
         label.SetLetters([]);
     }
 
-    /// <summary>The song of a song's play scene, else the stage being played.</summary>
+    /// <summary>The music file or song of a song's play scene, else the stage being played.</summary>
     private static RunTrack TrackOfScene() =>
-        SongRunController.Instance is { } song ? RunTrack.Song(song.song) : RunTrack.Stage(StageController.Instance?._index ?? 0);
+        SongRunController.Instance is { file: { } file } ? RunTrack.File(file.Hash)
+        : SongRunController.Instance is { } song ? RunTrack.Song(song.song) : RunTrack.Stage(StageController.Instance?._index ?? 0);
 }

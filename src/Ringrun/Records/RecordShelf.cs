@@ -305,7 +305,7 @@ public sealed class RecordShelf
     private string FreshName(RunResult result)
     {
         var stem = result.Date.ToUniversalTime().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + "-"
-            + (result.Track.IsSong ? "song" : "stage") + result.Track.Index.ToString(CultureInfo.InvariantCulture);
+            + (result.Track.FileHash is { } hash ? "file" + hash[..12] : (result.Track.IsSong ? "song" : "stage") + result.Track.Index.ToString(CultureInfo.InvariantCulture));
         var name = stem + Extension;
         for (var n = 2; runs.Any(r => r.File == name) || skipped.Contains(name) || files.Exists(Path.Combine(Folder, name)); n++)
             name = $"{stem}-{n}{Extension}";

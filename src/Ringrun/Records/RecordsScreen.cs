@@ -14,7 +14,7 @@ using static Ringrun.Menus.MenuWidgets;
 namespace Ringrun.Records;
 
 /// <summary>
-/// The RECORDS view over whatever is on screen: the best kept runs of one stage or song (rank, score, stars,
+/// The RECORDS view over whatever is on screen: the best kept runs of one stage, song or music file (rank, score, stars,
 /// accuracy, date), the player's newest run of it marked in gold (below the ten when it is not among them), and
 /// the judgements and timing of the focused run. The arrows move the focus over the runs; the arrow buttons
 /// beside the title, or Left and Right at the edge, go to the stage or song before or after; the back key or
@@ -180,8 +180,10 @@ public sealed class RecordsScreen : Behaviour
         detailsOf = null;
         chosen = null;
         WatchButton.sceneObject.SetActive(all.Count > 0);
-        // Without a run to watch, PRACTICE stands alone in the middle of the row.
+        // A music file is not practised: WATCH stands alone in the middle of the row, as PRACTICE does without a run to watch.
+        PracticeButton.sceneObject.SetActive(!shownTrack.IsFile);
         PracticeButton.transform.localPosition = new Vector3(all.Count > 0 ? 225 : 0, -735, 0);
+        WatchButton.transform.localPosition = new Vector3(shownTrack.IsFile ? 0 : -225, -735, 0);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
@@ -242,12 +244,21 @@ public sealed class RecordsScreen : Behaviour
         Show(track with { Index = index });
     }
 
+    // A music file stands alone: the arrows walk the stages and the songs only.
     private static int TrackCount(RunTrack track) =>
-        track.IsSong ? SongBook.Songs.Count : StageController.Instance?.arrStageInfo.Length ?? DataController.stageVO?.GetArrStage().Length ?? 0;
+        track.IsFile ? 0 : track.IsSong ? SongBook.Songs.Count : StageController.Instance?.arrStageInfo.Length ?? DataController.stageVO?.GetArrStage().Length ?? 0;
 
-    /// <summary>"LEVEL 3" for stage index 2, a song's name for a song.</summary>
+    /// <summary>"LEVEL 3" for stage index 2, a song's name for a song, a music file's name (of the file being played, or MY MUSIC's) for a file.</summary>
     public static string TrackTitle(RunTrack track)
     {
+        if (track.FileHash is { } hash)
+        {
+            var engine = GameEngine.Current;
+            if (engine.Singleton<MyMusic.SongFileChoice>().file is { } file && file.Hash == hash) return file.Name;
+            foreach (var analysis in engine.Singleton<MyMusic.MusicLibrary>().Files)
+                if (analysis.Hash == hash) return analysis.Name;
+            return "MUSIC FILE";
+        }
         if (track.IsSong) return track.Index < SongBook.Songs.Count ? SongBook.Songs[track.Index].Name : "SONG " + (track.Index + 1).ToString(CultureInfo.InvariantCulture);
         return "LEVEL " + (track.Index + 1).ToString(CultureInfo.InvariantCulture);
     }

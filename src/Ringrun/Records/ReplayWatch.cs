@@ -1,13 +1,14 @@
 using Ringrun.Engine.Scene;
 using Ringrun.Frame;
 using Ringrun.Menus;
+using Ringrun.MyMusic;
 using Ringrun.Progress;
 using Ringrun.Sound;
 
 namespace Ringrun.Records;
 
 /// <summary>
-/// WATCH: plays a kept run again in the game, on its own stage or song from its own seed, with its events played
+/// WATCH: plays a kept run again in the game, on its own stage, song or music file from its own seed, with its events played
 /// into the input by the program's <see cref="IReplayDeck"/>. While a run is watched, nothing is kept of it, the
 /// player's own keys and clicks only pause it (the pause panel leaves it), and once the watched run has ended the
 /// player's input reaches the game again. A run kept by another version of the game is not played: its steps
@@ -57,6 +58,12 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
         if (RunKeeper.Instance.Shelf?.ReadText(run) is not { } text) return "This run's file cannot be read";
         // Listed when it was whole; cut short since, it would play a run that stops halfway.
         if (ReplayText.ReadResult(text, out var damage) is null) return "This run's file cannot be played:\n" + damage;
+        SongFile? file = null;
+        if (run.Result.Track.FileHash is { } hash)
+        {
+            file = FileOf(hash, text, out var missing);
+            if (file is null) return missing;
+        }
         if (deck.Load(text) is { } problem) return "This run's file cannot be played: " + problem;
         Start(run.Result);
         // Its keys and offset judged it as they will again; the player's own come back when the watch is over.
@@ -67,6 +74,14 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
         }
         var engine = GameEngine.Current;
         var track = run.Result.Track;
+        if (file is not null)
+        {
+            // As MY MUSIC starts a file: the preview stops, and the file's play scene loads.
+            SoundManager.Instance?.StopMusic();
+            engine.Singleton<SongFileChoice>().file = file;
+            engine.Scenes.LoadAsync(SceneIndex.SongFilePlay);
+            return null;
+        }
         if (!track.IsSong)
         {
             StageStart.Begin(engine, track.Index, null);
@@ -75,6 +90,45 @@ public sealed class ReplayWatch : Singleton<ReplayWatch>
         // As the catalogue starts a song: its preview stops, and its play scene loads.
         SoundManager.Instance?.StopMusic();
         engine.Scenes.LoadAsync(SceneIndex.SongPlay(track.Index));
+        return null;
+    }
+
+    /// <summary>
+    /// The music file a kept run was played on, ready to run again: MY MUSIC's own analysis of a file with its
+    /// content, else the file at the path the run names when it still holds that content, else one in MY MUSIC's
+    /// folders that holds it (analysed now, or read from the cache). Null, with the line saying why, when it is gone
+    /// or has changed.
+    /// </summary>
+    private static SongFile? FileOf(string hash, string text, out string problem)
+    {
+        problem = "";
+        var library = GameEngine.Current.Singleton<MusicLibrary>();
+        if (library.open is not { } open) return Fail("Music files cannot be played here", out problem);
+        if (KeptFile.Read(text) is not { } kept) return Fail("This run's file names no music file", out problem);
+        try
+        {
+            foreach (var analysis in library.Files)
+                if (analysis is { State: MusicFileState.Ready, Hash: var h } && h == hash) return SongFile.Of(analysis, open);
+            // Not analysed by MY MUSIC yet (a run started from the command line): its folders are looked through by content.
+            var others = library.dataDir is null ? [] : MusicScan.Of(library.OwnFolder, MusicLibrary.Places(GameEngine.Current.Prefs)).Files;
+            if (kept.Find(others, out var why) is not { } path)
+                return Fail(why.Contains("changed", StringComparison.Ordinal)
+                    ? $"{kept.Name} has changed since this run:\nits music is not the same, so it is not shown"
+                    : $"{kept.Name} is gone: not where it was\nnor in MY MUSIC, so this run is not shown", out problem);
+            var fresh = new MusicAnalysis(path);
+            MusicAnalysisWorker.AnalyseNow(fresh, open, library.dataDir is { } dir ? BeatMapCache.In(dir) : null, readTags: library.readTags);
+            if (fresh.State != MusicFileState.Ready || fresh.Hash != hash) return Fail($"{kept.Name} cannot be played:\n{fresh.Reason}", out problem);
+            return SongFile.Of(fresh, open);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Beats.PcmReadException or ArgumentException)
+        {
+            return Fail($"{kept.Name} cannot be read:\n{e.Message}", out problem);
+        }
+    }
+
+    private static SongFile? Fail(string why, out string problem)
+    {
+        problem = why;
         return null;
     }
 

@@ -7,7 +7,7 @@ using Ringrun.Progress;
 namespace Ringrun.Records;
 
 /// <summary>
-/// Keeps every finished run of a stage or song on the records shelf with its replay. Each run gets a seed of
+/// Keeps every finished run of a stage, a song or a music file on the records shelf with its replay. Each run gets a seed of
 /// its own when its play scene is built (the first run the program's seed, every later one a seed drawn from
 /// the one before), so that its replay starts from that seed alone, whatever was played before it in the
 /// same sitting. Off until the program hands it a shelf and a tape; a replay being played keeps nothing.
@@ -84,9 +84,11 @@ public sealed class RunKeeper : Singleton<RunKeeper>
     {
         // A watched run is a kept run already.
         if (shelf is not { } s || tape is not { } t || ReplayWatch.Instance.active || PracticeRun.Instance.active) return Task.FromResult<KeptRun?>(null);
-        // A run on a music file has no stage or song of the table to be kept under (nor a replay that could find its file).
-        if (record.songFile is not null || (record.song < 0 && record.stage < 0)) return Task.FromResult<KeptRun?>(null);
-        var track = record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
+        // A run on a music file is kept under the file's content hash, its header naming where the file was.
+        var file = record.songFile is null ? null : SongRunController.Instance?.file is { } f ? KeptFile.Of(f) : null;
+        if (record.songFile is not null && file is null) return Task.FromResult<KeptRun?>(null);
+        if (file is null && record.song < 0 && record.stage < 0) return Task.FromResult<KeptRun?>(null);
+        var track = file is not null ? RunTrack.File(file.Hash) : record.song >= 0 ? RunTrack.Song(record.song) : RunTrack.Stage(Math.Max(0, record.stage));
         var spread = TimingSpread.Of(record.hitErrorsMs);
         var result = new RunResult(track, record.result == "won" ? "won" : "dead", record.score, record.stars,
             record.perfect, record.good, record.bad, spread.MeanMs, spread.StdDevMs, clock().ToUniversalTime(), runSeed, version);
@@ -98,7 +100,8 @@ public sealed class RunKeeper : Singleton<RunKeeper>
         {
             try
             {
-                return s.Add(result, ReplayText.Compose(t.Header(track, seed, settings), result, pace, events));
+                var header = file is null ? t.Header(track, seed, settings) : [.. t.Header(track, seed, settings, file), file.Line()];
+                return s.Add(result, ReplayText.Compose(header, result, pace, events));
             }
             catch (Exception e)
             {

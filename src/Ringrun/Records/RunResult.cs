@@ -69,7 +69,7 @@ public sealed record RunResult(
         try
         {
             if (e.ValueKind != JsonValueKind.Object) return Fail("the result is not an object", out problem);
-            if (!RunTrack.TryParse(Text(e, "track"), out var track)) return Fail("the result names no stage or song", out problem);
+            if (!RunTrack.TryParse(Text(e, "track"), out var track)) return Fail("the result names no stage, song or music file", out problem);
             var result = Text(e, "result");
             if (result is not ("won" or "dead")) return Fail("the result is neither won nor dead", out problem);
             var date = DateTime.Parse(Text(e, "date") ?? "", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);

@@ -119,9 +119,9 @@ public sealed class SongFileProgramTests : IDisposable
         using var prefs = JsonDocument.Parse(File.ReadAllText(runner.InData("preferences.json")));
         Assert.Contains($"\"myMusic.best.{hash}\"", prefs.RootElement.GetRawText());
         Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.RootElement.GetRawText());
-        // It is no stage or song of the table: nothing is kept under one (stage 0's records stay its own).
-        var records = runner.InData("records");
-        Assert.Empty(Directory.Exists(records) ? Directory.GetFiles(records, "*.replay") : []);
+        // The run is kept under the file's hash, not under a stage or song of the table.
+        var kept = Assert.Single(Directory.GetFiles(runner.InData("records"), "*.replay"));
+        Assert.Equal(Ringrun.Records.RunTrack.File(hash), Ringrun.Records.ReplayText.ReadResult(File.ReadAllText(kept), out _)!.Track);
     }
 
     [WindowFact]

@@ -68,4 +68,18 @@ public class RecordKeepingTests
         // The last track's runs are the newest: its best ten and its newest fifteen.
         Assert.Equal(15, stay.Count(r => r.Result.Track.Index == 4));
     }
+    [Fact]
+    public void Each_music_file_keeps_its_own_best_ten_apart_from_the_other_files_and_the_stages()
+    {
+        RunTrack[] tracks = [RunTrack.File(new string('a', 64)), RunTrack.File(new string('b', 64)), Stage0];
+        var runs = tracks.SelectMany((track, t) => Enumerable.Range(0, 15).Select(m => RecordFixtures.Kept(track, m, t * 100 + m))).ToList();
+
+        var stay = RecordKeeping.Keep(runs);
+
+        // The two files' runs are older than the newest twenty: only each one's own best ten stay.
+        foreach (var file in tracks[..2])
+            Assert.Equal(Enumerable.Range(5, 10), stay.Where(r => r.Result.Track == file).Select(r => r.Result.Score).Order());
+        Assert.Equal(15, stay.Count(r => r.Result.Track == Stage0));
+        Assert.Equal([14, 13, 12], RecordKeeping.Table(runs, tracks[1]).Take(3).Select(r => r.Result.Score));
+    }
 }

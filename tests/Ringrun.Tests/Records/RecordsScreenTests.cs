@@ -191,6 +191,70 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.Equal(deckProblem is null ? [] : ["load 2 events"], deck.Calls);
     }
 
+    [Fact]
+    public void A_music_files_view_lists_its_own_runs_without_arrows_or_practice_and_watch_says_when_the_file_is_gone()
+    {
+        var song = RunTrack.File(new string('c', 64));
+        var f = new MenuFixture().Menu();
+        var shelf = RecordShelf.InDataFolder(dataDir, f.Log.Add);
+        var gone = Path.Combine(dataDir, "elsewhere", "Lost Song.ogg");
+        foreach (var (track, score, minute) in new[] { (song, 400, 1), (song, 800, 2), (RunTrack.File(new string('d', 64)), 9000, 3) })
+        {
+            var result = RecordFixtures.Result(track, score, minute, version: "test");
+            shelf.Add(result, ReplayText.Compose(["# ringrun input recording: made up", new KeptFile(track.FileHash!, gone, "Lost Song").Line()], result, [], ["0.5 tap"]));
+        }
+        RunKeeper.Instance.Configure(shelf, null, 0, "test", () => RecordFixtures.Start);
+        f.Engine.Singleton<Ringrun.MyMusic.MusicLibrary>().open = Ringrun.Desktop.AudioFileReader.Open;
+        ReplayWatch.Instance.Use(new NotingDeck());
+        var view = RecordsScreen.Open(f.Engine, song);
+        f.Frames(1);
+
+        Assert.Equal(["1:800", "2:400"], Scores(view));
+        // Not a file being played nor one of MY MUSIC's: the view cannot name it.
+        Assert.Equal("MUSIC FILE", view.TrackName.text);
+        Assert.False(view.PreviousButton.sceneObject.activeInHierarchy);
+        Assert.False(view.NextButton.sceneObject.activeInHierarchy);
+        Assert.False(view.PracticeButton.sceneObject.activeInHierarchy);
+        Assert.Equal(0f, view.WatchButton.transform.localPosition.X);
+        view.Step(+1);
+        Assert.Equal(song, view.track);
+
+        f.Press(view.WatchButton);
+        f.Frames(3);
+
+        Assert.Contains("Lost Song is gone", view.Details.text);
+        Assert.False(ReplayWatch.Instance.active);
+    }
+
+    [Fact]
+    public void Watch_on_a_run_whose_music_file_moved_into_my_music_finds_it_there_by_its_content_and_plays_it()
+    {
+        var f = new MenuFixture().Menu();
+        var wav = Path.Combine(dataDir, Ringrun.MyMusic.MusicFolder.FolderName, "moved here.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(wav)!);
+        var pcm = Ringrun.Tests.Beats.TestSignals.Clicks(Ringrun.Tests.Beats.TestSignals.Grid(120, 12, 0.5), 12);
+        File.WriteAllBytes(wav, Ringrun.Content.Synth.Wav.Encode(pcm.Select(v => (short)(v * 32767)).ToArray(), Ringrun.Tests.Beats.TestSignals.Rate, 1));
+        var song = RunTrack.File(Ringrun.MyMusic.ContentHash.Of(wav));
+        var shelf = RecordShelf.InDataFolder(dataDir, f.Log.Add);
+        var result = RecordFixtures.Result(song, 500, 1, version: "test");
+        shelf.Add(result, ReplayText.Compose([new KeptFile(song.FileHash!, Path.Combine(dataDir, "was here.wav"), "was here").Line()], result, [], ["0.5 tap"]));
+        RunKeeper.Instance.Configure(shelf, null, 0, "test", () => RecordFixtures.Start);
+        var library = f.Engine.Singleton<Ringrun.MyMusic.MusicLibrary>();
+        library.open = Ringrun.Desktop.AudioFileReader.Open;
+        library.dataDir = dataDir;
+        var deck = new NotingDeck();
+        ReplayWatch.Instance.Use(deck);
+        var view = RecordsScreen.Open(f.Engine, song);
+        f.Frames(1);
+
+        f.Press(view.WatchButton);
+        f.Frames(3);
+
+        Assert.True(ReplayWatch.Instance.active, view.Details.text);
+        Assert.Equal(wav, f.Engine.Singleton<Ringrun.MyMusic.SongFileChoice>().file!.Path);
+        Assert.Equal(["load 1 events"], deck.Calls.Take(1));
+    }
+
     [Theory]
     [InlineData("1.0.0+72d5393a00ef08754923ae57cf0200ff4cd16f75", "1.0.0+72d5393")]
     [InlineData("1.0.0", "1.0.0")]

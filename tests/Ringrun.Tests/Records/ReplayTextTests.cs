@@ -74,7 +74,7 @@ public class ReplayTextTests
     [InlineData("# header\n0.5 tap\n# ringrun result {\"track\":\"stage:0\"}\n", "no result line")]
     [InlineData("# ringrun result {\"track\":\"stage:0\",\"res", "not JSON")]
     [InlineData("# ringrun result [1, 2]\n", "not an object")]
-    [InlineData("# ringrun result {\"track\":\"level:2\"}\n", "no stage or song")]
+    [InlineData("# ringrun result {\"track\":\"level:2\"}\n", "no stage, song or music file")]
     [InlineData("# ringrun result {\"track\":\"stage:0\",\"result\":\"quit\"}\n", "neither won nor dead")]
     [InlineData("# ringrun result {\"track\":\"stage:0\",\"result\":\"won\",\"score\":10}\n", "lacks a field")]
     [InlineData("# ringrun result {\"track\":\"stage:0\",\"result\":\"won\",\"score\":\"ten\",\"date\":\"2027-01-03T02:00:00Z\",\"seed\":\"1\",\"version\":\"1\"}\n", "lacks a field")]

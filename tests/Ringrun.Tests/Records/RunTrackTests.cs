@@ -16,7 +16,24 @@ public class RunTrackTests
         Assert.Equal(text, track.Name);
     }
 
+    [Fact]
+    public void A_music_file_is_named_by_its_content_hash()
+    {
+        var hash = new string('0', 60) + "a9f3";
+        Assert.True(RunTrack.TryParse("file:" + hash, out var track));
+        Assert.Equal(RunTrack.File(hash), track);
+        Assert.True(track.IsFile);
+        Assert.Equal("file:" + hash, track.Name);
+        Assert.NotEqual(RunTrack.Stage(0), track);
+        Assert.NotEqual(RunTrack.File(new string('0', 64)), track);
+    }
+
     [Theory]
+    [InlineData("file:")]
+    [InlineData("file:abc")]
+    [InlineData("file:0000000000000000000000000000000000000000000000000000000000000000a")]
+    [InlineData("file:000000000000000000000000000000000000000000000000000000000000000A")]
+    [InlineData("file:000000000000000000000000000000000000000000000000000000000000000g")]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("0")]

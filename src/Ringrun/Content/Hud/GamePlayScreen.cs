@@ -65,9 +65,9 @@ public static class GamePlayScreen
         BuildNewSong(screen, t);
         var replay = Button(t, "BtnReplay", "REPLAY", new Vector2(0, -510), new Vector2(560, 150), Green, screen.btnRePlayClick);
         var home = Button(t, "BtnHome", "HOME", new Vector2(-220, -670), new Vector2(400, 110), new Color(1, 1, 1, 0.18f), screen.btnHomeClick);
-        // Beside HOME: this song's records, this run among them.
+        // Beside HOME: this song's (or music file's) records, this run among them.
         Button(t, "BtnRecords", "RECORDS", new Vector2(220, -670), new Vector2(400, 110), Color.FromHex(0x3f88c5),
-            () => RecordsScreen.Open(GameEngine.Current, RunTrack.Song(Math.Max(0, Player.RunRecord.Instance.song))));
+            () => RecordsScreen.Open(GameEngine.Current, Player.SongRunController.Instance?.file is { } file ? RunTrack.File(file.Hash) : RunTrack.Song(Math.Max(0, Player.RunRecord.Instance.song))));
         var focus = panel.AddComponent<FocusScope>();
         focus.defaultFocus = replay;
         focus.backButton = home;
