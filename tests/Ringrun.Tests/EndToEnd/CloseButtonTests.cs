@@ -111,38 +111,7 @@ public class CloseButtonTests(ITestOutputHelper output)
         }
 
         /// <summary>The top-level window with this title, once there is one; 0 if none came within <paramref name="limit"/>.</summary>
-        public ulong WaitForWindow(string title, TimeSpan limit)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < limit)
-            {
-                if (Find(title) is { } w) return w;
-                Thread.Sleep(50);
-            }
-            return 0;
-        }
-
-        private ulong? Find(string title)
-        {
-            var root = XDefaultRootWindow(connection);
-            if (XQueryTree(connection, root, out _, out _, out var children, out var count) == 0) return null;
-            try
-            {
-                for (var i = 0; i < count; i++)
-                {
-                    var w = (ulong)Marshal.ReadInt64(children, i * 8);
-                    if (XFetchName(connection, w, out var namePtr) == 0 || namePtr == IntPtr.Zero) continue;
-                    var name = Marshal.PtrToStringUTF8(namePtr);
-                    XFree(namePtr);
-                    if (name == title) return w;
-                }
-                return null;
-            }
-            finally
-            {
-                if (children != IntPtr.Zero) XFree(children);
-            }
-        }
+        public ulong WaitForWindow(string title, TimeSpan limit) => XWindows.WaitFor(connection, title, limit);
 
         /// <summary>What a window manager's close button sends: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
         public void SendDeleteWindow(ulong window)
@@ -182,17 +151,9 @@ public class CloseButtonTests(ITestOutputHelper output)
         [DllImport("libX11.so.6")]
         private static extern int XCloseDisplay(IntPtr display);
 
-        [DllImport("libX11.so.6")]
-        private static extern ulong XDefaultRootWindow(IntPtr display);
 
-        [DllImport("libX11.so.6")]
-        private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
 
-        [DllImport("libX11.so.6")]
-        private static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
 
-        [DllImport("libX11.so.6")]
-        private static extern int XFree(IntPtr data);
 
         [DllImport("libX11.so.6")]
         private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);

@@ -49,37 +49,7 @@ internal sealed class XdndSource : IDisposable
     private ulong Atom(string name) => XInternAtom(display, name, 0);
 
     /// <summary>The top-level window with this title, once there is one; 0 if none came within <paramref name="limit"/>.</summary>
-    public ulong WaitForWindow(string title, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            if (Find(title) is { } w) return w;
-            Thread.Sleep(50);
-        }
-        return 0;
-    }
-
-    private ulong? Find(string title)
-    {
-        if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out var count) == 0) return null;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var w = (ulong)Marshal.ReadInt64(children, i * 8);
-                if (XFetchName(display, w, out var namePtr) == 0 || namePtr == IntPtr.Zero) continue;
-                var name = Marshal.PtrToStringUTF8(namePtr);
-                XFree(namePtr);
-                if (name == title) return w;
-            }
-            return null;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero) XFree(children);
-        }
-    }
+    public ulong WaitForWindow(string title, TimeSpan limit) => XWindows.WaitFor(display, title, limit);
 
     /// <summary>
     /// Drops <paramref name="paths"/> at (<paramref name="x"/>, <paramref name="y"/>) of the window; true once the
@@ -174,14 +144,8 @@ internal sealed class XdndSource : IDisposable
     [DllImport("libX11.so.6")]
     private static extern int XDestroyWindow(IntPtr display, ulong window);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XFree(IntPtr data);
 
     [DllImport("libX11.so.6")]
     private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
