@@ -187,7 +187,7 @@ public class RecordsProgramTests
         File.WriteAllText(prefsPath, File.ReadAllText(prefsPath).Replace("\"stage0star\": 3", "\"stage0star\": 0").Replace("\"unlockedStage\": 1", "\"unlockedStage\": 0"));
         // A run that dies at its first circles, then on its result panel: RECORDS, the best run (the win), WATCH.
         var script = p.InData("watch.txt");
-        File.WriteAllLines(script, ["1 tap", "14 press 824 1360", "14.1 release 824 1360", "15 press 540 440", "15.1 release 540 440", "16 press 306 1723", "16.1 release 306 1723"]);
+        File.WriteAllLines(script, Ringrun.Tests.Records.RecordFixtures.WatchBestAfterDeath);
         var report = p.InData("watch.json");
 
         var r = RunInProcess("--headless", "--stage", "0", "--seed", "9", "--input", script, "--report", report, "--data-dir", data);

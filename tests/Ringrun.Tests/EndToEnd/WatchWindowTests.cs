@@ -37,7 +37,7 @@ public class WatchWindowTests
         {
             // A run that dies at its first circles, then on its result panel: RECORDS, the best run (the kept win), WATCH.
             var script = p.InData("watch.txt");
-            File.WriteAllLines(script, ["1 tap", "14 press 824 1360", "14.1 release 824 1360", "15 press 540 440", "15.1 release 540 440", "16 press 306 1723", "16.1 release 306 1723"]);
+            File.WriteAllLines(script, Ringrun.Tests.Records.RecordFixtures.WatchBestAfterDeath);
             r = p.RunInWindow("--stage", "0", "--seed", "9", "--fps", "20", "--input", script, "--report", watchedReport, "--data-dir", data);
         }
         else r = p.RunInWindow("--fps", "20", "--replay", file, "--report", watchedReport, "--data-dir", p.InData("replay"));
