@@ -26,6 +26,7 @@ public sealed class RecordsScreen : Behaviour
     public const int Rows = RecordKeeping.BestPerTrack;
     private const float RowTop = 520f;
     private const float RowStep = 96f;
+    private const float ActionRowY = -735f;
 
     private static readonly Color RowPlate = Color.FromHex(0x3d4380);
     private static readonly Color NewestPlate = Color.FromHex(0xb8860b);
@@ -113,9 +114,9 @@ public sealed class RecordsScreen : Behaviour
         newestRank = Label(root, "NewestNote", "", new Vector2(0, RowTop - Rows * RowStep + 13f), 30, Dim, new Vector2(900, 44));
         empty = Label(root, "Empty", "No runs kept yet: finish a run to see it here", new Vector2(0, 300), 40, Dim, new Vector2(900, 70));
         details = Label(root, "Details", "", new Vector2(0, -615), 34, Ink, new Vector2(940, 100));
-        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(-225, -735), new Vector2(420, 80), Plain, 46);
+        (WatchButton, _) = LabelledButton(list, "Watch", "WATCH", new Vector2(-225, ActionRowY), new Vector2(420, 80), Plain, 46);
         WatchButton.OnClick(WatchChosen);
-        (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(225, -735), new Vector2(420, 80), Plain, 46);
+        (PracticeButton, _) = LabelledButton(list, "Practice", "PRACTICE", new Vector2(225, ActionRowY), new Vector2(420, 80), Plain, 46);
         PracticeButton.OnClick(() => PracticeChooser.Open(Engine, track));
         (BackButton, _) = LabelledButton(list, "Back", "BACK", new Vector2(0, -845), new Vector2(420, 80), Green, 46);
         BackButton.OnClick(Close);
@@ -180,13 +181,21 @@ public sealed class RecordsScreen : Behaviour
         detailsOf = null;
         chosen = null;
         WatchButton.sceneObject.SetActive(all.Count > 0);
-        // A music file is not practised: WATCH stands alone in the middle of the row, as PRACTICE does without a run to watch.
+        // A music file is not practised.
         PracticeButton.sceneObject.SetActive(!shownTrack.IsFile);
-        PracticeButton.transform.localPosition = new Vector3(all.Count > 0 ? 225 : 0, -735, 0);
-        WatchButton.transform.localPosition = new Vector3(shownTrack.IsFile ? 0 : -225, -735, 0);
+        CentreRow(WatchButton, PracticeButton);
         details.text = all.Count == 0 ? "" : "Choose a run to see its judgements";
         PreviousButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
         NextButton.sceneObject.SetActive(TrackCount(shownTrack) > 1);
+    }
+
+    /// <summary>Sets the buttons of the row above BACK that are shown side by side, the row centred: one alone stands in the middle.</summary>
+    private static void CentreRow(ButtonController left, ButtonController right)
+    {
+        const float Gap = 450f;
+        var both = left.sceneObject.activeSelf && right.sceneObject.activeSelf;
+        left.transform.localPosition = new Vector3(both ? -Gap / 2 : 0, ActionRowY, 0);
+        right.transform.localPosition = new Vector3(both ? Gap / 2 : 0, ActionRowY, 0);
     }
 
     private void Fill(Row row, KeptRun? run, int rank)
